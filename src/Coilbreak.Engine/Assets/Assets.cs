@@ -1,0 +1,177 @@
+using System.Text.Json;
+
+namespace Coilbreak.Engine;
+
+/// <summary>
+/// Resources by name from the content folder, and configuration assets read from
+/// "Assets/&lt;name&gt;.json" in it. A name that would leave the folder is refused; a file that
+/// does not parse is reported with its name and yields no asset.
+/// </summary>
+public static class Assets
+{
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, ConfigAsset> cache = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private static string contentRoot = System.IO.Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>The content folder (by default "Content" beside the executable).</summary>
+    public static string ContentRoot
+    {
+        get => contentRoot;
+        set
+        {
+            lock (gate)
+            {
+                contentRoot = System.IO.Path.GetFullPath(value);
+                ClearCache();
+            }
+        }
+    }
+
+    public static void ClearCache()
+    {
+        lock (gate)
+        {
+            cache.Clear();
+            failed.Clear();
+        }
+    }
+
+    /// <summary>The full path of a resource, or null when the name is empty, rooted or leaves the content folder.</summary>
+    public static string? ResolvePath(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || System.IO.Path.IsPathRooted(name) || name.Contains('\0')) return null;
+        string root = System.IO.Path.GetFullPath(contentRoot);
+        string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, name));
+        string rootWithSep = root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? root : root + System.IO.Path.DirectorySeparatorChar;
+        return full.StartsWith(rootWithSep, StringComparison.Ordinal) ? full : null;
+    }
+
+    public static string? LoadText(string name)
+    {
+        var path = ResolvePath(name);
+        if (path == null)
+        {
+            Log.Error($"Resource name '{name}' is not allowed: it must stay inside the content folder.");
+            return null;
+        }
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Resource '{name}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public static bool ConfigExists(string name)
+    {
+        lock (gate)
+        {
+            if (cache.ContainsKey(name)) return true;
+        }
+        var path = ResolvePath(ConfigPath(name));
+        return path != null && File.Exists(path);
+    }
+
+    /// <summary>Adds an asset built in code (tests, generated content) under its name.</summary>
+    public static void Register(ConfigAsset asset)
+    {
+        lock (gate) cache[asset.Name] = asset;
+    }
+
+    /// <summary>The asset of the name, read once and cached; null (with a log line) when missing, broken or of another type.</summary>
+    public static T? Load<T>(string name) where T : ConfigAsset => Load(name, typeof(T)) as T;
+
+    public static ConfigAsset? Load(string name, Type type)
+    {
+        lock (gate)
+        {
+            if (cache.TryGetValue(name, out var cached))
+            {
+                if (type.IsInstanceOfType(cached)) return cached;
+                Log.Error($"Asset '{name}' is a {cached.GetType().Name}, not a {type.Name}.");
+                return null;
+            }
+            if (failed.Contains(name)) return null;
+            if (!loading.Add(name))
+            {
+                Log.Error($"Asset '{name}' refers to itself through its references.");
+                return null;
+            }
+            try
+            {
+                var asset = ReadAsset(name, type);
+                if (asset == null)
+                {
+                    failed.Add(name);
+                    return null;
+                }
+                cache[name] = asset;
+                try
+                {
+                    asset.OnLoaded();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Asset '{name}' failed its load check");
+                }
+                return asset;
+            }
+            finally
+            {
+                loading.Remove(name);
+            }
+        }
+    }
+
+    /// <summary>Names of every configuration asset file in the content folder.</summary>
+    public static IReadOnlyList<string> ConfigNames()
+    {
+        var dir = System.IO.Path.Combine(contentRoot, "Assets");
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.GetFiles(dir, "*.json", SearchOption.TopDirectoryOnly)
+            .Select(f => System.IO.Path.GetFileNameWithoutExtension(f))
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    private static string ConfigPath(string name) => System.IO.Path.Combine("Assets", name + ".json");
+
+    private static ConfigAsset? ReadAsset(string name, Type type)
+    {
+        if (!typeof(ConfigAsset).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            Log.Error($"Asset '{name}' cannot be read as {type.Name}.");
+            return null;
+        }
+        var path = ResolvePath(ConfigPath(name));
+        if (path == null)
+        {
+            Log.Error($"Asset name '{name}' is not allowed: it must stay inside the content folder.");
+            return null;
+        }
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var text = File.ReadAllText(path);
+            var asset = (ConfigAsset?)JsonSerializer.Deserialize(text, type, AssetJson.Options);
+            if (asset == null)
+            {
+                Log.Error($"Asset file '{System.IO.Path.GetFileName(path)}' holds no asset.");
+                return null;
+            }
+            asset.Name = name;
+            return asset;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"Asset file '{System.IO.Path.GetFileName(path)}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Coilbreak.Engine;
+
+/// <summary>
+/// A list of listeners that scene builders and code fill; invoking calls each in order,
+/// and a listener that throws is logged without stopping the others.
+/// </summary>
+public sealed class EventList : EventListBase<Action>
+{
+    public void Invoke()
+    {
+        var snapshot = Snapshot();
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            try
+            {
+                snapshot[i]();
+            }
+            catch (Exception e)
+            {
+                Report(e, snapshot[i]);
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Coilbreak.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

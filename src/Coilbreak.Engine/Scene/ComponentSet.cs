@@ -1,0 +1,40 @@
+namespace Coilbreak.Engine;
+
+/// <summary>An unordered set with O(1) add and remove and allocation-free iteration by index.</summary>
+public sealed class ComponentSet<T> where T : class
+{
+    private readonly List<T> items = new();
+    private readonly Dictionary<T, int> index = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => items.Count;
+
+    public T this[int i] => items[i];
+
+    public bool Contains(T item) => index.ContainsKey(item);
+
+    public void Add(T item)
+    {
+        if (index.ContainsKey(item)) return;
+        index[item] = items.Count;
+        items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (!index.Remove(item, out int i)) return;
+        int last = items.Count - 1;
+        if (i != last)
+        {
+            var moved = items[last];
+            items[i] = moved;
+            index[moved] = i;
+        }
+        items.RemoveAt(last);
+    }
+
+    public void Clear()
+    {
+        items.Clear();
+        index.Clear();
+    }
+}

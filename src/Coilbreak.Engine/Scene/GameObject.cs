@@ -1,0 +1,86 @@
+namespace Coilbreak.Engine;
+
+/// <summary>An object in a scene: a transform, a list of components, a tag and a layer.</summary>
+public sealed partial class GameObject : EngineObject
+{
+    internal readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private int layer;
+    private string tag = "Untagged";
+
+    internal bool destroyQueued;
+    internal bool persistent;
+
+    public GameObject(string name = "GameObject") : this(Runtime.Current, name) { }
+
+    public GameObject(Runtime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        Transform.created = true;
+        Transform.sequence = runtime.NextSequence();
+        components.Add(Transform);
+        Scene = runtime.SceneForNewObjects;
+        Scene.AddRoot(this);
+    }
+
+    public Runtime Runtime { get; }
+
+    public Transform Transform { get; }
+
+    public Scene? Scene { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.activeSelf) return false;
+            return IsAlive;
+        }
+    }
+
+    public int Layer
+    {
+        get => layer;
+        set => layer = Math.Clamp(value, 0, 31);
+    }
+
+    public string Tag
+    {
+        get => tag;
+        set => tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
+    }
+
+    /// <summary>True when the object will survive scene loads.</summary>
+    public bool IsPersistent => Transform.Root.GameObject.persistent;
+
+    public bool CompareTag(string t) => tag == t;
+
+    /// <summary>Hidden objects are engine helpers; views of the scene leave them out.</summary>
+    public bool IsHidden { get; set; }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        Runtime.OnHierarchyActiveMaybeChanged(this, wasActive);
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var c in Transform.children) c.GameObject.MoveToScene(scene);
+    }
+
+    internal void MarkDead()
+    {
+        IsAlive = false;
+    }
+}

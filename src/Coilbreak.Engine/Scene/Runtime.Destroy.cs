@@ -1,0 +1,99 @@
+namespace Coilbreak.Engine;
+
+public sealed partial class Runtime
+{
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject Target, double At)> timedDestroys = new();
+
+    /// <summary>Destroys an object or a component at the end of the frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target == null || !target.IsAlive) return;
+        switch (target)
+        {
+            case Transform t:
+                Log.Error($"A transform cannot be destroyed on its own; destroy '{t.Name}' instead.");
+                return;
+            case GameObject go:
+                if (go.destroyQueued) return;
+                go.destroyQueued = true;
+                break;
+        }
+        destroyQueue.Add(target);
+    }
+
+    public void Destroy(EngineObject? target, float delaySeconds)
+    {
+        if (target == null || !target.IsAlive) return;
+        if (delaySeconds <= 0)
+        {
+            Destroy(target);
+            return;
+        }
+        timedDestroys.Add((target, Clock.Time + delaySeconds));
+    }
+
+    /// <summary>Destroys an object and its subtree now: disable steps first, then destroy steps.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (!go.IsAlive) return;
+        var list = new List<Component>();
+        CollectSubtree(go, list, onlyActiveSelf: false);
+        foreach (var c in list)
+        {
+            if (c.enableCalled) RunDisable(c);
+            if (c is Behaviour b) b.StopAllRoutines();
+        }
+        foreach (var c in list)
+            if (c.created && c.IsAlive) Invoke(c, LifeStep.Destroy);
+        var parent = go.Transform.Parent;
+        if (parent != null) parent.RemoveChildOnDestroy(go.Transform);
+        else go.Scene?.RemoveRoot(go);
+        go.Transform.ClearParentOnDestroy();
+        MarkDeadSubtree(go);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (c.enableCalled) RunDisable(c);
+        if (c is Behaviour b) b.StopAllRoutines();
+        if (c.created) Invoke(c, LifeStep.Destroy);
+        c.GameObject.components.Remove(c);
+        c.MarkDestroyed();
+    }
+
+    private static void MarkDeadSubtree(GameObject go)
+    {
+        foreach (var child in go.Transform.children) MarkDeadSubtree(child.GameObject);
+        foreach (var c in go.components) c.MarkDestroyed();
+        go.MarkDead();
+    }
+
+    internal void ProcessDestroys()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            for (int i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, at) = timedDestroys[i];
+                if (!target.IsAlive) timedDestroys.RemoveAt(i);
+                else if (Clock.Time >= at)
+                {
+                    timedDestroys.RemoveAt(i);
+                    Destroy(target);
+                }
+            }
+        }
+        for (int round = 0; round < 16 && destroyQueue.Count > 0; round++)
+        {
+            var batchToDestroy = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batchToDestroy)
+            {
+                if (target is GameObject go) DestroyImmediate(go);
+                else if (target is Component c) DestroyComponentNow(c);
+            }
+        }
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Coilbreak.Engine;
+
+/// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
+public sealed class Transform : Component
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    internal readonly List<Transform> children = new();
+
+    /// <summary>Counts every pose change of this transform; the physics world uses it to notice moves.</summary>
+    internal int version;
+
+    public Transform? Parent => parent;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"Transform '{Name}' has {children.Count} children; index {index} is out of range.");
+        return children[index];
+    }
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : GameObject.Scene?.RootIndex(GameObject) ?? 0;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; version++; }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); version++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; version++; }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => LocalRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
+        set
+        {
+            if (parent == null) LocalPosition = value;
+            else LocalPosition = Vector3.Transform(value, parent.WorldToLocalMatrix);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set
+        {
+            if (parent == null) LocalRotation = value;
+            else LocalRotation = Quaternion.Inverse(parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = MathUtil.LookRotation(value);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Matrix4x4 LocalMatrix
+        => Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 LocalToWorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix
+        => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        LocalPosition = position;
+        LocalRotation = rotation;
+    }
+
+    /// <summary>Turns so that forward points at the target; a target at the own position leaves the rotation as it is.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var d = target - Position;
+        if (d.LengthSquared() < MathUtil.Epsilon) return;
+        Rotation = MathUtil.LookRotation(d, up);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Rotates by Euler degrees about the local axes (or the world axes).</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = MathUtil.Euler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = localRotation * q;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
+    {
+        if (axis.LengthSquared() < MathUtil.Epsilon) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = localRotation * q;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+        => Position += worldSpace ? delta : TransformDirection(delta);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Moves under a new parent (or to the top level for null); by default the world pose stays.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent != null && newParent.IsChildOf(this))
+        {
+            Log.Error($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
+            return;
+        }
+
+        Vector3 wp = Position;
+        Quaternion wr = Rotation;
+        Vector3 ws = LossyScale;
+        var go = GameObject;
+        bool wasActive = go.ActiveInHierarchy;
+
+        if (parent != null) parent.children.Remove(this);
+        else go.Scene?.RemoveRoot(go);
+
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            go.MoveToScene(newParent.GameObject.Scene);
+        }
+        else
+        {
+            go.Scene?.AddRoot(go);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = wp;
+            Rotation = wr;
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        version++;
+        go.Runtime.OnHierarchyActiveMaybeChanged(go, wasActive);
+    }
+
+    /// <summary>Moves to the top level of the scene, keeping the world pose.</summary>
+    public void Detach() => SetParent(null, true);
+
+    public void DetachChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in children)
+            if (c.Name == childName) return c;
+        return null;
+    }
+
+    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
+
+    internal void ClearParentOnDestroy() => parent = null;
+
+    private static float Div(float a, float b) => MathF.Abs(b) < MathUtil.Epsilon ? a : a / b;
+}
