@@ -1,0 +1,215 @@
+using Coilbreak.Engine;
+
+namespace Coilbreak.Engine.Tests.Scene;
+
+public sealed class LifecycleTests
+{
+    private static StepRecorder Add<T>(GameObject go, List<string> journal) where T : StepRecorder, new()
+    {
+        // set the journal before adding: creation runs inside the add
+        return go.AddComponent(new T { Journal = journal });
+    }
+
+    [Fact]
+    public void SceneLoadRunsAllCreationsThenEnablesThenStartsInPriorityThenSceneOrder()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            Add<StepRecorder>(new GameObject("a"), journal);
+            Add<StepRecorder>(new GameObject("b"), journal);
+            Add<EarlyRecorder>(new GameObject("island"), journal);
+        });
+        // nothing starts before the first frame, but creation and enable ran at load
+        Assert.Equal(new[] { "island:create", "a:create", "b:create", "island:enable", "a:enable", "b:enable" }, journal);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "island:start", "a:start", "b:start", "island:update", "a:update", "b:update" }, journal);
+    }
+
+    [Fact]
+    public void ComponentAddedAtRunTimeIsCreatedAndEnabledAtOnceAndStartsBeforeItsFirstUpdate()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        host.Step();
+        var go = new GameObject("late");
+        Add<StepRecorder>(go, journal);
+        Assert.Equal(new[] { "late:create", "late:enable" }, journal);
+        host.Step();
+        Assert.Equal(new[] { "late:create", "late:enable", "late:start", "late:update" }, journal);
+    }
+
+    [Fact]
+    public void TemplateFieldsAreSetBeforeCreationRuns()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        int seen = -1;
+        var template = new Template("probe", () =>
+        {
+            var go = new GameObject("probe");
+            var p = go.AddComponent<CreationProbe>();
+            p.Value = 42;
+            p.Seen = v => seen = v;
+            return go;
+        });
+        var made = GameObject.Instantiate(template);
+        Assert.Equal(42, seen);
+        Assert.Equal("probe", made.Name);
+    }
+
+    private sealed class CreationProbe : Behaviour
+    {
+        public int Value;
+        public Action<int>? Seen;
+
+        protected internal override void OnCreate() => Seen?.Invoke(Value);
+    }
+
+    [Fact]
+    public void InactiveParentDeactivatesSubtreeWithDisableAndEnableSteps()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject parent = null!, child = null!;
+        host.Load(_ =>
+        {
+            parent = new GameObject("parent");
+            child = new GameObject("child");
+            child.Transform.SetParent(parent.Transform);
+            Add<StepRecorder>(child, journal);
+        });
+        host.Step();
+        journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        host.Step();
+        Assert.Equal(new[] { "child:disable" }, journal);
+
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "child:disable", "child:enable", "child:update" }, journal);
+    }
+
+    [Fact]
+    public void ObjectBuiltInactiveIsCreatedOnlyWhenFirstActivated()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject pooled = null!;
+        host.Load(_ =>
+        {
+            pooled = new GameObject("pooled");
+            pooled.SetActive(false);
+            Add<StepRecorder>(pooled, journal);
+        });
+        host.Step();
+        Assert.Empty(journal);
+        pooled.SetActive(true);
+        Assert.Equal(new[] { "pooled:create", "pooled:enable" }, journal);
+    }
+
+    [Fact]
+    public void DisablingAComponentStopsItsUpdatesAndRunsDisable()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        StepRecorder r = null!;
+        host.Load(_ => r = Add<StepRecorder>(new GameObject("x"), journal));
+        host.Step();
+        journal.Clear();
+        r.Enabled = false;
+        host.Step(2);
+        Assert.Equal(new[] { "x:disable" }, journal);
+        r.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "x:disable", "x:enable", "x:update" }, journal);
+    }
+
+    [Fact]
+    public void DestroyIsDeferredToTheEndOfTheFrameWithDisableFirst()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.Load(_ =>
+        {
+            go = new GameObject("doomed");
+            Add<StepRecorder>(go, journal);
+            var child = new GameObject("kid");
+            child.Transform.SetParent(go.Transform);
+            Add<StepRecorder>(child, journal);
+        });
+        host.Step();
+        journal.Clear();
+
+        GameObject.Destroy(go);
+        Assert.True(go.Exists());
+        Assert.NotNull(GameObject.Find("doomed"));
+        host.Step();
+        Assert.False(go.Exists());
+        Assert.Null(GameObject.Find("doomed"));
+        Assert.Null(GameObject.Find("kid"));
+        Assert.Equal(new[] { "doomed:update", "kid:update", "doomed:disable", "kid:disable", "doomed:destroy", "kid:destroy" }, journal);
+    }
+
+    [Fact]
+    public void AliveTestHandlesNullDestroyedAndInterfaceReferences()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        object? none = null;
+        var go = new GameObject("x");
+        IDisposable? notEngine = new MemoryStream();
+        Component comp = go.AddComponent<StepRecorder>();
+        Assert.False(none.Exists());
+        Assert.True(notEngine.Exists());
+        Assert.True(comp.Exists());
+        GameObject.Destroy(go);
+        host.Step();
+        Assert.False(comp.Exists());
+        Assert.False(((object)go).Exists());
+    }
+
+    [Fact]
+    public void DestroyingOneComponentLeavesTheObject()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        StepRecorder r = null!;
+        host.Load(_ =>
+        {
+            go = new GameObject("x");
+            r = Add<StepRecorder>(go, journal);
+        });
+        host.Step();
+        GameObject.Destroy(r);
+        host.Step();
+        Assert.True(go.Exists());
+        Assert.False(r.Exists());
+        Assert.Null(go.GetComponent<StepRecorder>());
+    }
+
+    [Fact]
+    public void TimedDestroyWaitsScaledSeconds()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.1f };
+        GameObject go = null!;
+        host.Load(_ => go = new GameObject("x"));
+        GameObject.Destroy(go, 0.5f);
+        host.Step(4);
+        Assert.True(go.Exists());
+        host.Runtime.Clock.TimeScale = 0f;
+        host.Step(10);
+        Assert.True(go.Exists());
+        host.Runtime.Clock.TimeScale = 1f;
+        host.Step(2);
+        Assert.False(go.Exists());
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Engine.Tests.Scene;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPoseComposesThroughParents()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = MathUtil.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(new Vector3(1, 0, 0), child.Forward);
+        child.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.LocalPosition);
+    }
+
+    [Fact]
+    public void SetParentKeepsTheWorldPoseUnlessAskedNotTo()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(5, 0, 5);
+        parent.Rotation = MathUtil.Euler(0, 45, 0);
+        var a = new GameObject("a").Transform;
+        a.Position = new Vector3(1, 2, 3);
+        a.SetParent(parent);
+        Near(new Vector3(1, 2, 3), a.Position);
+        var b = new GameObject("b").Transform;
+        b.Position = new Vector3(1, 2, 3);
+        b.SetParent(parent, worldPositionStays: false);
+        Near(new Vector3(1, 2, 3), b.LocalPosition);
+        b.Detach();
+        Assert.Null(b.Parent);
+        Assert.Contains(b.GameObject, host.Runtime.ActiveScene.RootObjects);
+        Assert.Same(a, parent.GetChild(0));
+        Assert.Equal(1, parent.ChildCount);
+    }
+
+    [Fact]
+    public void ParentingUnderADescendantIsRefused()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var log = Log.Capture();
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a);
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+        Assert.Single(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ComponentsAreFoundInChildrenAndParents()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var root = new GameObject("root");
+        var mid = new GameObject("mid");
+        var leaf = new GameObject("leaf");
+        mid.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(mid.Transform);
+        var marker = leaf.AddComponent<StepRecorder>();
+        Assert.Same(marker, root.GetComponentInChildren<StepRecorder>());
+        Assert.Same(marker, leaf.GetComponentInParent<StepRecorder>());
+        Assert.Null(root.GetComponentInParent<StepRecorder>());
+        Assert.Same(marker, leaf.GetOrAddComponent<StepRecorder>());
+        mid.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<StepRecorder>());
+        Assert.Same(marker, root.GetComponentInChildren<StepRecorder>(includeInactive: true));
+    }
+}

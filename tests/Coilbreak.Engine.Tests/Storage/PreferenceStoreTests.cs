@@ -1,0 +1,94 @@
+using Coilbreak.Engine;
+
+namespace Coilbreak.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "coilbreak-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private string StorePath => Path.Combine(dir, "preferences.json");
+
+    [Fact]
+    public void ValuesSurviveAFlushAndAReopen()
+    {
+        var store = new FilePreferenceStore(StorePath);
+        store.SetString("PlayerProgress", "abc==");
+        store.SetInt("Coins", 25);
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        store.Flush();
+
+        var reopened = new FilePreferenceStore(StorePath);
+        Assert.Equal("abc==", reopened.GetString("PlayerProgress"));
+        Assert.Equal(25, reopened.GetInt("Coins"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(7, reopened.GetInt("missing", 7));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void FlushReplacesTheFileWholeAndLeavesNoTemporaryFile()
+    {
+        var store = new FilePreferenceStore(StorePath);
+        store.SetString("k", "1");
+        store.Flush();
+        // a stale temporary file from a crash mid-write must not matter
+        File.WriteAllText(StorePath + ".tmp", "{ half a fi");
+        store.SetString("k", "2");
+        store.Flush();
+        Assert.Equal("2", new FilePreferenceStore(StorePath).GetString("k"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    public void AnUnreadableFileIsMovedAsideWithAWarningAndTheStoreStartsEmpty(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(StorePath, content);
+        var log = Log.Capture();
+        var store = new FilePreferenceStore(StorePath);
+        Assert.False(store.HasKey("anything"));
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
+        Assert.False(File.Exists(StorePath));
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesTheStore()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("a", "1");
+        store.SetString("b", "2");
+        store.DeleteAll();
+        Assert.False(store.HasKey("a"));
+        Assert.Equal("", store.GetString("b"));
+    }
+
+    [Fact]
+    public void UserDataFolderFollowsTheOverrideAndXdg()
+    {
+        var saved = (Environment.GetEnvironmentVariable("COILBREAK_DATA_DIR"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        try
+        {
+            Environment.SetEnvironmentVariable("COILBREAK_DATA_DIR", null);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
+            Assert.Equal("/tmp/xdg-test/coilbreak", UserDataFolder.Path);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith(Path.Combine(".local", "share", "coilbreak"), UserDataFolder.Path);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("COILBREAK_DATA_DIR", saved.Item1);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
+        }
+    }
+}
