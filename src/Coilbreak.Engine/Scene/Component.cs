@@ -54,6 +54,8 @@ public abstract partial class Component : EngineObject
 
     internal void MarkDestroyed() => IsAlive = false;
 
+    // Steps are protected internal so the engine can call them; game code overrides them as
+    // "protected override" (the game assembly does not see engine internals).
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnStart() { }
