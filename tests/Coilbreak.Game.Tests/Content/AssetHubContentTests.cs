@@ -1,0 +1,37 @@
+using Coilbreak.Engine;
+using Vellorin.AssetHub;
+
+namespace Coilbreak.Game.Tests.Content;
+
+[Collection("Static state")]
+public sealed class AssetHubContentTests : IDisposable
+{
+    public AssetHubContentTests()
+    {
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        AssetHubService.Reset();
+    }
+
+    public void Dispose() => AssetHubService.Reset();
+
+    [Fact]
+    public void TheShippedHubLoadsCleanWithEveryEntryResolvedAndEveryKeyOnce()
+    {
+        var log = Log.Capture();
+        try
+        {
+            var config = AssetHubService.Config;
+
+            Assert.NotNull(config);
+            var keys = config.assetDataList.Select(p => p.key).ToList();
+            Assert.All(config.assetDataList, p => Assert.NotNull(p.asset));
+            Assert.Equal(keys.Distinct().Count(), keys.Count);
+            Assert.Equal(keys, config.ToDict().Keys);
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using Coilbreak.Engine;
+using H = Vellorin.Helpers.Helpers;
+
+namespace Coilbreak.Game.Tests.Helpers;
+
+[Collection("Static state")]
+public sealed class HelpersDelayTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { FrameDelta = 0.1f };
+    private readonly List<string> fired = new();
+
+    public HelpersDelayTests()
+    {
+        H.ResetState();
+        host.Scene(1, "Other", _ => { });
+        host.Load(_ => { });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        H.ResetState();
+    }
+
+    private Action Mark(string what) => () => fired.Add($"{what}@{host.Runtime.Clock.FrameCount}");
+
+    [Theory]
+    [InlineData(0, "x@0")]
+    [InlineData(-3, "x@0")]
+    [InlineData(1, "x@1")]
+    [InlineData(2, "x@2")]
+    public void FrameDelaysRunInTheNthFrameAndAtOnceForNoFrames(int frames, string expected)
+    {
+        H.DelayFrames(frames, Mark("x"));
+        host.Step(3);
+
+        Assert.Equal(new[] { expected }, fired);
+    }
+
+    [Fact]
+    public void ASecondsDelayNeverRunsInsideTheCall()
+    {
+        H.Delay(0f, Mark("zero"));
+        H.Delay(-1f, Mark("negative"));
+        Assert.Empty(fired);
+
+        host.Step();
+        Assert.Equal(new[] { "zero@1", "negative@1" }, fired);
+    }
+
+    [Fact]
+    public void AtTimeScaleZeroSecondsStandStillWhileFramesGoOn()
+    {
+        host.Runtime.Clock.TimeScale = 0f;
+        H.Delay(0.25f, Mark("seconds"));
+        var awaited = H.Delay(0.25f);
+        H.DelayFrames(3, Mark("frames"));
+
+        host.Step(10);
+        Assert.Equal(new[] { "frames@3" }, fired);
+        Assert.False(awaited.IsCompleted);
+
+        host.Runtime.Clock.TimeScale = 1f;
+        host.Step(3);
+        Assert.Equal(new[] { "frames@3", "seconds@13" }, fired);
+        Assert.True(awaited.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void ASceneLoadDropsPendingDelaysAndTheNextDelayMakesANewHolder()
+    {
+        var holder = H.Delay(5f, Mark("dropped"));
+        Assert.Equal("Async_Holder", holder.GameObject.Name);
+        Assert.False(holder.GameObject.IsPersistent);
+
+        host.LoadNow(1);
+        host.Step(60);
+        Assert.Empty(fired);
+
+        var next = H.Delay(0.1f, Mark("kept"));
+        Assert.NotSame(holder, next);
+        Assert.Same(host.Runtime.Find("Async_Holder"), next.GameObject);
+        host.Step();
+        Assert.Equal(new[] { "kept@61" }, fired);
+    }
+
+    [Fact]
+    public void ChainedDelaysCountFromTheirOwnCalls()
+    {
+        H.Delay(1f, Mark("a")).Delay(1f, Mark("b")).Delay(2f, Mark("c"));
+
+        host.Step(25);
+
+        Assert.Equal(new[] { "a@10", "b@10", "c@20" }, fired);
+    }
+
+    [Fact]
+    public void WaitUntilRunsInTheFirstFrameTheConditionHolds()
+    {
+        bool open = false;
+        H.WaitUntil(() => open, Mark("open"));
+        host.Step(2);
+        open = true;
+        host.Step(2);
+
+        Assert.Equal(new[] { "open@3" }, fired);
+    }
+
+    [Fact]
+    public void AwaitableDelayOfNothingIsCompleteAtOnce()
+    {
+        Assert.True(H.Delay(0f).IsCompleted);
+        Assert.True(H.Delay(-2f).IsCompleted);
+        Assert.True(H.Delay(float.NaN).IsCompleted);
+        var pending = H.Delay(0.15f);
+        host.Step();
+        Assert.False(pending.IsCompleted);
+        host.Step();
+        Assert.True(pending.IsCompleted);
+    }
+
+    [Fact]
+    public void RepeatAsyncStopsAtTheFirstFaultAndFaultsItsTask()
+    {
+        int calls = 0;
+        var task = H.RepeatAsync(3, i =>
+        {
+            calls++;
+            return i == 1 ? Task.FromException(new InvalidOperationException("jam")) : H.Delay(0.1f);
+        });
+        host.Step(5);
+
+        Assert.Equal(2, calls);
+        Assert.True(task.IsFaulted);
+        Assert.IsType<InvalidOperationException>(task.Exception!.InnerException);
+    }
+
+    [Fact]
+    public void RepeatAsyncAwaitsEachCallBeforeTheNext()
+    {
+        var starts = new List<int>();
+        var task = H.RepeatAsync(3, () =>
+        {
+            starts.Add(host.Runtime.Clock.FrameCount);
+            return H.Delay(0.2f);
+        });
+        host.Step(10);
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(3, starts.Count);
+        Assert.True(starts[0] < starts[1] && starts[1] < starts[2]);
+        Assert.True(H.RepeatAsync(0, () => throw new InvalidOperationException()).IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void DelayTaskGoesOnInRealTimeWhilePaused()
+    {
+        host.Runtime.Clock.TimeScale = 0f;
+        H.DelayTask(0.25f, Mark("real"));
+        host.Step(5);
+
+        Assert.Single(fired);
+    }
+
+    [Fact]
+    public void TheWaitObjectIsSharedPerDuration()
+    {
+        Assert.Same(H.GetWait(0.5f), H.GetWait(0.5f));
+        Assert.NotSame(H.GetWait(0.5f), H.GetWait(0.25f));
+    }
+}
