@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilbreak.Engine;
-using Scripts.Modules;
 
 namespace Coilbreak.Game.Tests.Modules;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>Spins its object around its own axes, in degrees per second of game time.</summary>
 public class AutoRotate : Behaviour
 {

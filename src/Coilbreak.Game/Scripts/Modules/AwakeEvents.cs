@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>Raises scene-wired events at creation and at start.</summary>
 public class AwakeEvents : Behaviour
 {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>Keeps its object at the hero's position plus an offset; the rotation is left alone.</summary>
 public class FollowPlayer : Behaviour
 {

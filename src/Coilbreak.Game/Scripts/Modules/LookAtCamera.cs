@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>A billboard: copies the main camera's rotation every frame.</summary>
 public class LookAtCamera : Behaviour
 {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>Turns a pivot toward a target, with chosen Euler axes held at 0.</summary>
 public class RotateTowardsTarget : Behaviour
 {

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>Raises scene-wired events each time the component is enabled or disabled.</summary>
 public class SetActiveEvents : Behaviour
 {
