@@ -140,11 +140,51 @@ public static class Assets
             .ToArray();
     }
 
+    /// <summary>
+    /// An asset asked for by an abstract kind (a list of records of several kinds) names its own
+    /// kind in a "$type" member: the class name of a concrete subclass of the kind asked for.
+    /// </summary>
+    private static Type? NamedKind(string name, string text, Type kind)
+    {
+        string? typeName = null;
+        using (var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+        {
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("$type", out var t)
+                && t.ValueKind == JsonValueKind.String)
+                typeName = t.GetString();
+        }
+        if (string.IsNullOrEmpty(typeName))
+        {
+            Log.Error($"Asset '{name}' is asked for as a {kind.Name} and must name its kind in \"$type\".");
+            return null;
+        }
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (System.Reflection.ReflectionTypeLoadException e)
+            {
+                types = e.Types.Where(x => x != null).ToArray()!;
+            }
+            foreach (var candidate in types)
+            {
+                if (candidate.IsAbstract || !kind.IsAssignableFrom(candidate)) continue;
+                if (candidate.Name == typeName || candidate.FullName == typeName) return candidate;
+            }
+        }
+        Log.Error($"Asset '{name}' names the kind '{typeName}', which is not a kind of {kind.Name}.");
+        return null;
+    }
+
     private static string ConfigPath(string name) => System.IO.Path.Combine("Assets", name + ".json");
 
     private static ConfigAsset? ReadAsset(string name, Type type)
     {
-        if (!typeof(ConfigAsset).IsAssignableFrom(type) || type.IsAbstract)
+        if (!typeof(ConfigAsset).IsAssignableFrom(type))
         {
             Log.Error($"Asset '{name}' cannot be read as {type.Name}.");
             return null;
@@ -159,7 +199,9 @@ public static class Assets
         try
         {
             var text = File.ReadAllText(path);
-            var asset = (ConfigAsset?)JsonSerializer.Deserialize(text, type, AssetJson.Options);
+            var concrete = type.IsAbstract ? NamedKind(name, text, type) : type;
+            if (concrete == null) return null;
+            var asset = (ConfigAsset?)JsonSerializer.Deserialize(text, concrete, AssetJson.Options);
             if (asset == null)
             {
                 Log.Error($"Asset file '{System.IO.Path.GetFileName(path)}' holds no asset.");

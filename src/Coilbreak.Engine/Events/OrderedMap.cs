@@ -57,5 +57,7 @@ public sealed class OrderedMap<TKey, TValue> where TKey : notnull
         return false;
     }
 
+    public void Clear() => pairs.Clear();
+
     public IEnumerable<TKey> Keys => pairs.Select(p => p.Key);
 }

@@ -1,0 +1,144 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Coilbreak.Engine;
+
+/// <summary>
+/// Keeps a string dictionary as one encrypted preference value: compact JSON, UTF-8,
+/// AES-128-CBC with PKCS#7 padding, Base64. The key (also the IV) is the progress
+/// configuration's key setting; saves written by earlier builds depend on it staying the same.
+/// </summary>
+public static class EncryptedPlayerPrefsService
+{
+    public const string KeySuffix = "_data";
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonWriterOptions compact = new()
+    {
+        Indented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static void ModifyData(string key, Dictionary<string, string> data)
+    {
+        string stored;
+        try
+        {
+            stored = Encrypt(ToJson(data));
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"Progress under '{key}{KeySuffix}' was not stored: {e.Message}");
+            return;
+        }
+        PreferenceStore.SetString(key + KeySuffix, stored);
+    }
+
+    /// <summary>The stored dictionary, or null when nothing usable is stored (an undecodable value warns and counts as absent).</summary>
+    public static Dictionary<string, string>? LoadData(string key)
+    {
+        string prefKey = key + KeySuffix;
+        string stored = PreferenceStore.GetString(prefKey, "");
+        if (stored.Length == 0) return null;
+        try
+        {
+            return ParseDictionary(Decrypt(stored));
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"Progress under '{prefKey}' was not read: {e.Message}");
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or JsonException)
+        {
+            // Never echo the stored text: it is the player's data.
+            Log.Warning($"Stored progress under '{prefKey}' could not be decoded; it is treated as absent.");
+            return null;
+        }
+    }
+
+    public static void DeleteData(string key) => PreferenceStore.DeleteKey(key + KeySuffix);
+
+    public static void ApplyModifiedData() => PreferenceStore.Flush();
+
+    public static string Encrypt(string data)
+    {
+        using var aes = CreateCipher();
+        byte[] plain = Encoding.UTF8.GetBytes(data);
+        byte[] cipher = aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>The reverse of <see cref="Encrypt"/>; throws on text that is not a value of this store.</summary>
+    public static string Decrypt(string data)
+    {
+        using var aes = CreateCipher();
+        byte[] cipher = Convert.FromBase64String(data);
+        byte[] plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
+        return strictUtf8.GetString(plain);
+    }
+
+    /// <summary>The dictionary as one compact JSON object, pairs in enumeration order, values as strings.</summary>
+    public static string ToJson(Dictionary<string, string> data)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, compact))
+        {
+            writer.WriteStartObject();
+            foreach (var pair in data) writer.WriteString(pair.Key, pair.Value);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>A JSON object read as a string dictionary; a member that is not a string keeps its JSON text, a null member is left out.</summary>
+    public static Dictionary<string, string> ParseDictionary(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            switch (member.Value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    result[member.Name] = member.Value.GetString() ?? "";
+                    break;
+                case JsonValueKind.Null:
+                    break;
+                default:
+                    result[member.Name] = member.Value.GetRawText();
+                    break;
+            }
+        }
+        return result;
+    }
+
+    private static Aes CreateCipher()
+    {
+        byte[] key = KeyBytes(ProgressService.Config?.encryptionKey);
+        var aes = Aes.Create();
+        aes.KeySize = 128;
+        aes.Key = key;
+        aes.IV = key;
+        return aes;
+    }
+
+    /// <summary>The 16 bytes of the key setting; the setting itself never appears in a message.</summary>
+    internal static byte[] KeyBytes(string? setting)
+    {
+        if (!IsValidKey(setting))
+            throw new InvalidOperationException("the progress store's key setting is missing or is not 16 decimal digits");
+        return Encoding.UTF8.GetBytes(setting!);
+    }
+
+    internal static bool IsValidKey(string? setting)
+    {
+        if (setting == null || setting.Length != 16) return false;
+        foreach (char c in setting)
+            if (c < '0' || c > '9') return false;
+        return true;
+    }
+}

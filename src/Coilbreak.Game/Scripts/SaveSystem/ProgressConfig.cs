@@ -1,0 +1,123 @@
+using System.Text;
+using System.Text.Json.Serialization;
+using Coilbreak.Engine;
+
+/// <summary>The persisted records, in load and save order, and the loops over all of them.</summary>
+public sealed class ProgressConfig : ConfigAsset
+{
+    /// <summary>Raised after every save of all records, once the store has been flushed.</summary>
+    public static Action? OnAllProgressSaved;
+
+    public ProgressData[] dataCollection = Array.Empty<ProgressData>();
+
+    /// <summary>The store's cipher key (also its IV): 16 decimal digits. Old saves need the shipped value.</summary>
+    [JsonInclude] internal string? encryptionKey;
+
+    public ProgressData[] DataCollection => dataCollection;
+
+    public override void OnLoaded()
+    {
+        if (!EncryptedPlayerPrefsService.IsValidKey(encryptionKey))
+            Log.Error($"ProgressConfig '{Name}': the store's key setting must be 16 decimal digits; progress cannot be stored.");
+    }
+
+    public void LoadAllProgress()
+    {
+        foreach (var record in dataCollection)
+        {
+            if (!record.Exists()) continue;
+            LoadRecord(record);
+        }
+        Log.Info("Progress Loaded");
+    }
+
+    public void SaveAllProgress()
+    {
+        foreach (var record in dataCollection)
+        {
+            if (!record.Exists()) continue;
+            EncryptedPlayerPrefsService.ModifyData(record.DataKey, record.GetCurrentData());
+        }
+        Log.Info("Progress Saved");
+        EncryptedPlayerPrefsService.ApplyModifiedData();
+        RaiseAllProgressSaved();
+    }
+
+    /// <summary>Deletes every preference, not only the records, and puts every record back to its base values.</summary>
+    public void ClearAllProgress()
+    {
+        PreferenceStore.DeleteAll();
+        foreach (var record in dataCollection)
+        {
+            if (!record.Exists()) continue;
+            record.LoadData(record.GetBaseData());
+        }
+        Log.Info("Progress Cleared");
+    }
+
+    /// <summary>The first record whose type is exactly T.</summary>
+    public T? GetProgress<T>() where T : ProgressData
+    {
+        foreach (var record in dataCollection)
+            if (record.Exists() && record.GetType() == typeof(T)) return (T)record;
+        Log.Error($"ProgressData of type {typeof(T).Name} not found in ProgressConfig");
+        return null;
+    }
+
+    public void SaveProgress<T>(T data) where T : ProgressData
+    {
+        EncryptedPlayerPrefsService.ModifyData(data.DataKey, data.GetCurrentData());
+        EncryptedPlayerPrefsService.ApplyModifiedData();
+    }
+
+    public void LoadProgress<T>(T data) where T : ProgressData => LoadRecord(data);
+
+    public void ClearProgress<T>(T data) where T : ProgressData
+    {
+        EncryptedPlayerPrefsService.DeleteData(data.DataKey);
+        data.LoadData(data.GetBaseData());
+    }
+
+    /// <summary>Adds every base key the loaded data lacks; loaded keys keep their values.</summary>
+    public Dictionary<string, string> FillEmptyWithBase(Dictionary<string, string>? data, Dictionary<string, string> baseData)
+        => Fill(data, baseData);
+
+    internal static Dictionary<string, string> Fill(Dictionary<string, string>? data, Dictionary<string, string> baseData)
+    {
+        var result = data ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in baseData)
+            if (!result.ContainsKey(pair.Key)) result[pair.Key] = pair.Value;
+        return result;
+    }
+
+    public static string DictToString(Dictionary<string, string>? dict)
+    {
+        if (dict == null) return "null";
+        var sb = new StringBuilder();
+        foreach (var pair in dict) sb.Append(pair.Key).Append(" : ").Append(pair.Value).Append('\n');
+        return sb.ToString();
+    }
+
+    private void LoadRecord(ProgressData record)
+    {
+        var loaded = EncryptedPlayerPrefsService.LoadData(record.DataKey);
+        record.LoadData(FillEmptyWithBase(loaded, record.GetBaseData()));
+    }
+
+    private static void RaiseAllProgressSaved()
+    {
+        var listeners = OnAllProgressSaved;
+        if (listeners == null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener).Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "A listener of OnAllProgressSaved failed");
+            }
+        }
+    }
+}

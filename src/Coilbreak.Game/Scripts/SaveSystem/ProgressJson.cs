@@ -1,0 +1,112 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Coilbreak.Engine;
+
+/// <summary>
+/// Reading and writing of the records' inner JSON. A member that is missing or does not parse
+/// takes the given default and is reported, so one damaged value never stops a load.
+/// </summary>
+internal static class ProgressJson
+{
+    private static readonly JsonWriterOptions compact = new()
+    {
+        Indented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static string Write(Action<Utf8JsonWriter> write)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, compact)) write(writer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The parsed text, or null (with a warning) when it is not JSON of the expected kind.</summary>
+    public static JsonDocument? Parse(string? text, JsonValueKind kind, string what)
+    {
+        if (text == null)
+        {
+            Log.Warning($"{what} is missing; using its defaults.");
+            return null;
+        }
+        try
+        {
+            var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind == kind) return doc;
+            doc.Dispose();
+        }
+        catch (JsonException)
+        {
+        }
+        Log.Warning($"{what} could not be read; using its defaults.");
+        return null;
+    }
+
+    public static int Int(JsonElement obj, string member, int fallback, string what)
+    {
+        if (obj.TryGetProperty(member, out var value) && TryInt(value, out int result)) return result;
+        Log.Warning($"{what}: '{member}' is missing or not a whole number; using {fallback}.");
+        return fallback;
+    }
+
+    /// <summary>A list of whole numbers; a bad element becomes the fallback so indices stay aligned.</summary>
+    public static List<int> IntList(JsonElement obj, string member, int fallback, string what)
+    {
+        var list = new List<int>();
+        if (!obj.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.Array)
+        {
+            Log.Warning($"{what}: '{member}' is missing or not a list; using an empty list.");
+            return list;
+        }
+        foreach (var e in value.EnumerateArray())
+        {
+            if (TryInt(e, out int i))
+            {
+                list.Add(i);
+                continue;
+            }
+            Log.Warning($"{what}: an entry of '{member}' is not a whole number; using {fallback}.");
+            list.Add(fallback);
+        }
+        return list;
+    }
+
+    public static List<string> StringList(JsonElement obj, string member, string what)
+    {
+        var list = new List<string>();
+        if (!obj.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.Array)
+        {
+            Log.Warning($"{what}: '{member}' is missing or not a list; using an empty list.");
+            return list;
+        }
+        foreach (var e in value.EnumerateArray())
+        {
+            if (e.ValueKind == JsonValueKind.String) list.Add(e.GetString()!);
+            else Log.Warning($"{what}: an entry of '{member}' is not a text; it is left out.");
+        }
+        return list;
+    }
+
+    public static void WriteIntList(Utf8JsonWriter writer, string member, List<int>? values)
+    {
+        writer.WriteStartArray(member);
+        if (values != null)
+            foreach (int v in values) writer.WriteNumberValue(v);
+        writer.WriteEndArray();
+    }
+
+    private static bool TryInt(JsonElement e, out int result)
+    {
+        result = 0;
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        if (e.TryGetInt32(out result)) return true;
+        // A whole number written with a fraction part (5.0) still counts.
+        if (e.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            result = (int)d;
+            return true;
+        }
+        return false;
+    }
+}

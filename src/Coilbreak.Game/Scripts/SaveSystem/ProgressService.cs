@@ -1,0 +1,54 @@
+using Coilbreak.Engine;
+
+/// <summary>The game's entry points to the progress store; each call goes to the progress configuration.</summary>
+public static class ProgressService
+{
+    private static ProgressConfig? config;
+    private static bool resolved;
+
+    /// <summary>The progress configuration, looked up once per process.</summary>
+    public static ProgressConfig? Config
+    {
+        get
+        {
+            if (!resolved)
+            {
+                config = Assets.Load<ProgressConfig>("ProgressConfig");
+                resolved = true;
+            }
+            return config;
+        }
+    }
+
+    /// <summary>Tests put their own configuration in place, or null to look it up again.</summary>
+    internal static void UseConfig(ProgressConfig? value)
+    {
+        config = value;
+        resolved = value != null;
+    }
+
+    public static void LoadAllProgress() => Config?.LoadAllProgress();
+
+    public static void SaveAllProgress() => Config?.SaveAllProgress();
+
+    public static void ClearAllProgress() => Config?.ClearAllProgress();
+
+    public static T? GetProgress<T>() where T : ProgressData
+    {
+        var c = Config;
+        if (c != null) return c.GetProgress<T>();
+        Log.Error($"ProgressData of type {typeof(T).Name} not found in ProgressConfig");
+        return null;
+    }
+
+    public static void SaveProgress<T>(T data) where T : ProgressData => Config?.SaveProgress(data);
+
+    public static void LoadProgress<T>(T data) where T : ProgressData => Config?.LoadProgress(data);
+
+    public static void ClearProgress<T>(T data) where T : ProgressData => Config?.ClearProgress(data);
+
+    public static Dictionary<string, string> FillEmptyWithBase(Dictionary<string, string>? data, Dictionary<string, string> baseData)
+        => ProgressConfig.Fill(data, baseData);
+
+    public static string DictToString(Dictionary<string, string>? dict) => ProgressConfig.DictToString(dict);
+}
