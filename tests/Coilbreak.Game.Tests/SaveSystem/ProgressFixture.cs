@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Coilbreak.Engine;
+using Scripts.SaveSystem;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 

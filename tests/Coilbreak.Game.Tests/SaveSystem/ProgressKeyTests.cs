@@ -1,4 +1,6 @@
 using Coilbreak.Engine;
+using Scripts.SaveSystem;
+using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 
@@ -6,18 +8,30 @@ namespace Coilbreak.Game.Tests.SaveSystem;
 public sealed class ProgressKeyTests
 {
     [Fact]
-    public void TheShippedConfigurationCarriesTheKeyOfEarlierSaves()
+    public void TheServiceFindsTheShippedConfigurationInTheHubWithTheKeyOfEarlierSaves()
     {
-        Assets.ClearCache();
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        AssetHubService.Reset();
+        SingletonSO.ResetInstances();
+        ProgressService.UseConfig(null);
         var log = Log.Capture();
-        var config = Assets.Load<ProgressConfig>("ProgressConfig")!;
-        Assert.Equal(ProgressFixture.ShippedKey, config.encryptionKey);
-        Assert.Collection(config.DataCollection,
-            r => Assert.IsType<PlayerProgress>(r),
-            r => Assert.IsType<IslandProgress>(r));
-        Assert.Empty(log.WarningsAndErrors);
-        Log.StopCapture();
-        Assets.ClearCache();
+        try
+        {
+            var config = ProgressService.Config!;
+            Assert.Same(config, AssetHubService.GetAsset("ProgressConfig"));
+            Assert.Equal(ProgressFixture.ShippedKey, config.encryptionKey);
+            Assert.Collection(config.DataCollection,
+                r => Assert.Same(AssetHubService.GetAsset("PlayerProgress"), Assert.IsType<PlayerProgress>(r)),
+                r => Assert.Same(AssetHubService.GetAsset("IslandProgress"), Assert.IsType<IslandProgress>(r)));
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+            ProgressService.UseConfig(null);
+            SingletonSO.ResetInstances();
+            AssetHubService.Reset();
+        }
     }
 
     [Theory]

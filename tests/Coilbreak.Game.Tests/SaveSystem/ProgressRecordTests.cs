@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Scripts.SaveSystem;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 

@@ -1,5 +1,7 @@
 using Coilbreak.Engine;
 
+namespace Scripts.SaveSystem;
+
 /// <summary>The saved state of one island: its areas in order.</summary>
 public sealed class IslandProgressInfo
 {

@@ -1,9 +1,12 @@
 using System.Text;
 using System.Text.Json.Serialization;
 using Coilbreak.Engine;
+using Vellorin.AssetHub;
+
+namespace Scripts.SaveSystem;
 
 /// <summary>The persisted records, in load and save order, and the loops over all of them.</summary>
-public sealed class ProgressConfig : ConfigAsset
+public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 {
     /// <summary>Raised after every save of all records, once the store has been flushed.</summary>
     public static Action? OnAllProgressSaved;

@@ -1,5 +1,7 @@
 using Coilbreak.Engine;
 
+namespace Scripts.SaveSystem;
+
 /// <summary>One persisted record: its defaults, its current values and how it takes values back.</summary>
 public abstract class ProgressData : ConfigAsset
 {

@@ -1,4 +1,7 @@
 using Coilbreak.Engine;
+using Vellorin.AssetHub;
+
+namespace Scripts.SaveSystem;
 
 /// <summary>The game's entry points to the progress store; each call goes to the progress configuration.</summary>
 public static class ProgressService
@@ -6,14 +9,14 @@ public static class ProgressService
     private static ProgressConfig? config;
     private static bool resolved;
 
-    /// <summary>The progress configuration, looked up once per process.</summary>
+    /// <summary>The progress configuration of the hub, looked up once per process.</summary>
     public static ProgressConfig? Config
     {
         get
         {
             if (!resolved)
             {
-                config = Assets.Load<ProgressConfig>("ProgressConfig");
+                config = SingletonSO<ProgressConfig>.Instance;
                 resolved = true;
             }
             return config;
