@@ -9,6 +9,18 @@ public sealed class RenderWorld : RuntimeSystem
     public ComponentSet<DirectionalLight> Lights { get; } = new();
     public ComponentSet<Camera> Cameras { get; } = new();
 
+    /// <summary>Enabled line renderers; draw each through <see cref="LineRenderer.GetWorldPosition"/>.</summary>
+    public ComponentSet<LineRenderer> Lines { get; } = new();
+
+    /// <summary>Enabled particle bursts; draw the <see cref="ParticleBurst.Particles"/> of each (world space).</summary>
+    public ComponentSet<ParticleBurst> Particles { get; } = new();
+
+    /// <summary>Enabled trails; draw points 0 to <see cref="TrailRenderer.PointCount"/> - 1 of each (world space).</summary>
+    public ComponentSet<TrailRenderer> Trails { get; } = new();
+
+    /// <summary>The runtime's global shader values, uploaded to every shader that declares them.</summary>
+    public ShaderGlobals Globals => Runtime.GetService<ShaderGlobals>();
+
     public Color BackgroundColor { get; set; } = new(0.45f, 0.70f, 0.85f);
 
     /// <summary>The camera that draws the scene: the first enabled one tagged "MainCamera", else any enabled one.</summary>
