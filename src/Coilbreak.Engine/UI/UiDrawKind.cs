@@ -1,0 +1,7 @@
+namespace Coilbreak.Engine;
+
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Coilbreak.Engine;
+
+/// <summary>
+/// The UI of one runtime: its canvases, the layout walk that yields what to draw (canvases by
+/// sort order, then in creation order; inside a canvas parents before children, siblings in
+/// order), the hit test of elements under a screen point, and the pointer: a press on a
+/// raycast target goes to the nearest pointer handler (button, stick) at or above the hit
+/// element, which keeps the pointer until release. Runs before the per-frame steps, so the
+/// game's steps see this frame's clicks and stick axes.
+/// </summary>
+public sealed class UiSystem : RuntimeSystem
+{
+    private readonly List<UiCanvas> canvases = new();
+    private readonly List<UiCanvas> sorted = new();
+    private readonly List<UiDrawItem> scratch = new();
+    private IUiPointerHandler? active;
+
+    public override int Order => -100;
+
+    /// <summary>The current runtime's UI, or none without a runtime.</summary>
+    public static UiSystem? Current => Runtime.CurrentOrNull?.GetSystem<UiSystem>();
+
+    public IReadOnlyList<UiCanvas> Canvases => canvases;
+
+    /// <summary>The handler holding the pointer since its press, if any.</summary>
+    public IUiPointerHandler? ActiveHandler => active;
+
+    /// <summary>While true (a modal overlay such as a rewarded video is up) presses reach no element and the world sees the pointer as over UI.</summary>
+    public Func<bool>? ModalOverlay { get; set; }
+
+    private bool ModalShowing => ModalOverlay != null && ModalOverlay();
+
+    internal void Register(UiCanvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Unregister(UiCanvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Fills the list (cleared first) with everything the UI draws this frame, in drawing order.</summary>
+    public void CollectDrawItems(List<UiDrawItem> into)
+    {
+        into.Clear();
+        SortCanvases();
+        for (int i = 0; i < sorted.Count; i++) CollectCanvas(sorted[i], into);
+    }
+
+    /// <summary>The raycast targets under a screen point, front to back.</summary>
+    public List<UiGraphic> RaycastAll(Vector2 screen)
+    {
+        var results = new List<UiGraphic>();
+        RaycastAll(screen, results);
+        return results;
+    }
+
+    /// <summary>Fills the list (cleared first) with the raycast targets under a screen point, front to back.</summary>
+    public void RaycastAll(Vector2 screen, List<UiGraphic> results)
+    {
+        results.Clear();
+        CollectDrawItems(scratch);
+        for (int i = scratch.Count - 1; i >= 0; i--)
+            if (Hits(scratch[i], screen)) results.Add(scratch[i].Graphic);
+    }
+
+    /// <summary>The front-most raycast target under a screen point.</summary>
+    public UiGraphic? RaycastTop(Vector2 screen)
+    {
+        CollectDrawItems(scratch);
+        for (int i = scratch.Count - 1; i >= 0; i--)
+            if (Hits(scratch[i], screen)) return scratch[i].Graphic;
+        return null;
+    }
+
+    public bool IsScreenPointOverUi(Vector2 screen) => ModalShowing || RaycastTop(screen) != null;
+
+    /// <summary>Whether the pointer is over a UI element that blocks it from the world.</summary>
+    public bool IsPointerOverUi => IsScreenPointOverUi(Runtime.Input.PointerPosition);
+
+    public override void EarlyUpdate()
+    {
+        var input = Runtime.Input;
+        var pos = input.PointerPosition;
+        if (active != null && (!IsLive(active) || ModalShowing)) Cancel();
+
+        if (input.PointerPressed && !ModalShowing)
+        {
+            if (active != null) Cancel();
+            var handler = HandlerAt(pos);
+            if (handler != null && handler.AcceptsPointer)
+            {
+                active = handler;
+                handler.OnPointerDown(pos);
+            }
+        }
+        else if (input.PointerHeld && active != null)
+        {
+            active.OnPointerDrag(pos);
+        }
+        else if (input.PointerReleased && active != null)
+        {
+            var h = active;
+            active = null;
+            h.OnPointerUp(pos, ReferenceEquals(HandlerAt(pos), h));
+        }
+    }
+
+    public override void SceneUnloaded()
+    {
+        if (active != null && IsLive(active)) active.OnPointerCancel();
+        active = null;
+    }
+
+    private void Cancel()
+    {
+        var h = active;
+        active = null;
+        if (h != null && h is Component c && c.IsAlive) h.OnPointerCancel();
+    }
+
+    private static bool IsLive(IUiPointerHandler h) => h is not Component c || c.IsActiveAndEnabled;
+
+    /// <summary>The handler that a press at this point would go to: the nearest one at or above the top hit.</summary>
+    public IUiPointerHandler? HandlerAt(Vector2 screen)
+    {
+        var top = RaycastTop(screen);
+        if (top == null) return null;
+        for (var t = top.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IUiPointerHandler h && comps[i].IsActiveAndEnabled) return h;
+            if (t.GameObject.GetComponent<UiCanvas>() != null) break;
+        }
+        return null;
+    }
+
+    private static bool Hits(in UiDrawItem item, Vector2 screen)
+        => item.Raycastable && item.ContainsCanvasPoint(item.Canvas.ScreenToCanvas(screen));
+
+    private void SortCanvases()
+    {
+        sorted.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int at = sorted.Count;
+            while (at > 0 && Before(c, sorted[at - 1])) at--;
+            sorted.Insert(at, c);
+        }
+    }
+
+    private static bool Before(UiCanvas a, UiCanvas b)
+        => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Sequence < b.Sequence;
+
+    internal void CollectCanvas(UiCanvas canvas, List<UiDrawItem> into)
+    {
+        if (!canvas.IsActiveAndEnabled) return;
+        float alpha = 1f;
+        bool interactable = true, blocks = true;
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            ApplyGroup(t.GameObject, ref alpha, ref interactable, ref blocks);
+        var walk = new Walk(canvas, canvas.ScaleFactor, canvas.ScreenHeight, into);
+        walk.Visit(canvas.Transform, UiFrame.Root(canvas.Size), alpha, interactable, blocks, isRoot: true);
+    }
+
+    private static void ApplyGroup(GameObject go, ref float alpha, ref bool interactable, ref bool blocks)
+    {
+        var g = go.GetComponent<UiCanvasGroup>();
+        if (g == null || !g.Enabled) return;
+        alpha *= g.Alpha;
+        interactable &= g.Interactable;
+        blocks &= g.BlocksRaycasts;
+    }
+
+    private readonly struct Walk
+    {
+        private readonly UiCanvas canvas;
+        private readonly float scale;
+        private readonly float screenHeight;
+        private readonly List<UiDrawItem> into;
+
+        public Walk(UiCanvas canvas, float scale, float screenHeight, List<UiDrawItem> into)
+        {
+            this.canvas = canvas;
+            this.scale = scale;
+            this.screenHeight = screenHeight;
+            this.into = into;
+        }
+
+        public void Visit(Transform t, UiFrame parent, float alpha, bool interactable, bool blocks, bool isRoot)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveSelf || !go.IsAlive) return;
+            if (!isRoot && go.GetComponent<UiCanvas>() != null) return; // a nested canvas draws on its own
+
+            var frame = parent;
+            if (!isRoot)
+            {
+                var rect = go.GetComponent<UiRect>();
+                if (rect == null && go.GetComponent<UiGraphic>() is { } lone) rect = lone.Rect;
+                if (rect != null) frame = parent.Child(rect);
+            }
+            ApplyGroup(go, ref alpha, ref interactable, ref blocks);
+
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UiGraphic g && g.Enabled && g.IsAlive) Emit(g, go, frame, alpha, interactable, blocks);
+
+            var children = t.children;
+            for (int i = 0; i < children.Count; i++) Visit(children[i], frame, alpha, interactable, blocks, isRoot: false);
+        }
+
+        private void Emit(UiGraphic g, GameObject go, in UiFrame frame, float alpha, bool interactable, bool blocks)
+        {
+            var tint = g.Tint;
+            if (!interactable && go.GetComponent<UiButton>() is { } b && b.Interactable && ReferenceEquals(b.TargetGraphic, g))
+                tint = b.DisabledColor;
+            var c = g.Color * tint;
+            c = c with { A = c.A * alpha };
+
+            var r = frame.Rect;
+            var m = frame.ToCanvas;
+            var centre = Vector2.Transform(r.Center, m);
+            var xAxis = Vector2.TransformNormal(Vector2.UnitX, m);
+            var yAxis = Vector2.TransformNormal(Vector2.UnitY, m);
+            float w = r.Width * xAxis.Length() * scale;
+            float h = r.Height * yAxis.Length() * scale;
+            float ccw = MathF.Atan2(xAxis.Y, xAxis.X) * MathUtil.Rad2Deg;
+            var centrePx = new Vector2(centre.X * scale, screenHeight - centre.Y * scale);
+            var screenRect = new UiRectangle(centrePx.X - w * 0.5f, centrePx.Y - h * 0.5f, w, h);
+            var kind = g is UiText ? UiDrawKind.Text : UiDrawKind.Image;
+            float rotation = ccw == 0f ? 0f : -ccw;
+            into.Add(new UiDrawItem(kind, g, canvas, screenRect, rotation, c, yAxis.Length() * scale,
+                g.RaycastTarget && blocks, m, r));
+        }
+    }
+}

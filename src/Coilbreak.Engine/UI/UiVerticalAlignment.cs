@@ -1,0 +1,8 @@
+namespace Coilbreak.Engine;
+
+public enum UiVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
