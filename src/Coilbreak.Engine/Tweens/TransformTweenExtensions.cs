@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Coilbreak.Engine;
+
+/// <summary>Tweens of a transform's pose.</summary>
+public static class TransformTweenExtensions
+{
+    public static TransformTween MoveTo(this Transform transform, Vector3 to, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.Move, to, duration));
+
+    public static TransformTween LocalMoveTo(this Transform transform, Vector3 to, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.LocalMove, to, duration));
+
+    /// <summary>Moves to a world point in <paramref name="jumps"/> hops of height <paramref name="power"/>.</summary>
+    public static TransformTween JumpTo(this Transform transform, Vector3 to, float power, int jumps, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.Jump, to, duration) { JumpPower = power, Jumps = Math.Max(1, jumps) });
+
+    public static TransformTween LocalJumpTo(this Transform transform, Vector3 to, float power, int jumps, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.LocalJump, to, duration) { JumpPower = power, Jumps = Math.Max(1, jumps) });
+
+    public static TransformTween ScaleTo(this Transform transform, Vector3 to, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.Scale, to, duration));
+
+    public static TransformTween ScaleTo(this Transform transform, float to, float duration)
+        => transform.ScaleTo(new Vector3(to), duration);
+
+    public static TransformTween RotateTo(this Transform transform, Quaternion to, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.Rotate, to, duration));
+
+    public static TransformTween LocalRotateTo(this Transform transform, Quaternion to, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.LocalRotate, to, duration));
+
+    /// <summary>Turns through local Euler angles in degrees, from the present ones; goes the long way round when asked (0 to 360 is a full turn).</summary>
+    public static TransformTween LocalEulerTo(this Transform transform, Vector3 toDegrees, float duration)
+        => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.LocalEuler, toDegrees, duration));
+}
