@@ -1,5 +1,4 @@
 using Coilbreak.Engine;
-using Scripts.Cameras;
 
 namespace Coilbreak.Game.Tests.Cameras;
 

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Coilbreak.Engine;
-using Scripts.SaveSystem;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 

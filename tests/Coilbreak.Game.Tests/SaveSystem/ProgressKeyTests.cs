@@ -1,5 +1,4 @@
 using Coilbreak.Engine;
-using Scripts.SaveSystem;
 using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.SaveSystem;

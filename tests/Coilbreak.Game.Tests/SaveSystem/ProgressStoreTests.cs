@@ -1,5 +1,4 @@
 using Coilbreak.Engine;
-using Scripts.SaveSystem;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.Cameras;
-
 /// <summary>
 /// Switches virtual cameras one by one: the current camera shows at 100, a dropped one at 0,
 /// a temporary one at 101 over the current. The current camera is remembered for the process.

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.Cameras;
-
 /// <summary>Adds transforms to a camera target group and takes them out again; bound in scene data.</summary>
 public sealed class TargetGroupBehaviour : Behaviour
 {

@@ -1,8 +1,6 @@
 using Coilbreak.Engine;
 using Vellorin.Helpers;
 
-namespace Scripts.Cameras;
-
 /// <summary>Makes its object's virtual camera current, drops it, or raises it for a while; bound in scene data.</summary>
 public sealed class VirtualCameraBehaviour : Behaviour
 {

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>The saved state of one area: cleared, conquered, turret levels per spot, perk pick-ups taken.</summary>
 public sealed class AreaProgressInfo
 {

@@ -4,8 +4,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Coilbreak.Engine;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>
 /// Keeps a string dictionary as one encrypted preference value: compact JSON, UTF-8,
 /// AES-128-CBC with PKCS#7 padding, Base64. The key (also the IV) is the progress

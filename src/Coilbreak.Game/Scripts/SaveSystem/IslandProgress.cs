@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Coilbreak.Engine;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>The island number and, per island and area, the saved state of the areas.</summary>
 public sealed class IslandProgress : ProgressData
 {

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>The saved state of one island: its areas in order.</summary>
 public sealed class IslandProgressInfo
 {

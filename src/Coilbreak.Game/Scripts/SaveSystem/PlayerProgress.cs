@@ -1,7 +1,5 @@
 using System.Text.Json;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>The hero's coins, hit points and chosen perks, and the base's hit points and level.</summary>
 public sealed class PlayerProgress : ProgressData
 {

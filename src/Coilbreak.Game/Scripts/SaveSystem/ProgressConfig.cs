@@ -3,8 +3,6 @@ using System.Text.Json.Serialization;
 using Coilbreak.Engine;
 using Vellorin.AssetHub;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>The persisted records, in load and save order, and the loops over all of them.</summary>
 public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 {

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>One persisted record: its defaults, its current values and how it takes values back.</summary>
 public abstract class ProgressData : ConfigAsset
 {

@@ -3,8 +3,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Coilbreak.Engine;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>
 /// Reading and writing of the records' inner JSON. A member that is missing or does not parse
 /// takes the given default and is reported, so one damaged value never stops a load.

@@ -1,8 +1,6 @@
 using Coilbreak.Engine;
 using Vellorin.AssetHub;
 
-namespace Scripts.SaveSystem;
-
 /// <summary>The game's entry points to the progress store; each call goes to the progress configuration.</summary>
 public static class ProgressService
 {
