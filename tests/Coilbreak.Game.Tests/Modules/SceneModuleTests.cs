@@ -94,3 +94,55 @@ public sealed class SceneModuleTests
         Near(Vector3.UnitX, spinner.Transform.Forward);
     }
 }
+
+[Collection("Static state")]
+public sealed class GuideLineTests
+{
+    [Fact]
+    public void TheLineRunsFlatAboveTheGroundAndKeepsItsPointsWhenTheGoalGoes()
+    {
+        FocusArrowTarget.ResetStatics();
+        using var host = new HeadlessHost();
+        LineRenderer line = null!;
+        Transform goal = null!;
+        host.Load(_ =>
+        {
+            var go = new GameObject("guide");
+            line = go.AddComponent<LineRenderer>();
+            go.AddComponent<FocusArrowTarget>();
+            var hero = new GameObject("hero").Transform;
+            hero.Position = new Vector3(3, 1.2f, 4);
+            goal = new GameObject("goal").Transform;
+            goal.Position = new Vector3(-2, 5, 10);
+            FocusArrowTarget.SetOriginPoint(hero);
+            FocusArrowTarget.SetDestinyPoint(goal);
+        });
+        host.Step();
+        Assert.Equal(new Vector3(3, 0.2f, 4), line.GetPosition(0));
+        Assert.Equal(new Vector3(-2, 0.2f, 10), line.GetPosition(1));
+
+        GameObject.Destroy(goal.GameObject);
+        host.Step(2);
+        Assert.Equal(new Vector3(-2, 0.2f, 10), line.GetPosition(1));
+
+        FocusArrowTarget.Disable();
+        host.Step();
+        Assert.Equal(Vector3.Zero, line.GetPosition(0));
+        Assert.Equal(Vector3.Zero, line.GetPosition(1));
+    }
+
+    [Fact]
+    public void AGuideWithoutALineWarnsAndDoesNothing()
+    {
+        FocusArrowTarget.ResetStatics();
+        var log = Log.Capture();
+        using var host = new HeadlessHost();
+        host.Load(_ => new GameObject("bare").AddComponent<FocusArrowTarget>());
+        FocusArrowTarget.SetOriginPoint(new GameObject("a").Transform);
+        FocusArrowTarget.SetDestinyPoint(new GameObject("b").Transform);
+        host.Step(2);
+        FocusArrowTarget.Disable();
+        Assert.True(log.Contains(LogLevel.Warning, "Guide line 'bare' has no line renderer; nothing is drawn."));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
