@@ -168,4 +168,26 @@ public sealed class HelpersDelayTests : IDisposable
         Assert.Same(H.GetWait(0.5f), H.GetWait(0.5f));
         Assert.NotSame(H.GetWait(0.5f), H.GetWait(0.25f));
     }
+
+    [Fact]
+    public void IsOverUIAsksTheUiAboutThePointerPosition()
+    {
+        var old = H.UiRaycastAll;
+        try
+        {
+            Assert.False(H.IsOverUI);
+            H.UiRaycastAll = (p, hits) =>
+            {
+                if (p.X < 100) hits.Add("button");
+            };
+            host.SetPointer(new System.Numerics.Vector2(50, 50), false);
+            Assert.True(H.IsOverUI);
+            host.SetPointer(new System.Numerics.Vector2(300, 50), false);
+            Assert.False(H.IsOverUI);
+        }
+        finally
+        {
+            H.UiRaycastAll = old;
+        }
+    }
 }

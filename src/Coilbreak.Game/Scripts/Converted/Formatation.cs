@@ -1,0 +1,8 @@
+namespace Scripts.Converted;
+
+public enum Formatation
+{
+    AllLower = 0,
+    AllUpper = 1,
+    TitleCase = 2,
+}

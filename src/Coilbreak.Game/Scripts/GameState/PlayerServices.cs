@@ -1,0 +1,34 @@
+namespace Scripts;
+
+/// <summary>
+/// The hero's death and revive signals, for the whole process. Scene data calls the raisers from
+/// the hero's hit-point events; listeners add their handler when enabled and remove it when disabled.
+/// </summary>
+public static class PlayerServices
+{
+    public static Action? OnPlayerDeath;
+    public static Action? OnPlayerRevived;
+
+    /// <summary>
+    /// Sends the failed mission to analytics. Until mission analytics is in the game nothing is
+    /// sent; it takes this slot then.
+    /// </summary>
+    public static Action? MissionFailedReporter;
+
+    /// <summary>Raises the death signal, then always reports the failed mission, listeners or not.</summary>
+    public static void PlayerDeath()
+    {
+        Signals.Raise(OnPlayerDeath, nameof(OnPlayerDeath));
+        MissionFailedReporter?.Invoke();
+    }
+
+    public static void PlayerRevived() => Signals.Raise(OnPlayerRevived, nameof(OnPlayerRevived));
+
+    /// <summary>Back to the state of a fresh process (tests).</summary>
+    public static void ResetState()
+    {
+        OnPlayerDeath = null;
+        OnPlayerRevived = null;
+        MissionFailedReporter = null;
+    }
+}

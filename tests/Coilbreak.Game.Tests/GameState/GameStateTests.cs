@@ -1,0 +1,96 @@
+using Coilbreak.Engine;
+using Scripts;
+
+namespace Coilbreak.Game.Tests.GameState;
+
+[Collection("Static state")]
+public sealed class GameStateTests : IDisposable
+{
+    private readonly List<string> heard = new();
+
+    public GameStateTests()
+    {
+        Scripts.GameState.ResetState();
+        PlayerServices.ResetState();
+    }
+
+    public void Dispose()
+    {
+        Scripts.GameState.ResetState();
+        PlayerServices.ResetState();
+    }
+
+    private sealed class RevivedListener : Behaviour
+    {
+        public int heard;
+
+        private void Heard() => heard++;
+
+        protected override void OnEnable() => PlayerServices.OnPlayerRevived += Heard;
+
+        protected override void OnDisable() => PlayerServices.OnPlayerRevived -= Heard;
+    }
+
+    [Fact]
+    public void PauseAndUnpauseRaiseEveryTimeAndLeaveTheTimeScaleAlone()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        Scripts.GameState.PauseGame(); // no listener yet: just the flag
+        Assert.True(Scripts.GameState.IsPaused);
+
+        Scripts.GameState.OnGameStateChanged += p => heard.Add($"paused {p}");
+        Scripts.GameState.PauseGame();
+        Scripts.GameState.UnpauseGame();
+        Scripts.GameState.UnpauseGame();
+
+        Assert.False(Scripts.GameState.IsPaused);
+        Assert.Equal(new[] { "paused True", "paused False", "paused False" }, heard);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void PlayerDeathReportsTheFailedMissionEvenWithoutListeners()
+    {
+        PlayerServices.MissionFailedReporter = () => heard.Add("mission failed");
+        PlayerServices.PlayerDeath();
+        PlayerServices.OnPlayerDeath += () => heard.Add("death");
+        PlayerServices.PlayerDeath();
+
+        Assert.Equal(new[] { "mission failed", "death", "mission failed" }, heard);
+    }
+
+    [Fact]
+    public void AListenerStopsHearingOnceDisabledAndAlsoWhenItsSceneUnloads()
+    {
+        using var host = new HeadlessHost();
+        host.Scene(1, "Other", _ => { });
+        RevivedListener listener = null!;
+        host.Load(_ => listener = new GameObject("Minion").AddComponent<RevivedListener>());
+
+        PlayerServices.PlayerRevived();
+        listener.Enabled = false;
+        PlayerServices.PlayerRevived();
+        listener.Enabled = true;
+        host.LoadNow(1);
+        PlayerServices.PlayerRevived();
+
+        Assert.Equal(1, listener.heard);
+        Assert.Null(PlayerServices.OnPlayerRevived);
+    }
+
+    [Fact]
+    public void AThrowingListenerDoesNotSilenceTheOthers()
+    {
+        var log = Log.Capture();
+        PlayerServices.OnPlayerDeath += () => throw new InvalidOperationException("broken screen");
+        PlayerServices.OnPlayerDeath += () => heard.Add("second");
+        PlayerServices.MissionFailedReporter = () => heard.Add("report");
+
+        PlayerServices.PlayerDeath();
+
+        Assert.Equal(new[] { "second", "report" }, heard);
+        Assert.Single(log.Messages(LogLevel.Error));
+        Log.StopCapture();
+    }
+}
