@@ -37,9 +37,15 @@ public sealed class ImpulseSource : Component
     /// <summary>A shake along the given velocity (its length is the strength).</summary>
     public void GenerateImpulse(Vector3 velocity)
     {
+        if (IsAlive) GenerateImpulseAt(Transform.Position, velocity);
+    }
+
+    /// <summary>A shake that starts at a world point (for <see cref="DissipationDistance"/>) instead of the source's own position.</summary>
+    public void GenerateImpulseAt(Vector3 position, Vector3 velocity)
+    {
         if (!IsAlive) return;
         var v = velocity * Amplitude;
         if (v.LengthSquared() <= 0f || Duration <= 0f) return;
-        GameObject.Runtime.GetSystem<CameraRig>().AddImpulse(Transform.Position, v, Duration, Frequency, RotationAmplitude / MathF.Max(Amplitude, 1e-6f), DissipationDistance);
+        GameObject.Runtime.GetSystem<CameraRig>().AddImpulse(position, v, Duration, Frequency, RotationAmplitude / MathF.Max(Amplitude, 1e-6f), DissipationDistance);
     }
 }

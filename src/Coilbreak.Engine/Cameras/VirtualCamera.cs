@@ -52,6 +52,13 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees given to the main camera while this camera is live.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// When above 0 and the follow target is a group: the share of the screen's narrower side the
+    /// group's bounding sphere should fill; the camera backs off along its follow offset until it
+    /// does (it never comes closer than the offset). 0 leaves the offset as it is.
+    /// </summary>
+    public float GroupFramingSize { get; set; }
+
     /// <summary>The blend used when this camera becomes live; none uses the rig's default blend.</summary>
     public CameraBlend? BlendIn { get; set; }
 
@@ -100,7 +107,10 @@ public sealed class VirtualCamera : Component
         Vector3 position = t.Position;
         if (Follow.Exists())
         {
-            var desired = PointOf(Follow) + (FollowOffsetSpace == FollowSpace.Target ? Vector3.Transform(FollowOffset, Follow.Rotation) : FollowOffset);
+            var offset = FollowOffsetSpace == FollowSpace.Target ? Vector3.Transform(FollowOffset, Follow.Rotation) : FollowOffset;
+            var group = GroupOf(Follow);
+            if (group != null && GroupFramingSize > 0f) offset = FramedOffset(offset, group);
+            var desired = (group != null ? group.Centre : Follow.Position) + offset;
             dampedFollow = hasFollowState ? Damp(dampedFollow, desired, FollowDamping, deltaTime) : desired;
             hasFollowState = true;
             position = dampedFollow;
@@ -130,6 +140,18 @@ public sealed class VirtualCamera : Component
         }
 
         Pose = new CameraPose(position, rotation, FieldOfView);
+    }
+
+    private Vector3 FramedOffset(Vector3 offset, TargetGroup group)
+    {
+        float length = offset.Length();
+        float radius = group.Radius;
+        if (length < MathUtil.Epsilon || radius <= 0f) return offset;
+        var rt = GameObject.Runtime;
+        float aspect = rt.ScreenHeight > 0 ? (float)rt.ScreenWidth / rt.ScreenHeight : 1f;
+        float tan = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) * MathF.Min(1f, aspect);
+        float distance = radius / (GroupFramingSize * tan);
+        return distance > length ? offset * (distance / length) : offset;
     }
 
     private static Vector3 PointOf(Transform target) => GroupOf(target) is { } g ? g.Centre : target.Position;

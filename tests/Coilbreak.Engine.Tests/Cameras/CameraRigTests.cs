@@ -294,4 +294,64 @@ public sealed class CameraRigTests
         var only = Assert.Single(group.Members);
         Assert.Equal(new TargetGroupMember(y, 2f, 0.5f), only);
     }
+
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1920, 1080, 0.8f)]
+    public void GroupFramingBacksOffUntilTheGroupFillsTheNarrowerSide(int width, int height, float size)
+    {
+        using var host = new HeadlessHost(width, height);
+        Camera main = null!;
+        host.Load(rt =>
+        {
+            main = AddMainCamera();
+            var group = new GameObject("Group").AddComponent<TargetGroup>();
+            foreach (float x in new[] { -5f, 5f })
+            {
+                var t = new GameObject("M").Transform;
+                t.Position = new Vector3(x + 20f, 0, 0);
+                group.AddMember(t, 1f, 0f);
+            }
+            var v = AddVirtual("Framing", Vector3.Zero, 10);
+            v.Follow = group.Transform;
+            v.LookAt = group.Transform;
+            v.FollowOffset = new Vector3(0, 0, -1);
+            v.GroupFramingSize = size;
+        });
+        host.Step();
+
+        float half = size * 0.5f;
+        if (width < height)
+        {
+            Assert.Equal(0.5f - half, main.WorldToViewportPoint(new Vector3(15, 0, 0)).X, 1e-3f);
+            Assert.Equal(0.5f + half, main.WorldToViewportPoint(new Vector3(25, 0, 0)).X, 1e-3f);
+        }
+        else
+        {
+            Assert.Equal(0.5f + half, main.WorldToViewportPoint(new Vector3(20, 5, 0)).Y, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void AReloadedSceneStartsOnItsOwnCameraWithoutBlendOrShake()
+    {
+        using var host = new HeadlessHost();
+        int loads = 0;
+        Camera main = null!;
+        host.Load(rt =>
+        {
+            loads++;
+            main = AddMainCamera();
+            AddVirtual("Gameplay", new Vector3(loads * 10, 0, 0), 10);
+            if (loads == 1) new GameObject("Shaker").AddComponent<ImpulseSource>().GenerateImpulse(5f);
+        });
+        host.Step(3);
+        host.Runtime.ReloadScene();
+        host.Step(2); // the reload lands at the end of the first frame
+
+        var rig = host.Runtime.GetSystem<CameraRig>();
+        Assert.Equal(2, loads);
+        Assert.False(rig.IsBlending);
+        Assert.Equal(new Vector3(20, 0, 0), main.Transform.Position);
+    }
 }
