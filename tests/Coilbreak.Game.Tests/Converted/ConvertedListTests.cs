@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Coilbreak.Engine;
-using Scripts.Converted;
 
 namespace Coilbreak.Game.Tests.Converted;
 

@@ -1,5 +1,4 @@
 using Coilbreak.Engine;
-using Scripts.Converted;
 
 namespace Coilbreak.Game.Tests.Converted;
 

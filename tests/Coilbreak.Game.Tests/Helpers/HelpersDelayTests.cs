@@ -1,3 +1,4 @@
+using System.Numerics;
 using Coilbreak.Engine;
 using H = Vellorin.Helpers.Helpers;
 
@@ -170,24 +171,38 @@ public sealed class HelpersDelayTests : IDisposable
     }
 
     [Fact]
-    public void IsOverUIAsksTheUiAboutThePointerPosition()
+    public void IsOverUIIsTrueOnlyAboveARaycastTarget()
     {
-        var old = H.UiRaycastAll;
-        try
+        host.Scene(2, "Hud", _ =>
         {
-            Assert.False(H.IsOverUI);
-            H.UiRaycastAll = (p, hits) =>
-            {
-                if (p.X < 100) hits.Add("button");
-            };
-            host.SetPointer(new System.Numerics.Vector2(50, 50), false);
-            Assert.True(H.IsOverUI);
-            host.SetPointer(new System.Numerics.Vector2(300, 50), false);
-            Assert.False(H.IsOverUI);
-        }
-        finally
+            var canvas = new GameObject("Canvas").AddComponent<UiCanvas>();
+            var go = new GameObject("Button");
+            go.Transform.SetParent(canvas.Transform, false);
+            go.AddComponent<UiRect>().SizeDelta = new Vector2(200, 200);
+            go.AddComponent<UiImage>();
+        });
+        Assert.False(H.IsOverUI);
+        host.LoadNow(2);
+
+        host.SetPointer(new Vector2(270, 480), false);
+        Assert.True(H.IsOverUI);
+        host.SetPointer(new Vector2(20, 20), false);
+        Assert.False(H.IsOverUI);
+    }
+
+    [Fact]
+    public void WorldToCanvasPositionIsRelativeToTheCanvasCentre()
+    {
+        host.Scene(2, "View", _ =>
         {
-            H.UiRaycastAll = old;
-        }
+            var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+        });
+        host.LoadNow(2);
+
+        var centre = H.WorldToCanvasPosition(new Vector3(0, 0, 10), new Vector2(1080, 1920));
+        Assert.True(centre.Length() < 0.01f, $"{centre}");
+        var right = H.WorldToCanvasPosition(new Vector3(3, 0, 10), new Vector2(1080, 1920));
+        Assert.True(right.X > 0 && MathF.Abs(right.Y) < 0.01f, $"{right}");
     }
 }

@@ -1,5 +1,4 @@
 using Coilbreak.Engine;
-using Scripts.Modules;
 
 namespace Coilbreak.Game.Tests.Modules;
 

@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Coilbreak.Engine;
 
-namespace Scripts.Converted;
-
 /// <summary>
 /// A list of numbers filled from pasted text: pieces separated by spaces and line breaks, each read
 /// with the invariant culture and without thousands separators ("1,5" is refused, never 15). The game

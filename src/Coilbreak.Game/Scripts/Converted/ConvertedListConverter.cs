@@ -1,8 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Scripts.Converted;
-
 /// <summary>
 /// Reads a number list from an array of numbers, or from a text that is parsed as if pasted
 /// (each bad piece reported); writes the array.

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Scripts.Converted;
-
 /// <summary>Makes the asset-file reader of each <see cref="ConvertedList{T}"/>.</summary>
 public sealed class ConvertedListConverterFactory : JsonConverterFactory
 {

@@ -1,5 +1,3 @@
-namespace Scripts.Converted;
-
 public enum Formatation
 {
     AllLower = 0,

@@ -1,5 +1,3 @@
-namespace Scripts.Converted;
-
 /// <summary>Marks a text field for the content tools' display; no effect while playing.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class SanitizeStringAttribute : Attribute

@@ -1,7 +1,5 @@
 using System.Reflection;
 
-namespace Scripts.Converted;
-
 /// <summary>
 /// Candidate classes for a type choice: every class of the game's own assemblies (those named
 /// "Coilbreak", "Coilbreak.*", plus the base type's own) that derives from or implements the base

@@ -1,7 +1,5 @@
 using Coilbreak.Engine;
 
-namespace Scripts.Converted;
-
 /// <summary>
 /// A designer's choice of one concrete class derived from T, stored by its full name. The name
 /// resolves only among the candidates of <see cref="TypeHelper"/> (concrete ones), never to any

@@ -1,8 +1,5 @@
 using Coilbreak.Engine;
 
-// in the parent namespace, so that "GameState" never names a namespace for the scripts that read it
-namespace Scripts;
-
 /// <summary>
 /// The gameplay pause flag and its signal, for the whole process (it survives scene reloads).
 /// Listeners add their handler when enabled and remove it when disabled. The flag leaves the
@@ -17,13 +14,13 @@ public static class GameState
     public static void PauseGame()
     {
         IsPaused = true;
-        Signals.Raise(OnGameStateChanged, true, nameof(OnGameStateChanged));
+        SignalRaiser.Raise(OnGameStateChanged, true, nameof(OnGameStateChanged));
     }
 
     public static void UnpauseGame()
     {
         IsPaused = false;
-        Signals.Raise(OnGameStateChanged, false, nameof(OnGameStateChanged));
+        SignalRaiser.Raise(OnGameStateChanged, false, nameof(OnGameStateChanged));
     }
 
     /// <summary>Back to the state of a fresh process (tests).</summary>

@@ -1,5 +1,3 @@
-namespace Scripts;
-
 /// <summary>
 /// The hero's death and revive signals, for the whole process. Scene data calls the raisers from
 /// the hero's hit-point events; listeners add their handler when enabled and remove it when disabled.
@@ -18,11 +16,11 @@ public static class PlayerServices
     /// <summary>Raises the death signal, then always reports the failed mission, listeners or not.</summary>
     public static void PlayerDeath()
     {
-        Signals.Raise(OnPlayerDeath, nameof(OnPlayerDeath));
+        SignalRaiser.Raise(OnPlayerDeath, nameof(OnPlayerDeath));
         MissionFailedReporter?.Invoke();
     }
 
-    public static void PlayerRevived() => Signals.Raise(OnPlayerRevived, nameof(OnPlayerRevived));
+    public static void PlayerRevived() => SignalRaiser.Raise(OnPlayerRevived, nameof(OnPlayerRevived));
 
     /// <summary>Back to the state of a fresh process (tests).</summary>
     public static void ResetState()

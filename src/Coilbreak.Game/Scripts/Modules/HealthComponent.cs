@@ -1,8 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
 
-namespace Scripts.Modules;
-
 /// <summary>
 /// The hit points of the hero, the base, every snake segment and every minion. Every write of the
 /// current value goes through <see cref="CurrentHealth"/>, which reports (old, new) and raises the

@@ -1,5 +1,3 @@
-namespace Scripts.Modules;
-
 /// <summary>Something with hit points that weapons and turrets can damage.</summary>
 public interface IDamageable : IEntity
 {

@@ -1,7 +1,5 @@
 using System.Numerics;
 
-namespace Scripts.Modules;
-
 /// <summary>Something with a world position.</summary>
 public interface IEntity
 {

@@ -16,15 +16,9 @@ public static partial class Helpers
     private static Camera? cam;
     private static readonly Dictionary<float, SecondsWait> waitDictionary = new();
     private static Vector2 eventDataCurrentPosition;
-    private static List<object>? results;
+    private static List<UiGraphic>? results;
     internal static Random rng = RandomSources.CreateClockSeededSystemRandom();
     private static AsyncHolder? asynch;
-
-    /// <summary>
-    /// Asks the UI which elements lie under a screen point (pixels from the top-left) and adds them
-    /// to the list. Until a UI answers, nothing is under the pointer.
-    /// </summary>
-    public static Action<Vector2, List<object>>? UiRaycastAll { get; set; }
 
     /// <summary>Back to the state of a fresh process (tests): no holder, no cached camera, a new shuffle source.</summary>
     internal static void ResetState()
@@ -362,11 +356,14 @@ public static partial class Helpers
         {
             var runtime = Runtime.CurrentOrNull;
             eventDataCurrentPosition = runtime?.Input.PointerPosition ?? default;
-            results = new List<object>();
-            UiRaycastAll?.Invoke(eventDataCurrentPosition, results);
+            results = new List<UiGraphic>();
+            UiSystem.Current?.RaycastAll(eventDataCurrentPosition, results);
             return results.Count > 0;
         }
     }
+
+    /// <summary>A world point relative to the centre of the canvas rectangle, through the main camera.</summary>
+    public static Vector2 WorldToCanvasPosition(Vector3 position, UiRect canvas) => WorldToCanvasPosition(position, canvas.Size);
 
     /// <summary>A world point relative to the centre of a canvas of the given size, through the main camera.</summary>
     public static Vector2 WorldToCanvasPosition(Vector3 position, Vector2 canvasSize)

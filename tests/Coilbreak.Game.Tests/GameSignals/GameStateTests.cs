@@ -1,7 +1,6 @@
 using Coilbreak.Engine;
-using Scripts;
 
-namespace Coilbreak.Game.Tests.GameState;
+namespace Coilbreak.Game.Tests.GameSignals;
 
 [Collection("Static state")]
 public sealed class GameStateTests : IDisposable
@@ -10,13 +9,13 @@ public sealed class GameStateTests : IDisposable
 
     public GameStateTests()
     {
-        Scripts.GameState.ResetState();
+        GameState.ResetState();
         PlayerServices.ResetState();
     }
 
     public void Dispose()
     {
-        Scripts.GameState.ResetState();
+        GameState.ResetState();
         PlayerServices.ResetState();
     }
 
@@ -36,15 +35,15 @@ public sealed class GameStateTests : IDisposable
     {
         using var host = new HeadlessHost();
         host.Load(_ => { });
-        Scripts.GameState.PauseGame(); // no listener yet: just the flag
-        Assert.True(Scripts.GameState.IsPaused);
+        GameState.PauseGame(); // no listener yet: just the flag
+        Assert.True(GameState.IsPaused);
 
-        Scripts.GameState.OnGameStateChanged += p => heard.Add($"paused {p}");
-        Scripts.GameState.PauseGame();
-        Scripts.GameState.UnpauseGame();
-        Scripts.GameState.UnpauseGame();
+        GameState.OnGameStateChanged += p => heard.Add($"paused {p}");
+        GameState.PauseGame();
+        GameState.UnpauseGame();
+        GameState.UnpauseGame();
 
-        Assert.False(Scripts.GameState.IsPaused);
+        Assert.False(GameState.IsPaused);
         Assert.Equal(new[] { "paused True", "paused False", "paused False" }, heard);
         Assert.Equal(1f, host.Runtime.Clock.TimeScale);
     }

@@ -1,9 +1,7 @@
 using Coilbreak.Engine;
 
-namespace Scripts;
-
 /// <summary>Raises a static callback list in the order of adding; a listener that throws is logged and the others still run.</summary>
-internal static class Signals
+internal static class SignalRaiser
 {
     public static void Raise(Action? signal, string name)
     {
