@@ -28,6 +28,7 @@ public sealed class CameraRig : RuntimeSystem
     private int lastWrittenVersion = -1;
     private Vector3 lastShakeOffset;
     private Quaternion lastShakeRotation = Quaternion.Identity;
+    private CameraPose lastBasePose;
 
     /// <summary>Runs before other late systems, so what they read from the main camera is this frame's pose.</summary>
     public override int Order => -100;
@@ -138,15 +139,10 @@ public sealed class CameraRig : RuntimeSystem
         }
         else
         {
-            // nobody drives the camera: shake about where the game left it, taking back last frame's shake if nothing moved it since
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (ReferenceEquals(lastOutput, output) && t.version == lastWrittenVersion)
-            {
-                position -= lastShakeOffset;
-                rotation = Quaternion.Normalize(Quaternion.Inverse(lastShakeRotation) * rotation);
-            }
-            pose = new CameraPose(position, rotation, output.FieldOfView);
+            // nobody drives the camera: shake about where the game left it, or about last frame's rest pose if nothing moved it since
+            pose = ReferenceEquals(lastOutput, output) && t.version == lastWrittenVersion
+                ? lastBasePose with { FieldOfView = output.FieldOfView }
+                : new CameraPose(t.Position, t.Rotation, output.FieldOfView);
         }
         OutputPose = pose;
 
@@ -159,6 +155,7 @@ public sealed class CameraRig : RuntimeSystem
             lastWrittenVersion = t.version;
         }
         lastOutput = output;
+        lastBasePose = pose;
         lastShakeOffset = ShakeOffset;
         lastShakeRotation = ShakeRotation;
     }

@@ -7,7 +7,8 @@ namespace Coilbreak.Engine;
 /// <see cref="Priority"/> drives the main camera (ties go to the one enabled or re-prioritised
 /// last). Without a follow target the camera stands at its own transform; without a look-at
 /// target it keeps its own rotation. A target that carries an enabled <see cref="TargetGroup"/>
-/// stands for the group's centre.
+/// stands for the group's centre. Put virtual cameras on objects of their own, never on the main
+/// camera's object (the rig writes the main camera's pose, shakes included).
 /// </summary>
 public sealed class VirtualCamera : Component
 {

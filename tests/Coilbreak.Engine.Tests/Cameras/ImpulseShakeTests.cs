@@ -105,4 +105,20 @@ public sealed class ImpulseShakeTests
         source.GenerateImpulse(1f);
         Assert.Equal(0f, PeakDisplacement(host, main, rest, 20));
     }
+
+    [Fact]
+    public void WithoutVirtualCamerasAMoveByTheGameDuringAShakeBecomesTheRestPose()
+    {
+        var (host, main, source) = Build(false);
+        using var _ = host;
+        source.GenerateImpulse(1f);
+        host.Step(5);
+        var moved = new Vector3(3, 4, 5);
+        main.Transform.Position = moved;
+        host.Step();
+        Assert.NotEqual(moved, main.Transform.Position); // still shaking, about the new place
+        Assert.True(Vector3.Distance(moved, main.Transform.Position) < 1.5f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(moved, main.Transform.Position);
+    }
 }
