@@ -1,10 +1,51 @@
+using Coilbreak.Desktop.Hosting;
+
 namespace Coilbreak.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The window is not built yet.");
-        return 1;
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"coilbreak: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return ExitCodes.BadArguments;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return ExitCodes.Ok;
+        }
+
+        var noDisplay = DisplayCheck.Problem();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"coilbreak: {noDisplay}");
+            return ExitCodes.NoDisplay;
+        }
+
+        try
+        {
+            using var window = new GameWindow(options);
+            return window.Run();
+        }
+        catch (WindowStartException e)
+        {
+            Console.Error.WriteLine($"coilbreak: {e.Message}");
+            return ExitCodes.NoGraphics;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException
+                                      || e is TypeInitializationException { InnerException: DllNotFoundException })
+        {
+            Console.Error.WriteLine($"coilbreak: the graphics library could not be loaded ({(e.InnerException ?? e).Message}). " +
+                "It needs OpenGL 3.3 and the X11 client libraries (on Debian: libgl1 libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1).");
+            return ExitCodes.NoGraphics;
+        }
     }
 }

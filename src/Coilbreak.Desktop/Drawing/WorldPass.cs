@@ -1,0 +1,93 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Raylib_cs;
+
+namespace Coilbreak.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D scene through the main camera: opaque meshes first, then see-through ones from
+/// far to near so they blend over what is behind them.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+
+    private readonly ShapeMeshes shapes = new();
+    private readonly LitShader lit = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>Draws the scene; returns false when there is no camera to draw it with.</summary>
+    public bool Draw(RenderWorld world)
+    {
+        var camera = world.MainCamera;
+        if (camera == null) return false;
+
+        var eye = camera.Transform.Position;
+        var view = new Camera3D(
+            DrawSpace.Point(eye),
+            DrawSpace.Point(eye + camera.Transform.Forward),
+            DrawSpace.Direction(camera.Transform.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
+        Raylib.BeginMode3D(view);
+
+        SetLight(world.Sun, view.Position);
+
+        seeThrough.Clear();
+        var meshes = world.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.SharedMaterial.Color.A < 0.999f)
+            {
+                seeThrough.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+                continue;
+            }
+            DrawRenderer(r);
+        }
+
+        if (seeThrough.Count > 0)
+        {
+            seeThrough.Sort(FarFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i].Renderer);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            seeThrough.Clear();
+        }
+
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private void SetLight(DirectionalLight? sun, Vector3 eyeInDrawSpace)
+    {
+        Vector3 direction = DefaultSunDirection, color = new(0.9f, 0.9f, 0.85f), ambient = new(0.35f, 0.38f, 0.45f);
+        if (sun != null)
+        {
+            var forward = sun.Transform.Forward;
+            if (forward.LengthSquared() > 1e-8f) direction = DrawSpace.Direction(Vector3.Normalize(forward));
+            color = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+            ambient = new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B);
+        }
+        lit.SetFrame(direction, color, ambient, eyeInDrawSpace);
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var material = r.SharedMaterial;
+        ref readonly var shape = ref shapes[r.Shape];
+        var model = DrawSpace.Model(shape.Placement, r.Transform.LocalToWorldMatrix);
+        bool unlit = string.Equals(material.Shader, "Unlit", StringComparison.Ordinal);
+        lit.Draw(shape.Mesh, DeviceColor.Of(material.Color), unlit, model);
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        shapes.Dispose();
+    }
+}

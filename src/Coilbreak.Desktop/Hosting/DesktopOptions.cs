@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Coilbreak.Desktop.Hosting;
+
+/// <summary>The command line of the desktop game.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: Coilbreak.Desktop [--width W] [--height H] [--frames N] [--screenshot PATH] [--debug]\n" +
+        "  --width W, --height H  window size in pixels (default 540 x 960)\n" +
+        "  --frames N             run N frames, then exit\n" +
+        "  --screenshot PATH      save the last frame as a PNG file\n" +
+        "  --debug                show the frame rate and the drawing library's messages";
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public bool Debug { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--width": o.Width = PositiveInt(args, ref i, a, 16, 16384); break;
+                case "--height": o.Height = PositiveInt(args, ref i, a, 16, 16384); break;
+                case "--frames": o.Frames = PositiveInt(args, ref i, a, 1, int.MaxValue); break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
+                case "--debug": o.Debug = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == 0) o.Frames = 1;
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) throw new ArgumentException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(IReadOnlyList<string> args, ref int i, string name, int min, int max)
+    {
+        string text = Value(args, ref i, name);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new ArgumentException($"{name} needs a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+        return v;
+    }
+}

@@ -1,0 +1,42 @@
+using Coilbreak.Engine;
+
+namespace Coilbreak.Desktop.Hosting;
+
+/// <summary>
+/// What a desktop run owns outside the window: the log file and the player's preference store.
+/// Disposing it flushes the store, so progress survives every way out that is not a crash.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    public const string LogFileName = "coilbreak.log";
+
+    private readonly FileLogSink logSink;
+    private bool disposed;
+
+    public DesktopSession()
+    {
+        // The log file first, so a store that has to be moved aside is reported in it.
+        logSink = new FileLogSink(UserDataFolder.File(LogFileName));
+        Log.AddSink(logSink);
+        Log.Info($"Coilbreak starts; player data in {UserDataFolder.Path}");
+        Store = PreferenceStore.OpenUserStore();
+    }
+
+    public FilePreferenceStore Store { get; }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            PreferenceStore.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be saved to {Store.FilePath}: {e.Message}");
+        }
+        Log.RemoveSink(logSink);
+        logSink.Dispose();
+    }
+}

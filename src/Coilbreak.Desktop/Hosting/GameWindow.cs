@@ -1,0 +1,121 @@
+using System.Runtime.InteropServices;
+using Coilbreak.Desktop.Drawing;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+using Raylib_cs;
+
+namespace Coilbreak.Desktop.Hosting;
+
+/// <summary>The game in a window: opens it, runs the frame loop, draws, and closes everything in order.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const float MaxFrameDelta = 0.1f;
+
+    private readonly DesktopOptions options;
+    private volatile bool stopSignalled;
+    private bool windowOpen;
+
+    public GameWindow(DesktopOptions options) => this.options = options;
+
+    public int Run()
+    {
+        Open();
+        using var session = new DesktopSession();
+        using var signals = CatchStopSignals();
+        using var drawer = new FrameDrawer();
+
+        var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
+        try
+        {
+            GameScenes.Register(runtime);
+            runtime.LoadSceneNow(GameScenes.Island);
+            return Loop(runtime, drawer);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The game stopped");
+            Console.Error.WriteLine($"coilbreak: the game stopped: {e.GetType().Name}: {e.Message} (details in {UserDataFolder.File(DesktopSession.LogFileName)})");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            runtime.Release();
+        }
+    }
+
+    private int Loop(Runtime runtime, FrameDrawer drawer)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !stopSignalled)
+        {
+            float dt = Raylib.GetFrameTime();
+            if (dt <= 0f) dt = 1f / 60f;
+            InputBridge.Write(runtime);
+            runtime.Step(Math.Min(dt, MaxFrameDelta));
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+
+            Raylib.BeginDrawing();
+            drawer.Draw(runtime);
+            if (options.Debug) Raylib.DrawFPS(8, 8);
+            string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
+            Raylib.EndDrawing();
+
+            if (shotError != null)
+            {
+                Console.Error.WriteLine($"coilbreak: {shotError}");
+                return ExitCodes.ScreenshotFailed;
+            }
+            if (last) break;
+        }
+        if (runtime.QuitRequested) Log.Info("The game asked to quit.");
+        return ExitCodes.Ok;
+    }
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Coilbreak");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowStartException(
+                $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' " +
+                "(no usable display or no OpenGL 3.3 driver). " + DisplayCheck.Hint);
+        }
+        windowOpen = true;
+        // Escape belongs to the game; the window's close button ends it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+    }
+
+    /// <summary>Ctrl+C and a polite kill end the loop, so the store is still flushed.</summary>
+    private IDisposable CatchStopSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    stopSignalled = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every platform knows every signal; the window's close button still works there.
+            }
+        }
+        return new SignalRegistrations(registrations);
+    }
+
+    public void Dispose()
+    {
+        if (!windowOpen) return;
+        windowOpen = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,116 @@
+using Coilbreak.Desktop.Tests.Support;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Desktop.Tests;
+
+/// <summary>The real executable in a real window: it draws the island and leaves the player's files in order.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "coilbreak-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    public void The_window_draws_the_island_and_saves_a_screenshot(int width, int height)
+    {
+        var shot = Path.Combine(folder, "shots", "island.png");
+        var run = RunGame("--frames", "120", "--screenshot", shot, "--width", Num(width), "--height", Num(height));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+
+        var (background, ground) = SceneColours();
+        var counts = new Dictionary<int, int>();
+        int groundLike = 0, backgroundLike = 0, pixels = image.Width * image.Height;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var p = image[x, y];
+                int key = (p.R << 16) | (p.G << 8) | p.B;
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+                if (DominantChannel(p.R, p.G, p.B) == DominantChannel(ground) && !Near(p, background, 6)) groundLike++;
+                if (Near(p, background, 6)) backgroundLike++;
+            }
+        }
+
+        Assert.True(counts.Count >= 24, $"only {counts.Count} distinct colours: the frame is (nearly) flat");
+        Assert.True(counts.Values.Max() < pixels * 0.95, "one colour covers nearly the whole frame");
+        Assert.True(groundLike > pixels / 10, $"the ground's colour covers only {groundLike} of {pixels} pixels");
+        Assert.True(backgroundLike < pixels * 0.9, "the frame is mostly empty background");
+
+        // A clean exit flushes the preference store and keeps a log in the player's data folder.
+        Assert.True(File.Exists(Path.Combine(folder, "data", PreferenceStore.FileName)), run.ToString());
+        Assert.True(File.Exists(Path.Combine(folder, "data", "coilbreak.log")), run.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    {
+        var run = DesktopProcess.Run(
+            new[] { "--frames", "5" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: false);
+
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("no display found", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--width")]
+    [InlineData("--fullscreen")]
+    public void Bad_arguments_are_refused_before_any_window_opens(params string[] args)
+    {
+        var run = DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") }, virtualDisplay: false);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage:", run.Errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start must not touch the player's data");
+    }
+
+    private DesktopRun RunGame(params string[] args) => DesktopProcess.Run(
+        args,
+        new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+        virtualDisplay: !DisplayAccess.HasOwnDisplay);
+
+    /// <summary>The background and ground colours the island is built with.</summary>
+    private static (Color Background, Color Ground) SceneColours()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        var ground = GameObject.Find("Ground") ?? throw new InvalidOperationException("the island has no object named Ground");
+        var renderer = ground.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException("the Ground has no mesh renderer");
+        return (host.Runtime.GetSystem<RenderWorld>().BackgroundColor, renderer.SharedMaterial.Color);
+    }
+
+    private static int DominantChannel(Color c) => DominantChannel(c.R, c.G, c.B);
+
+    private static int DominantChannel(float r, float g, float b) => r >= g && r >= b ? 0 : g >= b ? 1 : 2;
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, Color c, int tolerance) =>
+        Math.Abs(p.R - c.R * 255f) <= tolerance && Math.Abs(p.G - c.G * 255f) <= tolerance && Math.Abs(p.B - c.B * 255f) <= tolerance;
+
+    private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
