@@ -1,0 +1,9 @@
+namespace Coilbreak.Engine;
+
+/// <summary>Strength of a short haptic pulse.</summary>
+public enum HapticImpulse
+{
+    Light = 0,
+    Medium = 1,
+    Heavy = 2,
+}

@@ -1,0 +1,43 @@
+namespace Coilbreak.Engine;
+
+/// <summary>
+/// The publisher's analytics for the whole process: mission events with their argument
+/// record and additional data, handed to <see cref="Sink"/>. The default sink writes the log
+/// and appends to "analytics.jsonl" in the player's data folder; tests set their own.
+/// </summary>
+public static class MissionAnalytics
+{
+    private static readonly IReadOnlyDictionary<string, object> noData = new Dictionary<string, object>();
+    private static IAnalyticsSink? sink;
+
+    public static IAnalyticsSink Sink
+    {
+        get => sink ??= new JsonLinesAnalyticsSink(UserDataFolder.File("analytics.jsonl"));
+        set => sink = value;
+    }
+
+    public static void MissionStarted(MissionArgs args, IReadOnlyDictionary<string, object>? data = null) => Send(MissionEvent.MissionStarted, args, data);
+
+    public static void MissionCompleted(MissionArgs args, IReadOnlyDictionary<string, object>? data = null) => Send(MissionEvent.MissionCompleted, args, data);
+
+    public static void MissionFailed(MissionArgs args, IReadOnlyDictionary<string, object>? data = null) => Send(MissionEvent.MissionFailed, args, data);
+
+    public static void MissionStep(MissionArgs args, IReadOnlyDictionary<string, object>? data = null) => Send(MissionEvent.MissionStep, args, data);
+
+    public static void MissionAbandoned(MissionArgs args, IReadOnlyDictionary<string, object>? data = null) => Send(MissionEvent.MissionAbandoned, args, data);
+
+    public static void Send(MissionEvent evt, MissionArgs args, IReadOnlyDictionary<string, object>? data)
+    {
+        try
+        {
+            Sink.Record(new AnalyticsRecord(evt, args ?? new MissionArgs(), data ?? noData, DateTime.UtcNow));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Analytics {evt} failed");
+        }
+    }
+
+    /// <summary>Back to the default sink (tests).</summary>
+    public static void Reset() => sink = null;
+}

@@ -1,0 +1,30 @@
+namespace Coilbreak.Engine;
+
+/// <summary>
+/// The publisher's rewarded videos. <see cref="Provider"/> is the process-wide override; when
+/// unset the current runtime's <see cref="SimulatedRewardedVideo"/> shows them.
+/// </summary>
+public static class RewardedVideo
+{
+    public static IRewardedVideoProvider? Provider { get; set; }
+
+    /// <summary>Asks for a video; false when it cannot be shown (then neither callback comes).</summary>
+    public static bool Show(string placement, Action onRewarded, Action onClosed)
+    {
+        var provider = Provider ?? Runtime.CurrentOrNull?.GetSystem<SimulatedRewardedVideo>();
+        if (provider == null)
+        {
+            Log.Warning($"Rewarded video refused for placement '{placement}': no video service");
+            return false;
+        }
+        try
+        {
+            return provider.Show(placement, onRewarded, onClosed);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Rewarded video for placement '{placement}' failed");
+            return false;
+        }
+    }
+}

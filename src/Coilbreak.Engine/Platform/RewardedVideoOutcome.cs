@@ -1,0 +1,8 @@
+namespace Coilbreak.Engine;
+
+public enum RewardedVideoOutcome
+{
+    None,
+    Rewarded,
+    Closed,
+}
