@@ -154,6 +154,24 @@ public sealed class HelpersDelayTests : IDisposable
     }
 
     [Fact]
+    public void OnCompleteFollowsTheTaskWhateverItsOutcome()
+    {
+        var log = Log.Capture();
+        var ok = H.Delay(0.1f);
+        var broken = new TaskCompletionSource();
+        H.OnComplete(ok, Mark("ok"));
+        H.OnComplete(broken.Task, Mark("broken"));
+        Assert.Empty(fired);
+
+        broken.SetException(new InvalidOperationException("jam"));
+        host.Step(2);
+
+        Assert.Equal(2, fired.Count);
+        Assert.Single(log.Messages(LogLevel.Error));
+        Log.StopCapture();
+    }
+
+    [Fact]
     public void DelayTaskGoesOnInRealTimeWhilePaused()
     {
         host.Runtime.Clock.TimeScale = 0f;

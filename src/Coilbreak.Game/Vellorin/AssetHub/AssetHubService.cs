@@ -24,17 +24,17 @@ public static class AssetHubService
         }
     }
 
-    public static object? GetAsset(string key)
+    public static object? GetAsset(string? key)
     {
         var cfg = Config;
         if (cfg == null) return null;
-        if (cfg.ToDict().TryGetValue(key, out var asset)) return asset;
+        if (key != null && cfg.ToDict().TryGetValue(key, out var asset)) return asset;
         Log.Warning("Key " + key + " does not exist in assetDict");
         return null;
     }
 
     /// <summary>As <see cref="GetAsset(string)"/>; an asset of another type gives nothing without a message.</summary>
-    public static T? GetAsset<T>(string key) where T : class => GetAsset(key) as T;
+    public static T? GetAsset<T>(string? key) where T : class => GetAsset(key) as T;
 
     /// <summary>The first asset in list order that is a T (subclasses match).</summary>
     public static T? FirstOfType<T>() where T : class

@@ -21,7 +21,7 @@ public static partial class Helpers
     private static AsyncHolder? asynch;
 
     /// <summary>Back to the state of a fresh process (tests): no holder, no cached camera, a new shuffle source.</summary>
-    internal static void ResetState()
+    public static void ResetState()
     {
         cam = null;
         asynch = null;
@@ -92,15 +92,15 @@ public static partial class Helpers
 
         static async Task Continue(Task t, Action? a)
         {
+            // the action follows the task whatever its outcome; a fault is still logged
             try
             {
                 await t;
             }
-            catch (Exception)
+            finally
             {
-                // the awaited task reports its own fault; the action still follows it
+                a?.Invoke();
             }
-            a?.Invoke();
         }
     }
 
@@ -356,7 +356,9 @@ public static partial class Helpers
         {
             var runtime = Runtime.CurrentOrNull;
             eventDataCurrentPosition = runtime?.Input.PointerPosition ?? default;
-            results = new List<UiGraphic>();
+            // one hit list, reused: the stick asks every frame
+            results ??= new List<UiGraphic>();
+            results.Clear();
             UiSystem.Current?.RaycastAll(eventDataCurrentPosition, results);
             return results.Count > 0;
         }
