@@ -1,0 +1,45 @@
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Content;
+
+/// <summary>The shipped island builds and plays headless without a single warning or error.</summary>
+[Collection("Static state")]
+public sealed class DefaultIslandTests : IDisposable
+{
+    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+
+    public DefaultIslandTests()
+    {
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        ProcessState.ResetForTests();
+        PreferenceStore.Current = new MemoryPreferenceStore();
+    }
+
+    public void Dispose()
+    {
+        PreferenceStore.Current = savedStore;
+        ProcessState.ResetForTests();
+    }
+
+    [Fact]
+    public void TheIslandBuildsPlaysAndReloadsClean()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = new HeadlessHost();
+            GameScenes.Register(host.Runtime);
+            host.LoadNow(GameScenes.Island);
+            host.Step(300);
+            host.Runtime.ReloadScene();
+            host.Step(120);
+            Assert.Empty(log.WarningsAndErrors);
+            Assert.NotNull(host.Runtime.GetSystem<RenderWorld>().MainCamera);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+}
