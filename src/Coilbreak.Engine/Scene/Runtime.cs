@@ -19,6 +19,9 @@ public sealed partial class Runtime
     private readonly Dictionary<Type, object> services = new();
     private long sequence;
 
+    /// <summary>Counts every transform pose write in this runtime; the physics world re-reads poses when it changed.</summary>
+    internal int poseWrites;
+
     public Runtime()
     {
         Clock = new FrameClock();

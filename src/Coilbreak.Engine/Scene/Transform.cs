@@ -14,6 +14,13 @@ public sealed class Transform : Component
     /// <summary>Counts every pose change of this transform; the physics world uses it to notice moves.</summary>
     internal int version;
 
+    /// <summary>Counts a pose change here and in the runtime, so queries know when to look again.</summary>
+    private void Touch()
+    {
+        version++;
+        GameObject.Runtime.poseWrites++;
+    }
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -42,19 +49,19 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; version++; }
+        set { localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); version++; }
+        set { localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; version++; }
+        set { localScale = value; Touch(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -205,7 +212,7 @@ public sealed class Transform : Component
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
-        version++;
+        Touch();
         go.Runtime.OnHierarchyActiveMaybeChanged(go, wasActive);
     }
 

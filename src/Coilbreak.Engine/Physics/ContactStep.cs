@@ -1,0 +1,9 @@
+namespace Coilbreak.Engine;
+
+/// <summary>The three moments of a trigger contact.</summary>
+public enum ContactStep
+{
+    Enter,
+    Stay,
+    Exit,
+}

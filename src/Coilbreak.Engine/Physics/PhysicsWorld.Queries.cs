@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Coilbreak.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> queryScratch = new();
+
+    /// <summary>On one of the mask's layers, and not on an object destroyed this frame.</summary>
+    private static bool InMask(Collider c, int layerMask)
+    {
+        var go = c.GameObject;
+        return (layerMask & (1 << go.Layer)) != 0 && !go.destroyQueued;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders on the mask's layers
+    /// that overlap the sphere, in creation order. Returns the count.
+    /// </summary>
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = -1, bool includeTriggers = true)
+    {
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        Sync();
+        var probe = WorldShape.Round(ShapeKind.Sphere, position, position, radius);
+        Gather(probe.Bounds, queryScratch);
+        for (int i = 0; i < queryScratch.Count; i++)
+        {
+            var c = queryScratch[i];
+            if (!InMask(c, layerMask) || (!includeTriggers && c.IsTrigger)) continue;
+            if (ShapeMath.Intersects(probe, c.shape)) results.Add(c);
+        }
+        queryScratch.Clear();
+        if (results.Count > 1) results.Sort(ColliderOrder.ByCreation);
+        return results.Count;
+    }
+
+    /// <summary>As the list form, into a caller's array; when it is too short, the first ones in creation order are kept.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = -1, bool includeTriggers = true)
+    {
+        var found = ColliderScratch;
+        OverlapSphere(position, radius, found, layerMask, includeTriggers);
+        int n = Math.Min(found.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = found[i];
+        found.Clear();
+        return n;
+    }
+
+    /// <summary>The overlapping colliders as a new array (allocates; per-frame code should pass a list).</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = -1, bool includeTriggers = true)
+    {
+        var found = new List<Collider>();
+        OverlapSphere(position, radius, found, layerMask, includeTriggers);
+        return found.ToArray();
+    }
+
+    /// <summary>
+    /// The nearest collider on the mask's layers that the ray enters within <paramref name="maxDistance"/>.
+    /// Colliders that contain the origin are not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool includeTriggers = true)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f)) return false;
+        var dir = Vector3.Normalize(direction);
+        Sync();
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null || !InMask(c, layerMask) || (!includeTriggers && c.IsTrigger)) continue;
+            if (!RayMeetsBox(origin, dir, c.shape.Bounds, best)) continue;
+            if (!ShapeMath.Ray(c.shape, origin, dir, out float t, out var n) || t > best) continue;
+            if (bestCollider != null && t == best && c.sequence > bestCollider.sequence) continue;
+            best = t;
+            bestCollider = c;
+            bestNormal = n;
+        }
+        if (bestCollider == null) return false;
+        hit = new RayHit(bestCollider, origin + dir * best, bestNormal, best);
+        return true;
+    }
+
+    private static bool RayMeetsBox(Vector3 o, Vector3 d, in Aabb b, float maxT)
+    {
+        float t0 = 0f, t1 = maxT;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = o[i], di = d[i], lo = b.Min[i], hi = b.Max[i];
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi < lo || oi > hi) return false;
+                continue;
+            }
+            float inv = 1f / di;
+            float ta = (lo - oi) * inv, tb = (hi - oi) * inv;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            if (ta > t0) t0 = ta;
+            if (tb < t1) t1 = tb;
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}

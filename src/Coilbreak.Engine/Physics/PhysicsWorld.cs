@@ -1,0 +1,234 @@
+namespace Coilbreak.Engine;
+
+/// <summary>
+/// The physics of one runtime: its colliders, bodies, layer collision matrix and broad phase.
+/// It finds trigger contacts before the per-frame steps and answers overlap and ray queries
+/// from the current world poses. <see cref="Physics"/> is the static facade over the current one.
+/// </summary>
+public sealed partial class PhysicsWorld : RuntimeSystem
+{
+    private readonly List<Collider?> colliders = new();
+    private readonly List<Rigidbody?> bodies = new();
+    private readonly uint[] layerMatrix = new uint[32];
+    private readonly SpatialGrid grid = new(2f);
+    private int colliderHoles;
+    private int bodyHoles;
+    private int syncedPoseWrites = int.MinValue;
+    private int shapeEpoch;
+    private int syncedShapeEpoch = -1;
+    private int stampCounter;
+
+    internal readonly List<Collider> ColliderScratch = new();
+
+    public PhysicsWorld()
+    {
+        Array.Fill(layerMatrix, uint.MaxValue);
+    }
+
+    /// <summary>Runs before other systems of the early phase, so everything else sees this frame's contacts.</summary>
+    public override int Order => -1000;
+
+    /// <summary>Side of a broad-phase cell in world units; pick about the size of the common colliders.</summary>
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            grid.SetCellSize(value);
+            grid.Clear();
+            foreach (var c in colliders)
+                if (c != null) grid.Insert(c);
+        }
+    }
+
+    /// <summary>Moves longer than this between two contact steps count as jumps and are not swept.</summary>
+    public float MaxSweepDistance { get; set; } = 10f;
+
+    /// <summary>Height of the ground plane that character controllers stand on; null for none.</summary>
+    public float? GroundHeight { get; set; } = 0f;
+
+    /// <summary>Number of colliders the world sees now.</summary>
+    public int ColliderCount => colliders.Count - colliderHoles;
+
+    public bool LayersCollide(int a, int b)
+        => (uint)a < 32 && (uint)b < 32 && (layerMatrix[a] & (1u << b)) != 0;
+
+    /// <summary>Stops (or restores) contacts and controller blocking between two layers.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32)
+        {
+            Log.Error($"Physics layers are 0 to 31; cannot set the pair {a} and {b}.");
+            return;
+        }
+        if (ignore)
+        {
+            layerMatrix[a] &= ~(1u << b);
+            layerMatrix[b] &= ~(1u << a);
+        }
+        else
+        {
+            layerMatrix[a] |= 1u << b;
+            layerMatrix[b] |= 1u << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => !LayersCollide(a, b);
+
+    /// <summary>Lets every layer meet every other again.</summary>
+    public void ResetLayerCollisions() => Array.Fill(layerMatrix, uint.MaxValue);
+
+    internal void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        c.fresh = true;
+        c.slot = colliders.Count;
+        colliders.Add(c);
+        c.body = ResolveBody(c);
+        c.shape = c.BuildShape();
+        c.signature = c.ComputeSignature();
+        grid.Insert(c);
+        if (c is CharacterController) RefreshBodies(c.GameObject);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c)
+        {
+            colliders[c.slot] = null;
+            colliderHoles++;
+        }
+        c.slot = -1;
+        grid.Remove(c);
+        if (c is CharacterController) RefreshBodies(c.GameObject);
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        bodies.Add(rb);
+        RefreshBodies(rb.GameObject);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        int i = bodies.IndexOf(rb);
+        if (i >= 0)
+        {
+            bodies[i] = null;
+            bodyHoles++;
+        }
+        RefreshBodies(rb.GameObject);
+    }
+
+    internal void OnShapeChanged() => shapeEpoch++;
+
+    /// <summary>The nearest enabled rigid body or character controller on the collider's object or a parent.</summary>
+    private static Component? ResolveBody(Collider c)
+    {
+        if (c is CharacterController) return c;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.GameObject.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var comp = list[i];
+                if ((comp is Rigidbody || (comp is CharacterController cc && cc.registered)) && comp.IsAlive && comp.enableCalled)
+                    return comp;
+            }
+        }
+        return null;
+    }
+
+    private void RefreshBodies(GameObject root)
+    {
+        var list = ColliderScratch;
+        list.Clear();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var c in list)
+            if (c.registered) c.body = ResolveBody(c);
+        list.Clear();
+    }
+
+    private void Compact()
+    {
+        if (colliderHoles > 0)
+        {
+            int w = 0;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c == null) continue;
+                c.slot = w;
+                colliders[w++] = c;
+            }
+            colliders.RemoveRange(w, colliders.Count - w);
+            colliderHoles = 0;
+        }
+        if (bodyHoles > 0)
+        {
+            bodies.RemoveAll(static b => b == null);
+            bodyHoles = 0;
+        }
+    }
+
+    /// <summary>Brings every collider's world shape and cells up to date with the current poses.</summary>
+    internal void Sync()
+    {
+        int writes = Runtime.poseWrites;
+        if (writes == syncedPoseWrites && shapeEpoch == syncedShapeEpoch) return;
+        syncedPoseWrites = writes;
+        syncedShapeEpoch = shapeEpoch;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null) continue;
+            long sig = c.ComputeSignature();
+            if (sig == c.signature) continue;
+            c.signature = sig;
+            c.shape = c.BuildShape();
+            grid.Update(c);
+        }
+    }
+
+    private int NextStamp() => ++stampCounter;
+
+    /// <summary>Candidates whose cells meet the region; all colliders when the region is too big for cells.</summary>
+    private void Gather(in Aabb region, List<Collider> into)
+    {
+        int stamp = NextStamp();
+        into.Clear();
+        if (grid.Query(region, stamp, into)) return;
+        into.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c != null && c.shape.Bounds.Intersects(region)) into.Add(c);
+        }
+    }
+
+    public override void EarlyUpdate()
+    {
+        Compact();
+        MoveBodies();
+        Sync();
+        FindContacts();
+        DeliverContacts();
+    }
+
+    private void MoveBodies()
+    {
+        float dt = Runtime.Clock.DeltaTime;
+        if (dt <= 0f) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb == null || rb.IsKinematic || rb.Velocity == System.Numerics.Vector3.Zero) continue;
+            rb.Transform.Position += rb.Velocity * dt;
+        }
+    }
+
+    public override void SceneUnloaded() => Compact();
+}

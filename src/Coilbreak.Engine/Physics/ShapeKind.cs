@@ -1,0 +1,8 @@
+namespace Coilbreak.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Coilbreak.Engine.Tests.PhysicsTests;
+
+public sealed class OverlapTests
+{
+    private static readonly int[] CreationOrder = { 9, 3, 31, 0, 6, 10, 1, 8, 2, 4, 5, 7, 11, 12, 20 };
+
+    private static Collider Ball(string name, Vector3 at, int layer = 0, float radius = 0.5f, bool trigger = true)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = at;
+        return go.AddComponent(new SphereCollider { Radius = radius, IsTrigger = trigger });
+    }
+
+    [Theory]
+    [InlineData(576, new[] { 9, 6 })]
+    [InlineData(1600, new[] { 9, 6, 10 })]
+    [InlineData(-271, new[] { 9, 31, 0, 6, 10, 4, 5, 7, 11, 12, 20 })]
+    [InlineData(-1, new[] { 9, 3, 31, 0, 6, 10, 1, 8, 2, 4, 5, 7, 11, 12, 20 })]
+    [InlineData(0, new int[0])]
+    public void A_layer_mask_keeps_its_layers_in_creation_order(int mask, int[] expectedLayers)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            for (int i = 0; i < CreationOrder.Length; i++)
+                Ball("L" + CreationOrder[i], new Vector3(i * 0.3f - 2f, 0, 0), CreationOrder[i]);
+        });
+        var found = Physics.OverlapSphere(Vector3.Zero, 3f, mask);
+        Assert.Equal(expectedLayers, found.Select(c => c.GameObject.Layer));
+        Assert.Equal(576, Physics.MaskOf(6, 9));
+        Assert.Equal(1600, Physics.MaskOf(6, 9, 10));
+    }
+
+    [Fact]
+    public void The_order_stays_by_creation_whatever_the_places_and_moves()
+    {
+        using var host = new HeadlessHost();
+        var balls = new List<Collider>();
+        var places = new[] { new Vector3(7, 0, -7), new Vector3(-9, 0, 3), new Vector3(0, 0, 0), new Vector3(3, 1, 9), new Vector3(-4, -1, -8) };
+        host.Load(_ =>
+        {
+            for (int i = 0; i < places.Length; i++) balls.Add(Ball("B" + i, places[i]));
+        });
+        var results = new List<Collider>();
+        Physics.OverlapSphere(Vector3.Zero, 20f, results);
+        Assert.Equal(balls, results);
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            for (int i = 0; i < balls.Count; i++) balls[i].Transform.Position = places[(i + frame + 1) % places.Length];
+            host.Step();
+            Physics.OverlapSphere(Vector3.Zero, 20f, results);
+            Assert.Equal(balls, results);
+        }
+
+        var three = new Collider[3];
+        Assert.Equal(3, Physics.OverlapSphereNonAlloc(Vector3.Zero, 20f, three));
+        Assert.Equal(balls.Take(3), three);
+    }
+
+    [Fact]
+    public void Only_colliders_that_take_part_now_are_found()
+    {
+        using var host = new HeadlessHost();
+        Collider moved = null!, disabled = null!, inactive = null!, destroyed = null!, solid = null!, floor = null!;
+        host.Load(_ =>
+        {
+            moved = Ball("Moved", new Vector3(50, 0, 0));
+            disabled = Ball("Disabled", Vector3.Zero);
+            inactive = Ball("Inactive", Vector3.Zero);
+            destroyed = Ball("Destroyed", Vector3.Zero);
+            solid = Ball("Solid", Vector3.Zero, trigger: false);
+            var ground = new GameObject("Floor");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor = ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
+        });
+        host.Step();
+        moved.Transform.Position = new Vector3(0.5f, 0, 0);   // no frame in between
+        disabled.Enabled = false;
+        inactive.GameObject.SetActive(false);
+        GameObject.Destroy(destroyed.GameObject);
+        Assert.Equal(new[] { moved, solid, floor }, Physics.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Equal(new[] { floor }, Physics.OverlapSphere(Vector3.Zero, 1f, includeTriggers: false).Where(c => c != solid));
+        Assert.Equal(new[] { floor }, Physics.OverlapSphere(new Vector3(150, 0, -170), 0.5f));
+    }
+
+    public enum Shape { Sphere, TurnedBox, Capsule }
+
+    [Theory]
+    [InlineData(Shape.Sphere, 1.49f, 0f, true)]
+    [InlineData(Shape.Sphere, 1.51f, 0f, false)]
+    [InlineData(Shape.TurnedBox, 1.90f, 0f, true)]     // corner at sqrt(2) along x
+    [InlineData(Shape.TurnedBox, 1.93f, 0f, false)]
+    [InlineData(Shape.TurnedBox, 1.20f, 1.20f, false)] // off the face diagonal: face at 0.707 from the centre
+    [InlineData(Shape.Capsule, 2.49f, 0f, true)]       // end cap at x = 2
+    [InlineData(Shape.Capsule, 2.51f, 0f, false)]
+    [InlineData(Shape.Capsule, 1.5f, 0.99f, true)]     // side at z = 0.5
+    [InlineData(Shape.Capsule, 1.5f, 1.01f, false)]
+    public void Shapes_meet_a_probe_sphere_at_their_true_outline(Shape shape, float x, float z, bool expected)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            var go = new GameObject("Target");
+            switch (shape)
+            {
+                case Shape.Sphere:
+                    go.AddComponent(new SphereCollider { Radius = 1f });
+                    break;
+                case Shape.TurnedBox:
+                    go.Transform.Rotation = MathUtil.Euler(0, 45, 0);
+                    go.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2) });
+                    break;
+                case Shape.Capsule:
+                    go.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 4f, Direction = CapsuleAxis.X });
+                    break;
+            }
+        });
+        Assert.Equal(expected, Physics.OverlapSphere(new Vector3(x, 0, z), 0.5f).Length == 1);
+    }
+
+    [Fact]
+    public void A_ray_reports_the_nearest_entered_collider_on_the_mask()
+    {
+        using var host = new HeadlessHost();
+        Collider near = null!, far = null!, ball = null!, pill = null!;
+        host.Load(_ =>
+        {
+            Box("Around", Vector3.Zero, 1);      // contains the origin: never hit
+            near = Box("Near", new Vector3(0, 0, 3), 6);
+            far = Box("Far", new Vector3(0, 0, 6), 3);
+            ball = Ball("Ball", new Vector3(0, 0, 10), radius: 1f);
+            var p = new GameObject("Pill");
+            p.Transform.Position = new Vector3(0, 0, 14);
+            pill = p.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 3f, Direction = CapsuleAxis.Y });
+        });
+        Collider Box(string name, Vector3 at, int layer)
+        {
+            var go = new GameObject(name) { Layer = layer };
+            go.Transform.Position = at;
+            return go.AddComponent(new BoxCollider { Size = Vector3.One });
+        }
+
+        Assert.True(Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 2), out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(2.5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, 2.5f), hit.Point);
+        Assert.Equal(new Vector3(0, 0, -1), hit.Normal);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, ~(1 << 6)));
+        Assert.Same(far, hit.Collider);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, 1 << 0));
+        Assert.Same(ball, hit.Collider);
+        Assert.Equal(9f, hit.Distance, 4);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 8.9f, 1 << 0));
+
+        Assert.True(Physics.Raycast(new Vector3(5, 1, 14), -Vector3.UnitX, out hit));
+        Assert.Same(pill, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 4);
+        Assert.Equal(Vector3.UnitX, hit.Normal);
+    }
+}
