@@ -1,0 +1,53 @@
+namespace Coilbreak.Engine;
+
+/// <summary>Named timed tracks and events. A clip is data: many animators may play the same clip.</summary>
+public sealed class AnimationClip
+{
+    private readonly List<AnimationTrack> tracks = new();
+    private readonly List<ClipEvent> events = new();
+    private float? length;
+
+    public AnimationClip(string name, bool loop = false)
+    {
+        Name = name ?? "";
+        Loop = loop;
+    }
+
+    public string Name { get; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Seconds of one play: as set, else the latest key or event.</summary>
+    public float Length
+    {
+        get
+        {
+            if (length is float l) return l;
+            float max = 0f;
+            foreach (var t in tracks) max = MathF.Max(max, t.Length);
+            foreach (var e in events) max = MathF.Max(max, e.Time);
+            return max;
+        }
+        set => length = value < 0 ? 0 : value;
+    }
+
+    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+
+    /// <summary>Events in time order.</summary>
+    public IReadOnlyList<ClipEvent> Events => events;
+
+    public AnimationClip Add(AnimationTrack track)
+    {
+        tracks.Add(track ?? throw new ArgumentNullException(nameof(track)));
+        return this;
+    }
+
+    public AnimationClip AddEvent(float time, string key)
+    {
+        var e = new ClipEvent(MathF.Max(0, time), key ?? "");
+        int i = events.Count;
+        while (i > 0 && events[i - 1].Time > e.Time) i--;
+        events.Insert(i, e);
+        return this;
+    }
+}
