@@ -118,12 +118,20 @@ public sealed class MagnetFlightTests
     }
 
     [Fact]
-    public void CompletionDestroysThePickupOnce()
+    public void CompletionPlaysTheTypesSoundAtTheMainCameraAndDestroysThePickupOnce()
     {
         using var s = new PickupScene();
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0f, 12f, -9f);
+        cam.AddComponent<Coilbreak.Engine.Camera>();
         var pickup = Place(s, Vector3.Zero);
+        pickup.ResourceType = ResourceType.Create("Chime", s.Inventory, collectSound: "coin_pickup");
+        pickup.CollectComplete();
         pickup.CollectComplete();
         Assert.True(pickup.alredyCollected);
+        var played = Assert.Single(s.Host.Runtime.GetService<SoundRequests>().Recent);
+        Assert.Equal("coin_pickup", played.Clip);
+        Assert.Equal(cam.Transform.Position, played.Position);
         s.Host.Step();
         Assert.False(pickup.Exists());
     }

@@ -28,6 +28,7 @@ public class Collectible : Behaviour
             Log.Warning("'ResourceType' not referenced.");
             return;
         }
+        if (!string.IsNullOrEmpty(ResourceType.CollectSound)) SoundPlayer.PlayAtCamera(ResourceType.CollectSound);
         GameObject.Destroy(GameObject);
     }
 }
