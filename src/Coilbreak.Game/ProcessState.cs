@@ -1,4 +1,5 @@
 using Vellorin.AssetHub;
+using Vellorin.Collectibles;
 using Vellorin.Helpers;
 
 namespace Coilbreak.Game;
@@ -19,5 +20,8 @@ internal static class ProcessState
         FollowPlayer.ResetStatics();
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();
+        ResourceDropper.globalTarget = null;
+        ProgressConfig.OnAllProgressSaved = null;
+        ProgressService.UseConfig(null);
     }
 }
