@@ -42,7 +42,7 @@ public sealed class UiButton : Component, IUiPointerHandler
         {
             if (target != null && target.IsAlive) target.Tint = Color.White;
             target = value;
-            RefreshTint();
+            if (created) RefreshTint();
         }
     }
 
@@ -82,6 +82,8 @@ public sealed class UiButton : Component, IUiPointerHandler
         RefreshTint();
     }
 
+    protected internal override void OnCreate() => RefreshTint();
+
     protected internal override void OnEnable() => RefreshTint();
 
     protected internal override void OnDisable()
@@ -93,7 +95,8 @@ public sealed class UiButton : Component, IUiPointerHandler
 
     internal void RefreshTint()
     {
-        if (!IsAlive) return;
+        // settings made before the button joins an object are applied when it is created
+        if (!IsAlive || !created) return;
         var g = TargetGraphic;
         if (g == null) return;
         g.Tint = !interactable ? DisabledColor : pressed ? PressedColor : Color.White;

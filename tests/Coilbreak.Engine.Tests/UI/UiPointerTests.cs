@@ -119,6 +119,20 @@ public sealed class UiPointerTests
         }
     }
 
+    [Fact]
+    public void ButtonSetUpBeforeJoiningItsObjectShowsItsStateOnceCreated()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            var img = Image(Canvas().Transform, "button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+            img.GameObject.AddComponent(new UiButton { Interactable = false, DisabledColor = new Color(1, 1, 1, 0.25f) });
+        });
+        var items = new List<UiDrawItem>();
+        host.Runtime.GetSystem<UiSystem>().CollectDrawItems(items);
+        Assert.Equal(new Color(1, 1, 1, 0.25f), items[0].Color);
+    }
+
     [Theory]
     [InlineData(true, "front")]
     [InlineData(false, "back")]
