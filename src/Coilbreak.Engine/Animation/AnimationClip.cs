@@ -6,6 +6,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> tracks = new();
     private readonly List<ClipEvent> events = new();
     private float? length;
+    private float latest;
 
     public AnimationClip(string name, bool loop = false)
     {
@@ -17,16 +18,13 @@ public sealed class AnimationClip
 
     public bool Loop { get; set; }
 
-    /// <summary>Seconds of one play: as set, else the latest key or event.</summary>
+    /// <summary>Seconds of one play: as set, else the latest key or event when they were added.</summary>
     public float Length
     {
         get
         {
             if (length is float l) return l;
-            float max = 0f;
-            foreach (var t in tracks) max = MathF.Max(max, t.Length);
-            foreach (var e in events) max = MathF.Max(max, e.Time);
-            return max;
+            return latest;
         }
         set => length = value < 0 ? 0 : value;
     }
@@ -39,6 +37,7 @@ public sealed class AnimationClip
     public AnimationClip Add(AnimationTrack track)
     {
         tracks.Add(track ?? throw new ArgumentNullException(nameof(track)));
+        latest = MathF.Max(latest, track.Length);
         return this;
     }
 
@@ -48,6 +47,7 @@ public sealed class AnimationClip
         int i = events.Count;
         while (i > 0 && events[i - 1].Time > e.Time) i--;
         events.Insert(i, e);
+        latest = MathF.Max(latest, e.Time);
         return this;
     }
 }

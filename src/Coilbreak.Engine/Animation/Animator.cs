@@ -327,8 +327,9 @@ public sealed class Animator : Component
                     ReportOnce($"Animator graph '{graph.Name}' has no state '{t.To}'.");
                     continue;
                 }
-                foreach (var c in t.Conditions)
-                    if (c.Kind == ParameterKind.Trigger && parameters.TryGetValue(c.Parameter, out var p)) p.Value = 0;
+                var conditions = t.Conditions;
+                for (int c = 0; c < conditions.Count; c++)
+                    if (conditions[c].Kind == ParameterKind.Trigger && parameters.TryGetValue(conditions[c].Parameter, out var p)) p.Value = 0;
                 return target;
             }
         }

@@ -226,4 +226,32 @@ public sealed class AnimatorTests
         Assert.Equal(3, animator.GetInteger("Level"));
         Assert.Equal(new[] { "Animator parameter 'Shoot' on 'turret' is a Trigger, not a Bool." }, captured.Messages(LogLevel.Warning));
     }
+
+    private sealed class Counter : Component, IAnimationEventReceiver
+    {
+        public int Heard;
+
+        public void OnAnimationEvent(string key) => Heard++;
+    }
+
+    [Fact]
+    public void PlayingAnimatorsStepWithoutAllocating()
+    {
+        using var host = NewHost();
+        var graph = Turret();
+        graph.FindState("Idle")!.Clip!.AddEvent(0.5f, "tick");
+        var counters = new List<Counter>();
+        for (int i = 0; i < 20; i++)
+        {
+            var go = new GameObject("turret");
+            counters.Add(go.AddComponent<Counter>());
+            go.AddComponent<Animator>().Graph = graph;
+        }
+        host.Step(2);
+        var system = host.Runtime.GetSystem<AnimatorSystem>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) system.AfterUpdate();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(counters, c => Assert.True(c.Heard >= 5));
+    }
 }
