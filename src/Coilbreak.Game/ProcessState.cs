@@ -21,6 +21,7 @@ internal static class ProcessState
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();
         ResourceDropper.globalTarget = null;
+        Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
     }
