@@ -82,4 +82,26 @@ public sealed class KeyEventTriggerTests
         Assert.Equal(new[] { "second" }, calls);
         Assert.Single(trigger.events.Pairs);
     }
+
+    [Fact]
+    public void AClipEventOfTheObjectsAnimatorCallsTheKey()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.1f };
+        KeyEventTrigger trigger = null!;
+        host.Load(_ =>
+        {
+            var go = new GameObject("Head");
+            trigger = go.AddComponent<KeyEventTrigger>();
+            var animator = go.AddComponent<Animator>();
+            var graph = new AnimatorGraph("head");
+            graph.AddState("bite", new AnimationClip("bite").AddEvent(0.25f, "attack"));
+            animator.Graph = graph;
+        });
+        int attacks = 0;
+        var attack = new EventList();
+        attack.AddListener(() => attacks++);
+        trigger.events.Add("attack", attack);
+        host.Step(6);
+        Assert.Equal(1, attacks);
+    }
 }

@@ -6,7 +6,7 @@ namespace Vellorin;
 /// Named event lists that code and animation events fire by key ("attack", "in", "picked", ...),
 /// so the caller need not know what the scene does with them. A missing key is reported, never thrown.
 /// </summary>
-public class KeyEventTrigger : Behaviour
+public class KeyEventTrigger : Behaviour, IAnimationEventReceiver
 {
     public OrderedMap<string, EventList> events = new();
 
@@ -23,6 +23,9 @@ public class KeyEventTrigger : Behaviour
     }
 
     /// <summary>Raises the event of the key; an empty entry does nothing.</summary>
+    /// <summary>Clip events of the object's animator call the key of the same name.</summary>
+    void IAnimationEventReceiver.OnAnimationEvent(string key) => Invoke(key);
+
     public void Invoke(string key)
     {
         if (events.TryGetValue(key, out var e))
