@@ -23,7 +23,7 @@ public abstract class Collider : Component
     internal int stamp;
     internal bool oversize;
     internal bool inGrid;
-    internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
+    internal int cellMinX, cellMinZ, cellMaxX, cellMaxZ;
     private int shapeVersion;
 
     /// <summary>A trigger reports contacts but does not block character controllers.</summary>

@@ -3,16 +3,17 @@ using System.Numerics;
 namespace Coilbreak.Engine;
 
 /// <summary>
-/// A uniform spatial hash of collider bounds. A collider is listed in every cell its bounds
-/// cover; colliders that would cover too many cells (floors, large walls) sit in one
-/// separate list that every query checks.
+/// A uniform spatial hash of collider bounds over the ground plane: cells are columns in x and
+/// z, since the game's world is flat and wide. A collider is listed in every column its bounds
+/// cover; colliders that would cover too many (floors, long walls) sit in one separate list
+/// that every query checks.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 64;
     private const int MaxCellsPerQuery = 4096;
-    private const int Bits = 21;
-    private const int Mask = (1 << Bits) - 1;
+    private const int Bits = 31;
+    private const long Mask = (1L << Bits) - 1;
 
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly Stack<List<Collider>> spare = new();
@@ -41,8 +42,7 @@ internal sealed class SpatialGrid
         return c < -1_000_000f ? -1_000_000 : c > 1_000_000f ? 1_000_000 : (int)c;
     }
 
-    private static long Key(int x, int y, int z)
-        => ((long)(x & Mask) << (2 * Bits)) | ((long)(y & Mask) << Bits) | (long)(z & Mask);
+    private static long Key(int x, int z) => ((x & Mask) << Bits) | (z & Mask);
 
     private static bool Finite(in Aabb b)
         => float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z)
@@ -58,9 +58,9 @@ internal sealed class SpatialGrid
             oversize.Add(c);
             return;
         }
-        int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), z0 = Cell(b.Min.Z);
-        int x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y), z1 = Cell(b.Max.Z);
-        long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        int x0 = Cell(b.Min.X), z0 = Cell(b.Min.Z);
+        int x1 = Cell(b.Max.X), z1 = Cell(b.Max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (count > MaxCellsPerCollider)
         {
             c.oversize = true;
@@ -68,20 +68,19 @@ internal sealed class SpatialGrid
             return;
         }
         c.oversize = false;
-        c.cellMinX = x0; c.cellMinY = y0; c.cellMinZ = z0;
-        c.cellMaxX = x1; c.cellMaxY = y1; c.cellMaxZ = z1;
+        c.cellMinX = x0; c.cellMinZ = z0;
+        c.cellMaxX = x1; c.cellMaxZ = z1;
         for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long k = Key(x, z);
+                if (!cells.TryGetValue(k, out var list))
                 {
-                    long k = Key(x, y, z);
-                    if (!cells.TryGetValue(k, out var list))
-                    {
-                        list = spare.Count > 0 ? spare.Pop() : new List<Collider>(8);
-                        cells.Add(k, list);
-                    }
-                    list.Add(c);
+                    list = spare.Count > 0 ? spare.Pop() : new List<Collider>(8);
+                    cells.Add(k, list);
                 }
+                list.Add(c);
+            }
     }
 
     public void Remove(Collider c)
@@ -94,22 +93,21 @@ internal sealed class SpatialGrid
             return;
         }
         for (int x = c.cellMinX; x <= c.cellMaxX; x++)
-            for (int y = c.cellMinY; y <= c.cellMaxY; y++)
-                for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
+            for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
+            {
+                long k = Key(x, z);
+                if (!cells.TryGetValue(k, out var list)) continue;
+                int i = list.IndexOf(c);
+                if (i < 0) continue;
+                int last = list.Count - 1;
+                list[i] = list[last];
+                list.RemoveAt(last);
+                if (list.Count == 0)
                 {
-                    long k = Key(x, y, z);
-                    if (!cells.TryGetValue(k, out var list)) continue;
-                    int i = list.IndexOf(c);
-                    if (i < 0) continue;
-                    int last = list.Count - 1;
-                    list[i] = list[last];
-                    list.RemoveAt(last);
-                    if (list.Count == 0)
-                    {
-                        cells.Remove(k);
-                        spare.Push(list);
-                    }
+                    cells.Remove(k);
+                    spare.Push(list);
                 }
+            }
     }
 
     /// <summary>Re-files a collider whose bounds changed; nothing happens while it stays in the same cells.</summary>
@@ -122,8 +120,8 @@ internal sealed class SpatialGrid
         }
         var b = c.shape.Bounds;
         if (!c.oversize && Finite(b)
-            && Cell(b.Min.X) == c.cellMinX && Cell(b.Min.Y) == c.cellMinY && Cell(b.Min.Z) == c.cellMinZ
-            && Cell(b.Max.X) == c.cellMaxX && Cell(b.Max.Y) == c.cellMaxY && Cell(b.Max.Z) == c.cellMaxZ)
+            && Cell(b.Min.X) == c.cellMinX && Cell(b.Min.Z) == c.cellMinZ
+            && Cell(b.Max.X) == c.cellMaxX && Cell(b.Max.Z) == c.cellMaxZ)
             return;
         Remove(c);
         Insert(c);
@@ -136,23 +134,22 @@ internal sealed class SpatialGrid
     public bool Query(in Aabb region, int stamp, List<Collider> into)
     {
         if (!Finite(region)) return false;
-        int x0 = Cell(region.Min.X), y0 = Cell(region.Min.Y), z0 = Cell(region.Min.Z);
-        int x1 = Cell(region.Max.X), y1 = Cell(region.Max.Y), z1 = Cell(region.Max.Z);
-        long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        int x0 = Cell(region.Min.X), z0 = Cell(region.Min.Z);
+        int x1 = Cell(region.Max.X), z1 = Cell(region.Max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (count > MaxCellsPerQuery || count > cells.Count * 4L + 64) return false;
         for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
                 {
-                    if (!cells.TryGetValue(Key(x, y, z), out var list)) continue;
-                    for (int i = 0; i < list.Count; i++)
-                    {
-                        var c = list[i];
-                        if (c.stamp == stamp) continue;
-                        c.stamp = stamp;
-                        into.Add(c);
-                    }
+                    var c = list[i];
+                    if (c.stamp == stamp) continue;
+                    c.stamp = stamp;
+                    into.Add(c);
                 }
+            }
         for (int i = 0; i < oversize.Count; i++)
         {
             var c = oversize[i];
