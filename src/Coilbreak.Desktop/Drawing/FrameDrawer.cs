@@ -3,11 +3,19 @@ using Raylib_cs;
 
 namespace Coilbreak.Desktop.Drawing;
 
-/// <summary>Draws one frame of a runtime: background, 3D scene, world text, then screen text on top.</summary>
+/// <summary>Draws one frame of a runtime: background, 3D scene and effects, world text, the screen UI, then screen text on top.</summary>
 internal sealed class FrameDrawer : IDisposable
 {
     private readonly WorldPass worldPass = new();
-    private readonly TextPass textPass = new();
+    private readonly TextPainter painter = new();
+    private readonly TextPass textPass;
+    private readonly UiPass uiPass;
+
+    public FrameDrawer()
+    {
+        textPass = new TextPass(painter);
+        uiPass = new UiPass(painter);
+    }
 
     public void Draw(Runtime runtime)
     {
@@ -15,12 +23,14 @@ internal sealed class FrameDrawer : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));
         if (worldPass.Draw(world)) textPass.DrawWorldTexts(world, h);
+        uiPass.Draw(runtime);
         textPass.DrawScreenTexts(world, w, h);
     }
 
     public void Dispose()
     {
-        textPass.Dispose();
+        uiPass.Dispose();
+        painter.Dispose();
         worldPass.Dispose();
     }
 }

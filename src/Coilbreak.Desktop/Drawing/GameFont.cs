@@ -3,14 +3,26 @@ using Raylib_cs;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// The text font: a bold sans face from the system when one is installed (sharp at every size),
-/// else the drawing library's small built-in font.
+/// A text font: a sans face from the system when one is installed (sharp at every size), else
+/// the drawing library's small built-in font.
 /// </summary>
 internal sealed class GameFont : IDisposable
 {
     private const int BakeSize = 96;
 
-    private static readonly string[] Candidates =
+    private static readonly string[] RegularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    };
+
+    private static readonly string[] BoldCandidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -24,10 +36,10 @@ internal sealed class GameFont : IDisposable
 
     private readonly bool owned;
 
-    public GameFont()
+    public GameFont(bool bold)
     {
         Font = Raylib.GetFontDefault();
-        foreach (var path in Candidates)
+        foreach (var path in bold ? BoldCandidates : RegularCandidates)
         {
             if (!File.Exists(path)) continue;
             // Latin-1 covers the game's texts, including the multiplication sign and degree sign.

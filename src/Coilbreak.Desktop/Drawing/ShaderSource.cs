@@ -1,9 +1,17 @@
+using System.Text.RegularExpressions;
+
 namespace Coilbreak.Desktop.Drawing;
 
-/// <summary>Reads the GLSL sources built into this program.</summary>
-internal static class ShaderSource
+/// <summary>Reads the GLSL sources built into this program; <c>#include "name"</c> lines pull in shared parts.</summary>
+internal static partial class ShaderSource
 {
     public static string Read(string fileName)
+    {
+        var text = ReadRaw(fileName);
+        return IncludeLine().Replace(text, m => ReadRaw(m.Groups[1].Value));
+    }
+
+    private static string ReadRaw(string fileName)
     {
         var name = "Coilbreak.Desktop.Shaders." + fileName;
         using var stream = typeof(ShaderSource).Assembly.GetManifestResourceStream(name)
@@ -11,4 +19,7 @@ internal static class ShaderSource
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    [GeneratedRegex("^#include \"([^\"]+)\"\\s*$", RegexOptions.Multiline)]
+    private static partial Regex IncludeLine();
 }

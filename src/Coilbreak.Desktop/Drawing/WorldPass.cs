@@ -13,7 +13,8 @@ internal sealed class WorldPass : IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
     private readonly ShapeMeshes shapes = new();
-    private readonly LitShader lit = new();
+    private readonly ShaderLibrary shaders = new();
+    private readonly EffectsPass effects = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -33,7 +34,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
 
-        SetLight(world.Sun, view.Position);
+        shaders.BeginFrame(Light(world.Sun, view.Position), world.Globals);
 
         seeThrough.Clear();
         var meshes = world.Meshes;
@@ -59,11 +60,12 @@ internal sealed class WorldPass : IDisposable
             seeThrough.Clear();
         }
 
+        effects.Draw(world, camera);
         Raylib.EndMode3D();
         return true;
     }
 
-    private void SetLight(DirectionalLight? sun, Vector3 eyeInDrawSpace)
+    private static FrameLight Light(DirectionalLight? sun, Vector3 eyeInDrawSpace)
     {
         Vector3 direction = DefaultSunDirection, color = new(0.9f, 0.9f, 0.85f), ambient = new(0.35f, 0.38f, 0.45f);
         if (sun != null)
@@ -73,7 +75,7 @@ internal sealed class WorldPass : IDisposable
             color = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
             ambient = new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B);
         }
-        lit.SetFrame(direction, color, ambient, eyeInDrawSpace);
+        return new FrameLight(direction, color, ambient, eyeInDrawSpace);
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -81,13 +83,12 @@ internal sealed class WorldPass : IDisposable
         var material = r.SharedMaterial;
         ref readonly var shape = ref shapes[r.Shape];
         var model = DrawSpace.Model(shape.Placement, r.Transform.LocalToWorldMatrix);
-        bool unlit = string.Equals(material.Shader, "Unlit", StringComparison.Ordinal);
-        lit.Draw(shape.Mesh, DeviceColor.Of(material.Color), unlit, model);
+        shaders.For(material.Shader).Draw(shape.Mesh, r, model);
     }
 
     public void Dispose()
     {
-        lit.Dispose();
+        shaders.Dispose();
         shapes.Dispose();
     }
 }

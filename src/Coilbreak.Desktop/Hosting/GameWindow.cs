@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Coilbreak.Desktop.Drawing;
+using Coilbreak.Desktop.Showcase;
 using Coilbreak.Engine;
 using Coilbreak.Game.Content;
 using Raylib_cs;
@@ -28,7 +29,8 @@ internal sealed class GameWindow : IDisposable
         try
         {
             GameScenes.Register(runtime);
-            runtime.LoadSceneNow(GameScenes.Island);
+            RenderShowcase.Register(runtime);
+            runtime.LoadSceneNow(options.Showcase ? RenderShowcase.BuildIndex : GameScenes.Island);
             return Loop(runtime, drawer);
         }
         catch (Exception e)

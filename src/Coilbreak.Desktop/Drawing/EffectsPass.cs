@@ -1,0 +1,135 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Raylib_cs;
+
+namespace Coilbreak.Desktop.Drawing;
+
+/// <summary>
+/// Line renderers and trails as camera-facing ribbons, particles as camera-facing discs. Worked
+/// out in the game's world and turned into drawing space vertex by vertex; they blend over the
+/// scene without hiding each other.
+/// </summary>
+internal sealed class EffectsPass
+{
+    private const int DiscSegments = 10;
+
+    private static readonly Vector2[] DiscRim = MakeRim();
+
+    private Vector3 eye;
+    private Vector3 cameraRight;
+    private Vector3 cameraUp;
+
+    public void Draw(RenderWorld world, Engine.Camera camera)
+    {
+        if (world.Lines.Count == 0 && world.Trails.Count == 0 && world.Particles.Count == 0) return;
+        eye = camera.Transform.Position;
+        cameraRight = camera.Transform.Right;
+        cameraUp = camera.Transform.Up;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+
+        var lines = world.Lines;
+        for (int i = 0; i < lines.Count; i++) DrawLine(lines[i]);
+        var trails = world.Trails;
+        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i]);
+        var bursts = world.Particles;
+        for (int i = 0; i < bursts.Count; i++) DrawParticles(bursts[i].Particles);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        int n = line.PositionCount;
+        if (n < 2) return;
+        int segments = line.Loop ? n : n - 1;
+        for (int s = 0; s < segments; s++)
+        {
+            int a = s, b = (s + 1) % n;
+            float ta = n > 1 ? (float)a / (n - 1) : 0f, tb = b == 0 ? 1f : (float)b / (n - 1);
+            var pa = line.GetWorldPosition(a);
+            var pb = line.GetWorldPosition(b);
+            Ribbon(pa, pb, line.WidthAt(ta), line.WidthAt(tb), line.ColorAt(ta), line.ColorAt(tb));
+        }
+    }
+
+    private void DrawTrail(TrailRenderer trail)
+    {
+        int n = trail.PointCount;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float fa = trail.GetFraction(i), fb = trail.GetFraction(i + 1);
+            Ribbon(trail.GetPosition(i), trail.GetPosition(i + 1), trail.WidthAt(fa), trail.WidthAt(fb), trail.ColorAt(fa), trail.ColorAt(fb));
+        }
+    }
+
+    /// <summary>One piece of ribbon from a to b, turned about its own line to face the eye.</summary>
+    private void Ribbon(Vector3 a, Vector3 b, float widthA, float widthB, Engine.Color colorA, Engine.Color colorB)
+    {
+        var along = b - a;
+        if (along.LengthSquared() < 1e-10f) return;
+        var toEye = eye - (a + b) * 0.5f;
+        var side = Vector3.Cross(along, toEye);
+        if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(along, cameraUp);
+        if (side.LengthSquared() < 1e-10f) return;
+        side = Vector3.Normalize(side);
+        var sa = side * (widthA * 0.5f);
+        var sb = side * (widthB * 0.5f);
+        var ca = DeviceColor.Of(colorA);
+        var cb = DeviceColor.Of(colorB);
+
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Vertex(a - sa, ca);
+        Vertex(b - sb, cb);
+        Vertex(b + sb, cb);
+        Vertex(a - sa, ca);
+        Vertex(b + sb, cb);
+        Vertex(a + sa, ca);
+        Rlgl.End();
+    }
+
+    private void DrawParticles(ReadOnlySpan<Particle> particles)
+    {
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0.004f || p.Size <= 0f) continue;
+            float r = p.Size * 0.5f;
+            var c = DeviceColor.Of(p.Color);
+            Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            for (int k = 0; k < DiscSegments; k++)
+            {
+                var u = DiscRim[k];
+                var v = DiscRim[k + 1];
+                Vertex(p.Position, c);
+                Vertex(p.Position + (cameraRight * u.X + cameraUp * u.Y) * r, c);
+                Vertex(p.Position + (cameraRight * v.X + cameraUp * v.Y) * r, c);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static void Vertex(Vector3 world, Raylib_cs.Color c)
+    {
+        var d = DrawSpace.Point(world);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private static Vector2[] MakeRim()
+    {
+        var rim = new Vector2[DiscSegments + 1];
+        for (int k = 0; k <= DiscSegments; k++)
+        {
+            float a = 2f * MathF.PI * k / DiscSegments;
+            rim[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return rim;
+    }
+}

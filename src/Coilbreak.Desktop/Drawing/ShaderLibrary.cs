@@ -1,0 +1,50 @@
+using Coilbreak.Engine;
+
+namespace Coilbreak.Desktop.Drawing;
+
+/// <summary>Our mesh shaders by the name a material gives; an unknown name draws lit.</summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private readonly ShaderProgram[] programs;
+    private readonly Dictionary<string, ShaderProgram> byName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+
+    public ShaderLibrary()
+    {
+        Lit = new LitProgram(unlit: false);
+        programs = new ShaderProgram[]
+        {
+            Lit,
+            new LitProgram(unlit: true),
+            new HealthBarProgram(),
+            new SnakeScaleProgram(),
+            new AreaGroundProgram(),
+        };
+        foreach (var p in programs) byName[p.Name] = p;
+    }
+
+    public ShaderProgram Lit { get; }
+
+    public ShaderProgram For(string? shaderName)
+    {
+        if (shaderName != null && byName.TryGetValue(shaderName, out var p)) return p;
+        if (shaderName != null && unknownNames.Add(shaderName))
+            Log.Warning($"No shader named '{shaderName}' in the window; materials using it are drawn lit.");
+        return Lit;
+    }
+
+    /// <summary>Gives every program the frame's light and the runtime's global values.</summary>
+    public void BeginFrame(in FrameLight light, ShaderGlobals globals)
+    {
+        foreach (var p in programs)
+        {
+            p.SetFrame(light);
+            p.SetGlobals(globals);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs) p.Dispose();
+    }
+}

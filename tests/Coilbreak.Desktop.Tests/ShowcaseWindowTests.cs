@@ -1,0 +1,93 @@
+using System.Numerics;
+using Coilbreak.Desktop.Showcase;
+using Coilbreak.Desktop.Tests.Support;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Desktop.Tests;
+
+/// <summary>
+/// The drawing check scene in the real window, read back pixel by pixel at places the engine's
+/// own camera and UI layout put things: so the drawing agrees with the game about where things
+/// are (and which way round), and the special shaders and the UI fills show what they should.
+/// </summary>
+public sealed class ShowcaseWindowTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "coilbreak-showcase-" + Guid.NewGuid().ToString("N"));
+
+    public ShowcaseWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact]
+    public void The_showcase_draws_everything_where_the_game_puts_it()
+    {
+        var shot = Path.Combine(folder, "showcase.png");
+        var run = DesktopProcess.Run(
+            new[] { "--showcase", "--frames", "30", "--screenshot", shot, "--width", "540", "--height", "960" },
+            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: !DisplayAccess.HasOwnDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Load(shot);
+
+        using var host = new HeadlessHost(Width, Height);
+        RenderShowcase.Register(host.Runtime);
+        host.LoadNow(RenderShowcase.BuildIndex);
+        host.Step();
+        var camera = host.Runtime.GetSystem<RenderWorld>().MainCamera!;
+        var bar = GameObject.Find("Health Bar")!.Transform;
+
+        // Front slider at 0.5, trailing at 0.75, along the bar's x axis from its left end.
+        Vector2 OnBar(float along) => Screen(camera, bar.TransformPoint(new Vector3(along - 0.5f, 0f, -0.5f)));
+        AssertColour(image, OnBar(0.2f), RenderShowcase.HealthFront, "the front slider");
+        AssertColour(image, OnBar(0.62f), new Color(1f, 0.93f, 0.75f), "the trailing slider");
+        AssertColour(image, OnBar(0.9f), new Color(0.12f, 0.12f, 0.14f), "the empty bar");
+
+        // Ground inside the blocker box is locked: darker and greyer than open ground.
+        var locked = Pixel(image, Screen(camera, RenderShowcase.BlockerCentre));
+        var open = Pixel(image, Screen(camera, new Vector3(0.5f, 0f, 0.8f)));
+        Assert.True(Luma(locked) < 0.75f * Luma(open), $"locked ground {locked} is not darker than open ground {open}");
+        Assert.True(Chroma(locked) < Chroma(open), $"locked ground {locked} is not greyer than open ground {open}");
+
+        // The progress fill shows its left 60 per cent.
+        var progress = GameObject.Find("Progress")!.GetComponent<UiImage>()!.Rect.GetScreenRect();
+        var y = progress.Y + progress.Height * 0.5f;
+        AssertColour(image, new Vector2(progress.X + progress.Width * 0.3f, y), ShowcaseUi.ProgressColor, "the filled part of the progress bar");
+        AssertColour(image, new Vector2(progress.X + progress.Width * 0.8f, y), new Color(0.1f, 0.1f, 0.1f), "the unfilled part of the progress bar", tolerance: 40);
+    }
+
+    private static Vector2 Screen(Engine.Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static (byte R, byte G, byte B) Pixel(PngImage image, Vector2 at)
+    {
+        int x = Math.Clamp((int)MathF.Round(at.X), 0, image.Width - 1), y = Math.Clamp((int)MathF.Round(at.Y), 0, image.Height - 1);
+        var p = image[x, y];
+        return (p.R, p.G, p.B);
+    }
+
+    private static void AssertColour(PngImage image, Vector2 at, Color expected, string what, int tolerance = 24)
+    {
+        var p = Pixel(image, at);
+        bool near = Math.Abs(p.R - expected.R * 255f) <= tolerance && Math.Abs(p.G - expected.G * 255f) <= tolerance && Math.Abs(p.B - expected.B * 255f) <= tolerance;
+        Assert.True(near, $"{what} at ({at.X:F0}, {at.Y:F0}) is {p}, expected about {expected.ToHex()}");
+    }
+
+    private static float Luma((byte R, byte G, byte B) p) => 0.299f * p.R + 0.587f * p.G + 0.114f * p.B;
+
+    private static float Chroma((byte R, byte G, byte B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B));
+}
