@@ -261,4 +261,40 @@ public sealed class ContactTests
         Assert.Equal(new[] { "Bullet enter Wall", "Bullet enter Wall", "Wall enter Bullet" }, lines);
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Faulty on 'Bullet' failed in trigger enter: InvalidOperationException: boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_target_carried_by_a_tween_is_met_by_a_waiting_trigger()
+    {
+        using var host = new HeadlessHost();
+        GameObject coin = null!;
+        host.Load(_ =>
+        {
+            Sphere("Collector", Vector3.Zero, radius: 0.5f);
+            coin = Box("Coin", new Vector3(0, 0, 6), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        });
+        coin.Transform.MoveTo(Vector3.Zero, 0.5f).SetEase(Ease.Linear);
+        host.StepSeconds(0.4f);
+        Assert.Empty(lines);
+        host.StepSeconds(0.2f);
+        Assert.Equal(new[] { "Collector enter Coin", "Coin enter Collector" }, lines.Take(2));
+        Assert.All(lines.Skip(2), l => Assert.Contains(" stay ", l));
+    }
+
+    [Fact]
+    public void A_moving_body_is_carried_by_its_velocity_in_scaled_time_and_a_kinematic_one_is_not()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody free = null!, kinematic = null!;
+        host.Load(_ =>
+        {
+            free = new GameObject("Free").AddComponent(new Rigidbody { Velocity = new Vector3(0, 0, 6) });
+            kinematic = new GameObject("Kinematic").AddComponent(new Rigidbody { IsKinematic = true, Velocity = new Vector3(0, 0, 6) });
+        });
+        host.StepSeconds(0.5f);
+        Assert.Equal(3f, free.Transform.Position.Z, 3);
+        Assert.Equal(0f, kinematic.Transform.Position.Z);
+        host.Runtime.Clock.TimeScale = 0f;
+        host.Step(10);
+        Assert.Equal(3f, free.Transform.Position.Z, 3);
+    }
 }
