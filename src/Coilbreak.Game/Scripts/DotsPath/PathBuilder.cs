@@ -1,0 +1,269 @@
+using System.Globalization;
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin.Helpers;
+
+/// <summary>
+/// Samples its spline once into evenly spaced dots, forward from the start and inverted from the
+/// end, each keyed by its path fraction; every later query is answered from the dots.
+/// </summary>
+public sealed class PathBuilder : Behaviour
+{
+    /// <summary>Keeps a mistaken gap from filling the scene with dots.</summary>
+    public const int MaxDots = 100_000;
+
+    public bool buildOnStart;
+    public SplinePath? splineRef;
+
+    /// <summary>Spacing of the dots along the spline, in world units.</summary>
+    public float gap = 0.1f;
+
+    public Transform? dotsParent;
+    public Transform? invertedDotsParent;
+    public List<Transform> dots = new();
+    public List<Transform> invertedDots = new();
+    public bool useRuler;
+    public bool asPercentage;
+    public float rulerStart;
+    public float rulerEnd = 1f;
+    public bool _lastPercentageValue;
+    public Dictionary<float, Transform>? dotsDict;
+    public Dictionary<float, Transform>? inverseDotsDict;
+    public float[]? distanceMarks;
+    private float? _pathLength;
+
+    /// <summary>Key of the extra entry that stands for the path's end.</summary>
+    public const float EndKey = 1f;
+
+    /// <summary>The spline's length, read once and kept (0 while there is no spline).</summary>
+    public float PathLength
+    {
+        get
+        {
+            if (_pathLength is float cached) return cached;
+            if (!splineRef.Exists()) return 0f;
+            float length = splineRef.Length;
+            _pathLength = length;
+            return length;
+        }
+    }
+
+    public float[]? DistanceMarks => distanceMarks;
+
+    public Dictionary<float, Transform>? GetDotsDict(bool forward) => forward ? dotsDict : inverseDotsDict;
+
+    public float DistanceToPerc(float distanceInPath) => distanceInPath / PathLength;
+
+    public float PercToDistance(float percInPath) => PathLength * percInPath;
+
+    public float InverseDistance(float distance) => PathLength * (1f - distance / PathLength);
+
+    /// <summary>Length between the ruler's ends (editor aid).</summary>
+    public float RulerDistance => asPercentage ? (rulerEnd - rulerStart) * PathLength : rulerEnd - rulerStart;
+
+    protected override void OnStart()
+    {
+        if (buildOnStart) CreatePath();
+    }
+
+    public static string DotName(float key) => string.Format(CultureInfo.InvariantCulture, "Dot [{0:F1}]", 100f * key);
+
+    /// <summary>Builds both dot sets anew; a gap that would not give at least two dots is refused.</summary>
+    public void CreatePath()
+    {
+        if (!splineRef.Exists())
+        {
+            Log.Error($"PathBuilder '{GameObject.Name}' has no spline; no dots are built.");
+            return;
+        }
+        float length = PathLength;
+        if (!DotsSampling.CheckGap($"PathBuilder '{GameObject.Name}'", gap, length)) return;
+
+        dotsParent = FreshHolder(dotsParent, "Dots_Parent");
+        invertedDotsParent = FreshHolder(invertedDotsParent, "InvertedDots_Parent");
+        dots = new List<Transform>();
+        invertedDots = new List<Transform>();
+        dotsDict = new Dictionary<float, Transform>();
+        inverseDotsDict = new Dictionary<float, Transform>();
+        distanceMarks = DotsSampling.Sample(splineRef, gap, length, dotsParent, invertedDotsParent, dotsDict, inverseDotsDict, dots, invertedDots);
+
+        // The path's end is the last dot: fractions past the last mark stand on it.
+        dotsDict[EndKey] = dots[^1];
+        inverseDotsDict[EndKey] = invertedDots[^1];
+    }
+
+    /// <summary>Rebuilds the dictionaries from the dot lists (the lists are what a saved scene keeps).</summary>
+    public void FixPath()
+    {
+        dots.RemoveAll(d => !d.Exists());
+        invertedDots.RemoveAll(d => !d.Exists());
+        int n = dots.Count;
+        if (distanceMarks == null || distanceMarks.Length != n)
+        {
+            distanceMarks = new float[n];
+            float share = n > 0 ? 1f / n : 0f;
+            float k = 0f;
+            for (int i = 0; i < n; i++)
+            {
+                distanceMarks[i] = k;
+                k += share;
+            }
+        }
+
+        dotsDict = new Dictionary<float, Transform>();
+        for (int i = 0; i < n; i++) dotsDict[distanceMarks[i]] = dots[i];
+        if (n > 0) dotsDict[EndKey] = dots[n - 1];
+
+        // Inverted dots pair with the marks by position; any beyond the marks have no key.
+        inverseDotsDict = new Dictionary<float, Transform>();
+        int paired = Math.Min(invertedDots.Count, distanceMarks.Length);
+        if (invertedDots.Count > distanceMarks.Length)
+            Log.Warning($"PathBuilder '{GameObject.Name}' has {invertedDots.Count} inverted dots for {distanceMarks.Length} marks; the extra ones are left out.");
+        for (int i = 0; i < paired; i++) inverseDotsDict[distanceMarks[i]] = invertedDots[i];
+        if (paired > 0) inverseDotsDict[EndKey] = invertedDots[paired - 1];
+    }
+
+    public void EvaluateFixPath()
+    {
+        if (dotsDict == null) FixPath();
+    }
+
+    /// <summary>The next dot after the fraction; past the last mark it is the end entry (key 1).</summary>
+    public (Transform? dot, float key) EvaluateNextDot(float pathPerc, bool forward)
+    {
+        EvaluateFixPath();
+        var dict = GetDotsDict(forward)!;
+        if (pathPerc < 1f)
+        {
+            var marks = distanceMarks!;
+            for (int i = 0; i < marks.Length; i++)
+                if (pathPerc < marks[i]) return (Lookup(dict, marks[i]), marks[i]);
+        }
+        var end = Lookup(dict, EndKey);
+        return end == null ? (null, 0f) : (end, EndKey);
+    }
+
+    public (Transform? dot, float key) EvaluatePreviousDot(float pathPerc, bool forward)
+    {
+        EvaluateFixPath();
+        var dict = GetDotsDict(forward)!;
+        var marks = distanceMarks!;
+        if (marks.Length == 0) return (null, 0f);
+        if (pathPerc <= 0f) return (Lookup(dict, marks[0]), marks[0]);
+        for (int i = marks.Length - 1; i >= 0; i--)
+            if (pathPerc > marks[i]) return (Lookup(dict, marks[i]), marks[i]);
+        return (null, 0f);
+    }
+
+    /// <summary>The point of the path at the fraction, between its two neighbour dots; zero when one is missing.</summary>
+    public Vector3 EvaluatePosition(float pathPerc, bool forward)
+    {
+        var (next, kn) = EvaluateNextDot(pathPerc, forward);
+        var (previous, kp) = EvaluatePreviousDot(pathPerc, forward);
+        if (!next.Exists() || !previous.Exists()) return Vector3.Zero;
+        float t = Between(pathPerc, kp, kn);
+        var a = previous.Position;
+        return a + t * (next.Position - a);
+    }
+
+    public Quaternion EvaluateRotation(float pathPerc, bool forward)
+    {
+        var (next, kn) = EvaluateNextDot(pathPerc, forward);
+        var (previous, kp) = EvaluatePreviousDot(pathPerc, forward);
+        if (!next.Exists() || !previous.Exists()) return Quaternion.Identity;
+        return Quaternion.Lerp(previous.Rotation, next.Rotation, Between(pathPerc, kp, kn));
+    }
+
+    /// <summary>Inside the path as <see cref="EvaluatePosition"/>; outside it, on the straight line through the end dots.</summary>
+    public Vector3 EvaluatePositionBeyondPath(float percInPath, bool forward)
+    {
+        if (percInPath >= 0f && percInPath <= 1f) return EvaluatePosition(percInPath, forward);
+        var dot = BeyondDot(percInPath, forward);
+        if (dot == null) return Vector3.Zero;
+        float over = percInPath < 0f ? percInPath : percInPath - 1f;
+        return dot.Position + dot.Forward * (over * PathLength);
+    }
+
+    public Quaternion EvaluateRotationBeyondPath(float percInPath, bool forward)
+    {
+        if (percInPath >= 0f && percInPath <= 1f) return EvaluateRotation(percInPath, forward);
+        var dot = BeyondDot(percInPath, forward);
+        return dot == null ? Quaternion.Identity : MathUtil.LookRotation(dot.Forward, Vector3.UnitY);
+    }
+
+    /// <summary>The forward dot nearest the fraction; of two equally near marks the lower.</summary>
+    public Transform? EvaluateClosestDot(float pathPerc)
+    {
+        EvaluateFixPath();
+        var marks = distanceMarks!;
+        if (marks.Length == 0) return null;
+        if (pathPerc <= 0f) return Lookup(dotsDict!, marks[0]);
+        if (pathPerc >= 1f) return Lookup(dotsDict!, EndKey);
+        float candidate = 0f;
+        for (int i = 0; i < marks.Length; i++)
+            if (MathF.Abs(marks[i] - pathPerc) < MathF.Abs(candidate - pathPerc)) candidate = marks[i];
+        return Lookup(dotsDict!, candidate);
+    }
+
+    /// <summary>The key of the forward dot nearest a world point (the first of equals); 0 without dots.</summary>
+    public float GetClosestDistanceMarkByPosition(Vector3 worldPosition)
+    {
+        EvaluateFixPath();
+        float best = float.MaxValue;
+        float key = 0f;
+        foreach (var pair in dotsDict!)
+        {
+            if (!pair.Value.Exists()) continue;
+            float d = Vector3.Distance(worldPosition, pair.Value.Position);
+            if (d < best)
+            {
+                best = d;
+                key = pair.Key;
+            }
+        }
+        return key;
+    }
+
+    public void SetParent(Transform? parent)
+    {
+        if (dotsDict == null) return;
+        foreach (var dot in dotsDict.Values)
+            if (dot.Exists()) dot.SetParent(parent);
+    }
+
+    /// <summary>Destroys the forward dots and forgets them.</summary>
+    public void Dispose()
+    {
+        if (dotsDict == null) return;
+        foreach (var dot in dotsDict.Values)
+            if (dot.Exists()) GameObject.Destroy(dot.GameObject);
+        dotsDict.Clear();
+    }
+
+    private Transform FreshHolder(Transform? holder, string name)
+    {
+        if (!holder.Exists())
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(Transform, false);
+            holder = go.Transform;
+        }
+        Helpers.DeleteAllChildren(holder);
+        return holder;
+    }
+
+    private Transform? BeyondDot(float percInPath, bool forward)
+    {
+        EvaluateFixPath();
+        var marks = distanceMarks!;
+        if (marks.Length == 0) return null;
+        float key = percInPath < 0f ? marks[Math.Min(1, marks.Length - 1)] : marks[^1];
+        return Lookup(GetDotsDict(forward)!, key);
+    }
+
+    private static Transform? Lookup(Dictionary<float, Transform> dict, float key)
+        => dict.TryGetValue(key, out var t) && t.Exists() ? t : null;
+
+    private static float Between(float p, float from, float to)
+        => to == from ? 0f : Math.Clamp((p - from) / (to - from), 0f, 1f);
+}
