@@ -19,7 +19,7 @@ public sealed class PathBuilderTests
         Assert.Equal(101, p.invertedDots.Count);
         Assert.Equal(101, p.DistanceMarks!.Length);
         Assert.Equal(0f, p.DistanceMarks[0]);
-        Assert.InRange(p.DistanceMarks[^1], 0.99999f, 0.9999999f);
+        Assert.Equal(0.9999993f, p.DistanceMarks[^1], 6);
         Assert.Equal("Dot [0.0]", p.dots[0].GameObject.Name);
         Assert.Equal("Dot [100.0]", p.dots[^1].GameObject.Name);
         Assert.Equal("Dot [50.0]", p.dots[50].GameObject.Name);
