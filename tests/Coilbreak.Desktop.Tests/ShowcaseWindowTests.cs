@@ -67,6 +67,32 @@ public sealed class ShowcaseWindowTests : IDisposable
         AssertColour(image, new Vector2(progress.X + progress.Width * 0.8f, y), new Color(0.1f, 0.1f, 0.1f), "the unfilled part of the progress bar", tolerance: 40);
     }
 
+    [WindowFact]
+    public void A_playing_rewarded_video_darkens_the_game_and_shows_its_close_button_where_presses_close_it()
+    {
+        var shot = Path.Combine(folder, "video.png");
+        var run = DesktopProcess.Run(
+            new[] { "--showcase-video", "--frames", "20", "--screenshot", shot, "--width", "540", "--height", "960" },
+            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: !DisplayAccess.HasOwnDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Load(shot);
+
+        using var host = new HeadlessHost(Width, Height);
+        RenderShowcase.Register(host.Runtime);
+        host.LoadNow(RenderShowcase.VideoBuildIndex);
+        host.Step();
+        var video = host.Runtime.GetSystem<SimulatedRewardedVideo>();
+        Assert.True(video.IsShowing);
+        var close = video.CloseButtonRect;
+
+        // The cross runs through the button's centre; the open ground around the scene is dimmed.
+        var cross = Pixel(image, new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f));
+        Assert.True(Luma(cross) > 200f, $"the close button's cross is {cross}, not white");
+        var dimmed = Pixel(image, new Vector2(20f, 860f));
+        Assert.True(Luma(dimmed) < 60f, $"the game under the video is {dimmed}, not dimmed");
+    }
+
     private static Vector2 Screen(Engine.Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);

@@ -6,12 +6,13 @@ namespace Coilbreak.Desktop.Hosting;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Coilbreak.Desktop [--width W] [--height H] [--frames N] [--screenshot PATH] [--debug] [--showcase]\n" +
+        "usage: Coilbreak.Desktop [--width W] [--height H] [--frames N] [--screenshot PATH] [--debug] [--showcase] [--showcase-video]\n" +
         "  --width W, --height H  window size in pixels (default 540 x 960)\n" +
         "  --frames N             run N frames, then exit\n" +
         "  --screenshot PATH      save the last frame as a PNG file\n" +
         "  --debug                show the frame rate and the drawing library's messages\n" +
-        "  --showcase             show the drawing check scene instead of the island";
+        "  --showcase             show the drawing check scene instead of the island\n" +
+        "  --showcase-video       the drawing check scene with a rewarded video playing over it";
 
     public int Width { get; private set; } = 540;
 
@@ -29,6 +30,9 @@ internal sealed class DesktopOptions
     /// <summary>Loads the drawing check scene instead of the game's island.</summary>
     public bool Showcase { get; private set; }
 
+    /// <summary>Loads the drawing check scene with a rewarded video playing.</summary>
+    public bool ShowcaseVideo { get; private set; }
+
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -44,6 +48,7 @@ internal sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
                 case "--debug": o.Debug = true; break;
                 case "--showcase": o.Showcase = true; break;
+                case "--showcase-video": o.ShowcaseVideo = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

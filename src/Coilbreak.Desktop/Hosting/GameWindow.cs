@@ -30,7 +30,9 @@ internal sealed class GameWindow : IDisposable
         {
             GameScenes.Register(runtime);
             RenderShowcase.Register(runtime);
-            runtime.LoadSceneNow(options.Showcase ? RenderShowcase.BuildIndex : GameScenes.Island);
+            runtime.LoadSceneNow(options.ShowcaseVideo ? RenderShowcase.VideoBuildIndex
+                : options.Showcase ? RenderShowcase.BuildIndex
+                : GameScenes.Island);
             return Loop(runtime, drawer);
         }
         catch (Exception e)

@@ -11,12 +11,23 @@ internal static class RenderShowcase
 {
     public const int BuildIndex = 900;
 
+    /// <summary>The same scene with a rewarded video playing over it.</summary>
+    public const int VideoBuildIndex = 901;
+
     public static readonly Color HealthFront = new(0.2f, 0.85f, 0.3f);
 
     /// <summary>The blocker box that locks the ground: centre and size in the world.</summary>
     public static readonly Vector3 BlockerCentre = new(-4.5f, 0f, 3f);
 
-    public static void Register(Runtime runtime) => runtime.RegisterScene(BuildIndex, "Showcase", Build);
+    public static void Register(Runtime runtime)
+    {
+        runtime.RegisterScene(BuildIndex, "Showcase", Build);
+        runtime.RegisterScene(VideoBuildIndex, "Showcase with video", rt =>
+        {
+            Build(rt);
+            new GameObject("Video Starter").AddComponent<VideoStarter>();
+        });
+    }
 
     private static void Build(Runtime runtime)
     {
