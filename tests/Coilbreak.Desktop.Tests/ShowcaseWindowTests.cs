@@ -10,6 +10,7 @@ namespace Coilbreak.Desktop.Tests;
 /// own camera and UI layout put things: so the drawing agrees with the game about where things
 /// are (and which way round), and the special shaders and the UI fills show what they should.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private const int Width = 540;

@@ -5,6 +5,7 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Desktop.Tests;
 
 /// <summary>The real executable in a real window: it draws the island and leaves the player's files in order.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "coilbreak-window-" + Guid.NewGuid().ToString("N"));

@@ -36,6 +36,7 @@ internal sealed class DesktopSession : IDisposable
         {
             Log.Error($"The preferences could not be saved to {Store.FilePath}: {e.Message}");
         }
+        Log.Info("Coilbreak stops");
         Log.RemoveSink(logSink);
         logSink.Dispose();
     }
