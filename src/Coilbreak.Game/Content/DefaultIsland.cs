@@ -39,6 +39,9 @@ public static class DefaultIsland
         tag.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         tag.AddComponent<WorldText>().Text = "Hero";
 
+        MainPathContent.Build();
+        ViewContent.Build(hero.Transform);
+
         var label = new GameObject("Title");
         label.AddComponent<ScreenText>().Text = "Coilbreak";
     }
