@@ -25,6 +25,8 @@ public sealed class CollectibleContentTests : IDisposable
         Assert.Same(inventory, coin.Inventory);
         Assert.Equal(1, coin.BaseAmount);
         Assert.Equal("Coin", coin.Name);
+        Assert.Equal(UiShape.Circle, coin.Icon!.Value.Shape);
+        Assert.Equal("CoinCollect", coin.CollectSound);
         Assert.Equal(0, inventory.resources.Count);
         Assert.Empty(log.WarningsAndErrors);
         Log.StopCapture();

@@ -6,8 +6,8 @@ namespace Vellorin.Collectibles;
 /// <summary>A currency or countable good; pickups of this type are credited to <see cref="Inventory"/>.</summary>
 public sealed class ResourceType : ConfigAsset
 {
-    /// <summary>Name of the picture resource of the resource.</summary>
-    [JsonInclude] public string? Icon { get; private set; }
+    /// <summary>Picture of the resource.</summary>
+    [JsonInclude] public UiSprite? Icon { get; private set; }
 
     /// <summary>Display name (the asset's own name stays the base class's).</summary>
     [JsonInclude] public new string? Name { get; private set; }
