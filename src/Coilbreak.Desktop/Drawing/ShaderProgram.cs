@@ -16,6 +16,8 @@ internal unsafe class ShaderProgram : IDisposable
     private readonly int lightColorLoc;
     private readonly int ambientColorLoc;
     private readonly int viewPositionLoc;
+    private readonly int lightViewProjectionLoc;
+    private readonly int shadowsOnLoc;
     private Raylib_cs.Material material;
     private int globalsVersion = -1;
 
@@ -29,6 +31,9 @@ internal unsafe class ShaderProgram : IDisposable
         lightColorLoc = Location("lightColor");
         ambientColorLoc = Location("ambientColor");
         viewPositionLoc = Location("viewPosition");
+        lightViewProjectionLoc = Location("lightVP");
+        shadowsOnLoc = Location("shadowsOn");
+        SetInt(Location("shadowMap"), ShadowMap.TextureSlot);
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -54,6 +59,8 @@ internal unsafe class ShaderProgram : IDisposable
         SetVec3(lightColorLoc, light.Color);
         SetVec3(ambientColorLoc, light.Ambient);
         SetVec3(viewPositionLoc, light.Eye);
+        SetInt(shadowsOnLoc, light.Shadows ? 1 : 0);
+        if (light.Shadows && lightViewProjectionLoc >= 0) Raylib.SetShaderValueMatrix(Shader, lightViewProjectionLoc, light.LightViewProjection);
     }
 
     /// <summary>Uploads the global values this shader declares; only when they changed since the last upload.</summary>

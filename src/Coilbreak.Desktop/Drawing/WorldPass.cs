@@ -15,6 +15,7 @@ internal sealed class WorldPass : IDisposable
     private readonly ShapeMeshes shapes = new();
     private readonly ShaderLibrary shaders = new();
     private readonly EffectsPass effects = new();
+    private readonly ShadowMap shadows = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -31,10 +32,14 @@ internal sealed class WorldPass : IDisposable
             DrawSpace.Direction(camera.Transform.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
+        var light = Light(world.Sun, view.Position);
+        bool shadowed = shadows.Render(light.Direction, Focus(view), world.Meshes, shapes);
+        if (shadowed) light = light with { Shadows = true, LightViewProjection = shadows.LightViewProjection };
+
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
-
-        shaders.BeginFrame(Light(world.Sun, view.Position), world.Globals);
+        shaders.BeginFrame(light, world.Globals);
+        if (shadowed) shadows.Bind();
 
         seeThrough.Clear();
         var meshes = world.Meshes;
@@ -60,6 +65,7 @@ internal sealed class WorldPass : IDisposable
             seeThrough.Clear();
         }
 
+        if (shadowed) shadows.Unbind();
         effects.Draw(world, camera);
         Raylib.EndMode3D();
         return true;
@@ -75,7 +81,19 @@ internal sealed class WorldPass : IDisposable
             color = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
             ambient = new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B);
         }
-        return new FrameLight(direction, color, ambient, eyeInDrawSpace);
+        return new FrameLight(direction, color, ambient, eyeInDrawSpace, false, Matrix4x4.Identity);
+    }
+
+    /// <summary>Where the camera looks on the ground (y = 0), or a point ahead of it when it looks up.</summary>
+    private static Vector3 Focus(Camera3D view)
+    {
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        if (forward.Y < -0.05f)
+        {
+            float t = MathF.Min(-view.Position.Y / forward.Y, 60f);
+            if (t > 0f) return view.Position + forward * t;
+        }
+        return view.Position + forward * 15f;
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -88,6 +106,7 @@ internal sealed class WorldPass : IDisposable
 
     public void Dispose()
     {
+        shadows.Dispose();
         shaders.Dispose();
         shapes.Dispose();
     }

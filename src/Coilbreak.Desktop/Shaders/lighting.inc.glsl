@@ -3,6 +3,25 @@ uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 viewPosition;
+// The sun's depth map: a world point is in shadow when something nearer the sun covers it.
+uniform mat4 lightVP;
+uniform sampler2D shadowMap;
+uniform int shadowsOn;
+
+float sunVisibility(vec3 position, vec3 n, float facing)
+{
+    if (shadowsOn == 0) return 1.0;
+    vec4 p = lightVP * vec4(position + n * 0.04, 1.0);
+    vec3 c = p.xyz / p.w * 0.5 + 0.5;
+    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+    float bias = max(0.002 * (1.0 - facing), 0.0006);
+    vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+    float lit = 0.0;
+    for (int x = -1; x <= 1; x++)
+        for (int y = -1; y <= 1; y++)
+            lit += texture(shadowMap, c.xy + vec2(x, y) * texel).r < c.z - bias ? 0.0 : 1.0;
+    return lit / 9.0;
+}
 
 // Rolls bright values off smoothly toward white instead of clipping them flat.
 vec3 shoulder(vec3 c)
@@ -16,7 +35,9 @@ vec3 shade(vec3 albedo, vec3 normal, vec3 position)
 {
     vec3 n = normalize(normal);
     if (!gl_FrontFacing) n = -n;
-    float sun = max(dot(n, -lightDirection), 0.0);
+    float facing = max(dot(n, -lightDirection), 0.0);
+    // Shadowed ground keeps a little sun, so shadows read as shade rather than holes.
+    float sun = facing * mix(0.3, 1.0, sunVisibility(position, n, facing));
     // Sky above, ground bounce below: faces turned from the sun keep their shape.
     float sky = 0.5 + 0.5 * n.y;
     vec3 ambient = ambientColor * mix(0.7, 1.15, sky);
