@@ -92,4 +92,24 @@ public sealed class MoveAlongPathBehaviourTests
         Assert.InRange(m.MoveController.DistanceInPath, 2.9f, 3.1f);
         Assert.True(m.MoveController.ForwardDirection);
     }
+
+    [Fact]
+    public void ValidatingPlacesTheObjectAtItsAuthoredDistanceOrMirrorsItOnADirectionChange()
+    {
+        using var s = new PathScene();
+        var m = Mover(s);
+        m.distanceInPath = 4f;
+        m.OnValidate();
+        Assert.Equal(4f, m.Transform.Position.Z, 3);
+
+        m.forwardDirection = false;
+        m.OnValidate();
+        Assert.Equal(6f, m.distanceInPath, 3);
+        Assert.Equal(4f, m.Transform.Position.Z, 3);
+
+        m.Path = null;
+        m.OnValidate();
+        m.Path = s.Path;
+        Assert.True(m.MoveController.ForwardDirection);
+    }
 }

@@ -55,6 +55,28 @@ public sealed class MoveAlongPathBehaviour : Behaviour
         distanceInPath = controller.DistanceInPath;
     }
 
+    /// <summary>
+    /// Applies the authored values the way a scene editor would: without a path the controller is
+    /// dropped; in the controller's own direction the object moves to <see cref="distanceInPath"/>;
+    /// otherwise the direction changes where the object stands and the field takes the mirrored distance.
+    /// </summary>
+    public void OnValidate()
+    {
+        if (!Path.Exists())
+        {
+            _moveController = null;
+            return;
+        }
+        var controller = MoveController;
+        if (controller.ForwardDirection == forwardDirection)
+        {
+            controller.DistanceInPath = distanceInPath;
+            return;
+        }
+        controller.ForwardDirection = forwardDirection;
+        distanceInPath = controller.DistanceInPath;
+    }
+
     /// <summary>Travels to the distance in the given direction's coordinates; ignored with a warning while a move is pending.</summary>
     public void GoToDistance(float distance, bool forwardDirection, Action? onDistanceReach)
     {
