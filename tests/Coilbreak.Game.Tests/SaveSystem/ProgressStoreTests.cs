@@ -228,6 +228,16 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
+    public void AConfigurationWithoutRecordsLoadsAndSavesNothing()
+    {
+        f.Config.dataCollection = null!;
+        ProgressService.LoadAllProgress();
+        ProgressService.SaveAllProgress();
+        Assert.Empty(f.Store.Snapshot());
+        Assert.Empty(log.WarningsAndErrors);
+    }
+
+    [Fact]
     public void DictToStringListsThePairs()
     {
         Assert.Equal("null", ProgressService.DictToString(null));

@@ -14,7 +14,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
     /// <summary>The store's cipher key (also its IV): 16 decimal digits. Old saves need the shipped value.</summary>
     [JsonInclude] internal string? encryptionKey;
 
-    public ProgressData[] DataCollection => dataCollection;
+    public ProgressData[] DataCollection => dataCollection ??= Array.Empty<ProgressData>();
 
     public override void OnLoaded()
     {
@@ -24,7 +24,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 
     public void LoadAllProgress()
     {
-        foreach (var record in dataCollection)
+        foreach (var record in DataCollection)
         {
             if (!record.Exists()) continue;
             LoadRecord(record);
@@ -34,7 +34,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 
     public void SaveAllProgress()
     {
-        foreach (var record in dataCollection)
+        foreach (var record in DataCollection)
         {
             if (!record.Exists()) continue;
             EncryptedPlayerPrefsService.ModifyData(record.DataKey, record.GetCurrentData());
@@ -48,7 +48,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
     public void ClearAllProgress()
     {
         PreferenceStore.DeleteAll();
-        foreach (var record in dataCollection)
+        foreach (var record in DataCollection)
         {
             if (!record.Exists()) continue;
             record.LoadData(record.GetBaseData());
@@ -59,7 +59,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
     /// <summary>The first record whose type is exactly T.</summary>
     public T? GetProgress<T>() where T : ProgressData
     {
-        foreach (var record in dataCollection)
+        foreach (var record in DataCollection)
             if (record.Exists() && record.GetType() == typeof(T)) return (T)record;
         Log.Error($"ProgressData of type {typeof(T).Name} not found in ProgressConfig");
         return null;
