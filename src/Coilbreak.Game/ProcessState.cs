@@ -24,5 +24,6 @@ internal static class ProcessState
         Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
+        PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();
     }
 }

@@ -39,7 +39,8 @@ public static class DefaultIsland
         tag.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         tag.AddComponent<WorldText>().Text = "Hero";
 
-        MainPathContent.Build();
+        var mainPath = MainPathContent.Build();
+        SnakeRoadContent.Build(mainPath);
         ViewContent.Build(hero.Transform);
 
         var label = new GameObject("Title");

@@ -6,5 +6,6 @@ internal static class GameTemplates
     /// <summary>One line per template builder, for example <c>TemplateRegistry.Register("Snake_pfb", SnakeTemplate.Build);</c>.</summary>
     internal static void RegisterDefaults()
     {
+        SnakeTemplates.Register();
     }
 }

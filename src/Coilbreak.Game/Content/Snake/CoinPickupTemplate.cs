@@ -1,0 +1,33 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin.AssetHub;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>The coin that destroyed segments drop: it jumps out, then flies to the hero's pickup point.</summary>
+public static class CoinPickupTemplate
+{
+    public const string Name = "Coin_pfb";
+
+    // registered before the hub is read: the builder looks its assets up only when a coin is made
+    public static void Register() => TemplateRegistry.Register(Name, Build);
+
+    private static GameObject Build()
+    {
+        var go = new GameObject("Coin");
+        go.AddComponent<CollectibleMagnetic>().magnetConfig = AssetHubService.GetAsset<CollectibleMagnetConfig>("CollectibleMagnetConfig");
+        go.AddComponent<Collectible>().ResourceType = AssetHubService.GetAsset<ResourceType>("Coin");
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.3f;
+        var model = new GameObject("Coin Model");
+        model.Transform.SetParent(go.Transform, false);
+        model.Transform.LocalScale = new Vector3(0.38f, 0.06f, 0.38f);
+        model.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        var r = model.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Cylinder;
+        r.SharedMaterial = Material.Colored(new Color(1f, 0.8f, 0.18f));
+        return go;
+    }
+}

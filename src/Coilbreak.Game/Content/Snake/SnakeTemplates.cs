@@ -1,0 +1,141 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin.Collectibles;
+using Vellorin;
+using Vellorin.AssetHub;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>
+/// The snake's templates: the root "Snake_pfb" with its controller values, the head, the tail,
+/// and one body segment and one scale per body kind.
+/// </summary>
+public static class SnakeTemplates
+{
+    public const string Root = SnakeBuilder.SnakeTemplateKey;
+    public const string Head = "SnakeHead";
+    public const string Tail = "SnakeTail";
+
+    /// <summary>The layer of the scales' colliders, one of those the aim and the turrets search.</summary>
+    public const int ScaleLayer = 9;
+
+    public static string SegmentName(SnakeSegmentType kind) => "SnakeSegment_" + kind;
+
+    public static string ScaleName(SnakeSegmentType kind) => "SnakeScale_" + kind;
+
+    private static readonly SnakeSegmentType[] bodyKinds =
+    {
+        SnakeSegmentType.Base,
+        SnakeSegmentType.PathEnemiesSpawner,
+        SnakeSegmentType.PlayerEnemiesSpawner,
+        SnakeSegmentType.Regenerator,
+        SnakeSegmentType.Explosive,
+    };
+
+    public static void Register()
+    {
+        CoinPickupTemplate.Register();
+        TemplateRegistry.Register(Root, BuildRoot);
+        TemplateRegistry.Register(Head, BuildHead);
+        TemplateRegistry.Register(Tail, BuildTail);
+        foreach (var kind in bodyKinds)
+        {
+            var k = kind;
+            TemplateRegistry.Register(ScaleName(k), () => BuildScale(k));
+            TemplateRegistry.Register(SegmentName(k), () => BuildSegment(k));
+        }
+    }
+
+    /// <summary>The scales' base colour; the scale shader tints special kinds from "_Segment_Type".</summary>
+    public static Color KindColor(SnakeSegmentType kind)
+        => kind == SnakeSegmentType.Base ? new Color(0.5f, 0.78f, 0.28f) : new Color(0.92f, 0.92f, 0.9f);
+
+    private static GameObject BuildRoot()
+    {
+        var go = new GameObject("Snake");
+        var controller = go.AddComponent<SnakeController>();
+        controller.reviveReturnDuration = 1.5f;
+        controller.reviveReturnSpeed = 5f;
+        controller.returnSpeed = 5;
+        controller.playerBaseDamage = 10;
+        return go;
+    }
+
+    private static GameObject BuildHead()
+    {
+        var go = new GameObject("Snake Head");
+        go.AddComponent<SnakeSegment>();
+
+        // the first child is where the bite lands on the base
+        var mouth = new GameObject("Head Bite");
+        mouth.Transform.SetParent(go.Transform, false);
+        var attackTrigger = mouth.AddComponent<KeyEventTrigger>();
+        attackTrigger[SnakeController.AttackKey] = new EventList();
+        var bite = mouth.AddComponent<SnakeHeadAttack>();
+        bite.attackTrigger = attackTrigger;
+
+        var model = Model(go, "Head Model", PrimitiveShape.Sphere, new Vector3(0.78f, 0.62f, 0.95f), new Color(0.27f, 0.48f, 0.15f));
+        bite.model = model.Transform;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var eye = Model(model, "Eye", PrimitiveShape.Sphere, new Vector3(0.2f, 0.25f, 0.16f), new Color(0.98f, 0.92f, 0.3f));
+            eye.Transform.LocalPosition = new Vector3(0.3f * side, 0.28f, 0.34f);
+        }
+
+        var headTrigger = go.AddComponent<KeyEventTrigger>();
+        var start = new EventList();
+        start.AddListener(bite.StartAttack);
+        headTrigger[SnakeController.AttackingTrueKey] = start;
+        var stop = new EventList();
+        stop.AddListener(bite.StopAttack);
+        headTrigger[SnakeController.AttackingFalseKey] = stop;
+        return go;
+    }
+
+    private static GameObject BuildTail()
+    {
+        var go = new GameObject("Snake Tail");
+        go.AddComponent<SnakeSegment>();
+        Model(go, "Tail Model", PrimitiveShape.Sphere, new Vector3(0.3f, 0.3f, 0.5f), new Color(0.32f, 0.55f, 0.18f));
+        return go;
+    }
+
+    private static GameObject BuildSegment(SnakeSegmentType kind)
+    {
+        var go = new GameObject("Snake Segment " + kind);
+        var segment = go.AddComponent<SnakeSegment>();
+        var health = go.AddComponent<HealthComponent>();
+        var dropper = go.AddComponent<ResourceDropper>();
+        segment.healthComponent = health;
+        segment.resourceDropper = dropper;
+        dropper.dropConfig = AssetHubService.GetAsset<CollectibleDropperConfig>("CollectibleDropperConfig");
+        segment.scalePrefab = TemplateRegistry.Find(ScaleName(kind));
+        segment.coinsPfb = TemplateRegistry.Find(CoinPickupTemplate.Name);
+        segment.SegmentType = kind;
+        health.OnDeath.AddListener(segment.Dies);
+        return go;
+    }
+
+    private static GameObject BuildScale(SnakeSegmentType kind)
+    {
+        var go = new GameObject("Snake Scale " + kind) { Layer = ScaleLayer };
+        go.AddComponent<SnakeScale>();
+        var collider = go.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = 0.32f;
+        var model = Model(go, "Scale Model", PrimitiveShape.Sphere, new Vector3(0.66f, 0.56f, 0.52f), KindColor(kind));
+        model.GetComponent<MeshRenderer>()!.SharedMaterial.Shader = ShaderNames.SnakeScale;
+        return go;
+    }
+
+    private static GameObject Model(GameObject parent, string name, PrimitiveShape shape, Vector3 scale, Color color)
+    {
+        var model = new GameObject(name);
+        model.Transform.SetParent(parent.Transform, false);
+        model.Transform.LocalScale = scale;
+        var r = model.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.SharedMaterial = Material.Colored(color);
+        return model;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using Coilbreak.Engine;
+using Vellorin.Collectibles;
+using Vellorin.Helpers;
+using Timer = Vellorin.Timer;
+using Vellorin;
+
+
+/// <summary>
+/// The player's base, a vehicle on the main path: restores its level and hit points from the
+/// saved record, repairs itself with coins while repair is on, reports when a threat comes close,
+/// drives to the next area's entry and saves itself.
+/// </summary>
+public class PlayerBaseController : Behaviour
+{
+    public const string DespawnTrigger = "Despawn";
+    public const string MovingTrigger = "Moving";
+    public const string SpawnTrigger = "Spawn";
+
+    /// <summary>Path units within which a threat puts the base in danger.</summary>
+    public const float DangerDistance = 10f;
+
+    public const float DespawnWait = 1.5f;
+    public const float SpawnWait = 1.3f;
+
+    /// <summary>The path elements that threaten the base; snakes and minions on the main path add themselves.</summary>
+    public static List<MovablePathElement> ThreatsDistance = new();
+
+    public Animator? jeepAnimator;
+    public HealthComponent? healthComponent;
+    public int costPerHp = 1;
+    public float delayPerSpent = 0.1f;
+    public List<int> hpPerLevel = new();
+    public ResourceInventory? inventory;
+    public ResourceType? resourceType;
+    public EventList onMoveToNextArea = new();
+    public EventList onMoveComplete = new();
+    public EventList<bool> onBaseDangerState = new();
+    public int curLevel;
+
+    private MoveAlongPathBehaviour? _moveAlongPathBehaviour;
+    private Timer? spendDelayTimer;
+    private bool baseInDanger;
+    private bool driving;
+    private readonly List<MovablePathElement> threatsCopy = new();
+
+    public bool RecoverHp { get; set; }
+
+    public MoveAlongPathBehaviour? MoveAlongPathBehaviour => _moveAlongPathBehaviour.Exists() ? _moveAlongPathBehaviour : _moveAlongPathBehaviour = GetComponent<MoveAlongPathBehaviour>();
+
+    public HealthComponent? HealthComponent => healthComponent;
+
+    public bool BaseInDanger => baseInDanger;
+
+    /// <summary>True from the start of a drive until the hero is free again.</summary>
+    public bool IsDriving => driving;
+
+    public Timer? SpendDelayTimer => spendDelayTimer;
+
+    protected override void OnStart()
+    {
+        var record = ProgressService.GetProgress<PlayerProgress>();
+        curLevel = record?.baseLevel ?? 0;
+        if (healthComponent.Exists())
+        {
+            healthComponent.MaxHealth = MaxHealthForLevel(curLevel);
+            // a base saved at 0 would fall again at once after every reload
+            int saved = record?.baseHp ?? 0;
+            healthComponent.CurrentHealth = saved > 0 ? saved : healthComponent.MaxHealth;
+        }
+        else
+        {
+            Log.Error($"Base '{Name}' has no HealthComponent.");
+        }
+
+        var timer = new Timer(delayPerSpent, true);
+        // every repair step uses the current delay
+        timer.OnReset += () => timer.duration = delayPerSpent;
+        spendDelayTimer = timer;
+    }
+
+    protected override void OnDisable() => ThreatsDistance = new List<MovablePathElement>();
+
+    protected override void OnUpdate()
+    {
+        CheckDanger();
+        Repair();
+    }
+
+    /// <summary>The maximum hit points of a level; a level outside the list takes the nearest entry, with an error.</summary>
+    public float MaxHealthForLevel(int level)
+    {
+        if (hpPerLevel == null || hpPerLevel.Count == 0)
+        {
+            Log.Error($"Base '{Name}': hpPerLevel is empty; 100 hit points are used.");
+            return 100f;
+        }
+        if (level < 0 || level >= hpPerLevel.Count)
+        {
+            int clamped = Math.Clamp(level, 0, hpPerLevel.Count - 1);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Base '{0}': level {1} has no entry in hpPerLevel; level {2} is used.", Name, level, clamped));
+            level = clamped;
+        }
+        return hpPerLevel[level];
+    }
+
+    private void Repair()
+    {
+        if (!RecoverHp || !healthComponent.Exists() || spendDelayTimer == null) return;
+        if (healthComponent.CurrentHealth >= healthComponent.MaxHealth) return;
+        int count = inventory != null && resourceType != null ? inventory.GetResourceCount(resourceType) : 0;
+        if (count < costPerHp)
+        {
+            if (spendDelayTimer.Elapsed > 0f) spendDelayTimer.Reset();
+            return;
+        }
+        if (!spendDelayTimer.Tick(GameTime.DeltaTime)) return;
+        ResourceInventoryDropper.Instance.SpawnResource(Transform.Position);
+        inventory!.RemoveResources(resourceType!, costPerHp);
+        healthComponent.CurrentHealth += 1f;
+    }
+
+    /// <summary>
+    /// A threat is close when it stands less than <see cref="DangerDistance"/> from the base along
+    /// the path; both are measured from the path's start.
+    /// </summary>
+    private void CheckDanger()
+    {
+        if (ThreatsDistance == null) return;
+        float baseDistance = ForwardDistance(MoveAlongPathBehaviour?.MoveController);
+        bool danger = false;
+        threatsCopy.Clear();
+        threatsCopy.AddRange(ThreatsDistance);
+        foreach (var threat in threatsCopy)
+        {
+            if (threat == null || !threat.Transform.Exists() || !threat.Transform.GameObject.ActiveInHierarchy)
+            {
+                ThreatsDistance.Remove(threat!);
+                continue;
+            }
+            if (MathF.Abs(ForwardDistance(threat) - baseDistance) < DangerDistance)
+            {
+                danger = true;
+                break;
+            }
+        }
+        threatsCopy.Clear();
+        if (danger != baseInDanger)
+        {
+            baseInDanger = danger;
+            onBaseDangerState.Invoke(danger);
+        }
+    }
+
+    /// <summary>An element's distance from the start of its path, whichever way it moves.</summary>
+    public static float ForwardDistance(PathElement? element)
+    {
+        if (element == null) return 0f;
+        if (element.ForwardDirection || element.Path == null) return element.DistanceInPath;
+        float l = element.Path.PathLength;
+        return l * (1f - element.DistanceInPath / l);
+    }
+
+    /// <summary>Puts the base at a forward distance on its path, at once or by the drive.</summary>
+    public void SetBasePositionAtDistance(float distance, bool instant)
+    {
+        if (!instant && driving)
+        {
+            Log.Warning($"Base '{Name}' is already driving; the new drive is ignored.");
+            return;
+        }
+        ThreatsDistance = new List<MovablePathElement>();
+        var mover = MoveAlongPathBehaviour;
+        if (mover == null)
+        {
+            Log.Error($"Base '{Name}' has no MoveAlongPathBehaviour; it cannot be placed.");
+            return;
+        }
+        if (instant)
+        {
+            mover.MoveController.DistanceInPath = distance;
+            return;
+        }
+
+        driving = true;
+        onMoveToNextArea.Invoke();
+        CamerasController.FollowTarget(Transform);
+        SetHeroLocked(true);
+        jeepAnimator?.SetTrigger(DespawnTrigger);
+        Schedule(DespawnWait, () =>
+        {
+            jeepAnimator?.SetTrigger(MovingTrigger);
+            mover.GoToDistance(distance, true, OnDriveArrived);
+        });
+    }
+
+    private void OnDriveArrived()
+    {
+        jeepAnimator?.SetTrigger(SpawnTrigger);
+        Schedule(SpawnWait, () =>
+        {
+            var hero = GameObject.FindWithTag("Player");
+            if (hero != null) CamerasController.FollowTarget(hero.Transform);
+            SetHeroLocked(false);
+            driving = false;
+            onMoveComplete.Invoke();
+        });
+    }
+
+    private static void SetHeroLocked(bool locked)
+    {
+    }
+
+    public void EvolveLevel()
+    {
+        curLevel++;
+        if (healthComponent.Exists()) healthComponent.MaxHealth = MaxHealthForLevel(curLevel);
+    }
+
+    public void Save()
+    {
+        var record = ProgressService.GetProgress<PlayerProgress>();
+        if (record == null) return;
+        record.baseHp = Helpers.RoundToInt(healthComponent.Exists() ? healthComponent.CurrentHealth : 0f);
+        record.baseLevel = curLevel;
+        ProgressService.SaveAllProgress();
+    }
+}

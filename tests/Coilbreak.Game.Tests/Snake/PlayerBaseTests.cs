@@ -1,0 +1,178 @@
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+using Vellorin.AssetHub;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Game.Tests.Snake;
+
+[Collection("Static state")]
+public sealed class PlayerBaseTests
+{
+    private static (SnakeWorld World, PlayerBaseController Base) World(int baseHp = 100, int baseLevel = 0)
+    {
+        PlayerBaseController? made = null;
+        var world = new SnakeWorld(build: w =>
+        {
+            var record = ProgressService.GetProgress<PlayerProgress>()!;
+            record.baseHp = baseHp;
+            record.baseLevel = baseLevel;
+            made = PlayerBaseBuilder.Build(w.Road);
+        });
+        return (world, made!);
+    }
+
+    [Theory]
+    [InlineData(57, 0, 57f, 100f)]
+    [InlineData(120, 1, 120f, 150f)]
+    [InlineData(0, 0, 100f, 100f)]
+    [InlineData(-30, 2, 200f, 200f)]
+    public void TheBaseRestoresItsLevelAndHitPointsAndNeverStartsDead(int savedHp, int level, float hp, float max)
+    {
+        var (world, playerBase) = World(savedHp, level);
+        using var _ = world;
+        int deaths = 0;
+        playerBase.HealthComponent!.OnDeath.AddListener(() => deaths++);
+
+        Assert.Equal(max, playerBase.HealthComponent.MaxHealth);
+        Assert.Equal(hp, playerBase.HealthComponent.CurrentHealth);
+        Assert.Equal(0, deaths);
+        Assert.Empty(world.Log.WarningsAndErrors);
+    }
+
+    [Fact]
+    public void ALevelBeyondTheListTakesTheLastEntryWithAnError()
+    {
+        var (world, playerBase) = World(100, 5);
+        using var _ = world;
+
+        Assert.Equal(200f, playerBase.HealthComponent!.MaxHealth);
+        Assert.Contains("Base 'PlayerBase': level 5 has no entry in hpPerLevel; level 2 is used.", world.Log.Messages(LogLevel.Error));
+
+        playerBase.EvolveLevel();
+        Assert.Equal(200f, playerBase.HealthComponent.MaxHealth);
+    }
+
+    [Theory]
+    // a base at the path's start: the mirrored distance of an inverted threat counts
+    [InlineData(0f, false, 92f, true)]
+    [InlineData(0f, false, 85f, false)]
+    [InlineData(0f, true, 9f, true)]
+    // a base further on: distances are taken from the base, not from the path's start
+    [InlineData(50f, true, 9f, false)]
+    [InlineData(50f, true, 59.5f, true)]
+    [InlineData(50f, false, 55f, true)]
+    [InlineData(50f, false, 35f, false)]
+    public void AThreatWithinTenOfTheBaseRaisesTheDangerSign(float baseAt, bool forward, float threatAt, bool danger)
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        playerBase.SetBasePositionAtDistance(baseAt, true);
+        var reports = new List<bool>();
+        playerBase.onBaseDangerState.AddListener(reports.Add);
+        var threat = new MovablePathElement(world.Road, new GameObject("Threat").Transform);
+        threat.ForwardDirection = forward;
+        threat.DistanceInPath = threatAt;
+        PlayerBaseController.ThreatsDistance.Add(threat);
+
+        world.Host.Step(3);
+
+        Assert.Equal(danger, playerBase.BaseInDanger);
+        Assert.Equal(danger ? new[] { true } : Array.Empty<bool>(), reports);
+    }
+
+    [Fact]
+    public void AThreatThatGoesAwayIsDroppedAndTheDangerEnds()
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        var go = new GameObject("Threat");
+        var threat = new MovablePathElement(world.Road, go.Transform) { DistanceInPath = 5f };
+        PlayerBaseController.ThreatsDistance.Add(threat);
+        world.Host.Step();
+        Assert.True(playerBase.BaseInDanger);
+
+        go.SetActive(false);
+        world.Host.Step();
+
+        Assert.False(playerBase.BaseInDanger);
+        Assert.Empty(PlayerBaseController.ThreatsDistance);
+    }
+
+    [Fact]
+    public void RepairPaysOneHitPointPerStepAndStopsWhenTheCoinsRunShort()
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        var coin = AssetHubService.GetAsset<ResourceType>("Coin")!;
+        var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
+        inventory.RemoveAllResources();
+        inventory.AddResources(coin, 3);
+        playerBase.costPerHp = 2;
+        playerBase.HealthComponent!.TakeDamage(10f);
+        playerBase.RecoverHp = true;
+
+        world.Host.StepSeconds(1f);
+
+        Assert.Equal(91f, playerBase.HealthComponent.CurrentHealth);
+        Assert.Equal(1, inventory.GetResourceCount(coin));
+        Assert.Equal(0f, playerBase.SpendDelayTimer!.Elapsed);
+    }
+
+    [Fact]
+    public void ADriveRunsItsSequenceOnceAndASecondDriveMeanwhileIsIgnored()
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        playerBase.SetBasePositionAtDistance(0f, true);
+        int begun = 0, done = 0;
+        playerBase.onMoveToNextArea.AddListener(() => begun++);
+        playerBase.onMoveComplete.AddListener(() => done++);
+
+        playerBase.SetBasePositionAtDistance(20f, false);
+        playerBase.SetBasePositionAtDistance(40f, false);
+        Assert.Contains("Base 'PlayerBase' is already driving; the new drive is ignored.", world.Log.Messages(LogLevel.Warning));
+
+        // 1.5 s before moving, 4 s on the road at speed 5, 1.3 s after arriving
+        world.Host.StepSeconds(7f);
+
+        Assert.Equal(1, begun);
+        Assert.Equal(1, done);
+        Assert.False(playerBase.IsDriving);
+        Assert.Equal(20f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 0);
+
+        playerBase.SetBasePositionAtDistance(30f, false);
+        Assert.Equal(2, begun);
+    }
+
+    [Fact]
+    public void AnInstantPlacementRaisesNothing()
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        int events = 0;
+        playerBase.onMoveToNextArea.AddListener(() => events++);
+        playerBase.onMoveComplete.AddListener(() => events++);
+
+        playerBase.SetBasePositionAtDistance(12f, true);
+        world.Host.StepSeconds(3f);
+
+        Assert.Equal(0, events);
+        Assert.Equal(12f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 3);
+        Assert.False(playerBase.jeepAnimator!.IsTriggerSet(PlayerBaseController.DespawnTrigger));
+    }
+
+    [Theory]
+    [InlineData(57.5f, 58)]
+    [InlineData(58.5f, 58)]
+    public void SavingRoundsTheHitPointsHalfToEven(float hp, int saved)
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        playerBase.HealthComponent!.CurrentHealth = hp;
+
+        playerBase.Save();
+
+        Assert.Equal(saved, ProgressService.GetProgress<PlayerProgress>()!.baseHp);
+        Assert.Contains("Progress Saved", world.Log.Messages(LogLevel.Info));
+    }
+}

@@ -1,0 +1,68 @@
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Snake;
+
+/// <summary>The shipped island: one snake crawls the main path head first to the base and bites it.</summary>
+[Collection("Static state")]
+public sealed class RoadSnakeTests : IDisposable
+{
+    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+
+    public RoadSnakeTests()
+    {
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        ProcessState.ResetForTests();
+        PreferenceStore.Current = new MemoryPreferenceStore();
+    }
+
+    public void Dispose()
+    {
+        PreferenceStore.Current = savedStore;
+        ProcessState.ResetForTests();
+    }
+
+    [Fact]
+    public void TheSnakeCrawlsTheRoadToTheBaseAndEachBiteTakesTen()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = new HeadlessHost();
+            GameScenes.Register(host.Runtime);
+            host.LoadNow(GameScenes.Island);
+            host.Step();
+            var path = host.Runtime.FindWithTag(MainPathContent.Tag)!.GetComponent<PathBuilder>()!;
+            var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
+            var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
+            float target = path.PathLength - SnakeRoadContent.BaseDistance;
+
+            Assert.Equal(target, snake.TargetDistance, 3);
+            Assert.True(SnakeWorld.Body(snake).Count >= 8);
+            Assert.True(snake.head!.Distance > snake.tail!.Distance);
+            Assert.Equal(SnakeRoadContent.BaseDistance, PlayerBaseController.ForwardDistance(playerBase.MoveAlongPathBehaviour!.MoveController), 3);
+            Assert.Contains(snake.Motor!.movables[0], PlayerBaseController.ThreatsDistance);
+
+            // crawling at 1.5 a second, the head reaches the attack distance in about 19 s
+            host.StepSeconds(16f);
+            Assert.False(snake.IsAttacking);
+            Assert.Equal(100f, playerBase.HealthComponent!.CurrentHealth);
+            Assert.True(playerBase.BaseInDanger);
+
+            host.StepSeconds(6f);
+            Assert.True(snake.IsAttacking);
+            Assert.InRange(snake.Motor.Distance, target - 3.5f, target - 3.5f + 0.05f);
+            float hp = playerBase.HealthComponent.CurrentHealth;
+            Assert.True(hp < 100f);
+            Assert.Equal(0f, hp % 10f);
+
+            host.StepSeconds(2f);
+            Assert.Equal(hp - 20f, playerBase.HealthComponent.CurrentHealth, 0);
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+}
