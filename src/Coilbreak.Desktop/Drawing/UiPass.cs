@@ -67,21 +67,39 @@ internal sealed class UiPass : IDisposable
         switch (item.Sprite.Shape)
         {
             case UiShape.Circle:
-                if (radial) Raylib.DrawCircleSector(centre, radius, item.ArcStartDegrees, item.ArcEndDegrees, CurveSegments, color);
-                else Clipped(whole, shown, item, () => Raylib.DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), rect.Width * 0.5f, rect.Height * 0.5f, color));
+                if (radial)
+                {
+                    Raylib.DrawCircleSector(centre, radius, item.ArcStartDegrees, item.ArcEndDegrees, CurveSegments, color);
+                }
+                else
+                {
+                    bool clip = BeginClip(whole, shown, item);
+                    Raylib.DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), rect.Width * 0.5f, rect.Height * 0.5f, color);
+                    if (clip) Raylib.EndScissorMode();
+                }
                 break;
             case UiShape.Ring:
             {
                 float inner = radius * (1f - Math.Clamp(item.Sprite.Thickness, 0.01f, 1f));
                 float start = radial ? item.ArcStartDegrees : 0f, end = radial ? item.ArcEndDegrees : 360f;
-                Clipped(whole, shown, item, () => Raylib.DrawRing(centre, inner, radius, start, end, CurveSegments, color));
+                bool clip = BeginClip(whole, shown, item);
+                Raylib.DrawRing(centre, inner, radius, start, end, CurveSegments, color);
+                if (clip) Raylib.EndScissorMode();
                 break;
             }
             case UiShape.RoundedRectangle:
             {
                 float roundness = Math.Clamp(item.CornerRadiusPixels * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
-                if (radial) RadialRectangle(rect, item.ArcStartDegrees, item.ArcEndDegrees, color);
-                else Clipped(whole, shown, item, () => Raylib.DrawRectangleRounded(whole, roundness, 8, color));
+                if (radial)
+                {
+                    RadialRectangle(rect, item.ArcStartDegrees, item.ArcEndDegrees, color);
+                }
+                else
+                {
+                    bool clip = BeginClip(whole, shown, item);
+                    Raylib.DrawRectangleRounded(whole, roundness, 8, color);
+                    if (clip) Raylib.EndScissorMode();
+                }
                 break;
             }
             case UiShape.Texture when textures.Get(item.Sprite.TextureName) is Texture2D texture:
@@ -95,21 +113,17 @@ internal sealed class UiPass : IDisposable
     }
 
     /// <summary>
-    /// Draws a shape cut to the shown part of a horizontal or vertical fill. The cut is a scissor
-    /// on the screen, so a turned element shows its shape whole instead.
+    /// Cuts what is drawn next to the shown part of a horizontal or vertical fill; true when a cut
+    /// began (end it with EndScissorMode). The cut is a scissor on the screen, so a turned element
+    /// shows its shape whole instead.
     /// </summary>
-    private static void Clipped(Rectangle whole, Rectangle shown, in UiDrawItem item, Action draw)
+    private static bool BeginClip(Rectangle whole, Rectangle shown, in UiDrawItem item)
     {
         bool partial = item.FillMethod is UiFillMethod.Horizontal or UiFillMethod.Vertical
                        && (shown.Width < whole.Width - 0.01f || shown.Height < whole.Height - 0.01f);
-        if (!partial || MathF.Abs(item.RotationDegrees) > 0.01f)
-        {
-            draw();
-            return;
-        }
+        if (!partial || MathF.Abs(item.RotationDegrees) > 0.01f) return false;
         Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
-        draw();
-        Raylib.EndScissorMode();
+        return true;
     }
 
     private static void DrawTexture(Texture2D texture, Rectangle whole, Rectangle shown, Raylib_cs.Color color)
@@ -179,6 +193,11 @@ internal sealed class UiPass : IDisposable
     private void Wrap(string text, float size, bool bold, float width)
     {
         lines.Clear();
+        if (!text.Contains('\n') && painter.Measure(text, size, bold).X <= width + 0.5f)
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             if (painter.Measure(paragraph, size, bold).X <= width + 0.5f || !paragraph.Contains(' '))

@@ -41,6 +41,13 @@ internal static class ShowcaseUi
         pie.FillOrigin = UiFillOrigin.Top;
         pie.FillAmount = 0.75f;
 
+        // A rounded gauge filled from the bottom to half its height.
+        var gauge = Image(root, "Gauge", new Vector2(0.85f, 0.45f), Vector2.Zero, new Vector2(100f, 220f), new Color(0.55f, 0.35f, 1f));
+        gauge.Sprite = UiSprite.Rounded(40f);
+        gauge.FillMethod = UiFillMethod.Vertical;
+        gauge.FillOrigin = UiFillOrigin.Bottom;
+        gauge.FillAmount = 0.5f;
+
         // A button with its label, and a half-faded group beside it.
         var button = Image(root, "Buy Button", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(360f, 130f), new Color(0.2f, 0.7f, 0.3f));
         button.Sprite = UiSprite.Rounded(30f);
