@@ -20,6 +20,11 @@ internal static class ProcessState
         FollowPlayer.ResetStatics();
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();
+        CameraController.ResetStatics();
+        RadialAim.ResetStatics();
+        PlayerMovement.ResetStatics();
+        PerksService.ResetStatics();
+        NavMeshMovementBehaviour.ResetStatics();
         ResourceDropper.globalTarget = null;
         Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;

@@ -27,24 +27,23 @@ public static class DefaultIsland
         Place("Rock", PrimitiveShape.Sphere, new Vector3(3f, 0.5f, 1f), new Color(0.6f, 0.6f, 0.62f));
         Place("Post", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 4f), new Color(0.85f, 0.3f, 0.25f), new Vector3(0.6f, 2f, 0.6f));
 
-        // A stand-in hero: the nose shows which way it faces.
-        var hero = Place("Hero", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), new Color(0.25f, 0.45f, 0.9f));
-        hero.Transform.Rotation = MathUtil.Euler(0f, 120f, 0f);
-        var nose = Place("Nose", PrimitiveShape.Cone, Vector3.Zero, new Color(0.95f, 0.8f, 0.2f), new Vector3(0.4f, 0.6f, 0.4f));
-        nose.Transform.SetParent(hero.Transform, false);
-        nose.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.6f);
-        nose.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        var tag = new GameObject("Hero Label");
-        tag.Transform.SetParent(hero.Transform, false);
-        tag.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        tag.AddComponent<WorldText>().Text = "Hero";
+        // the records are loaded before anything restores from them
+        new GameObject("Progress").AddComponent<ProgressBootstrap>();
 
         var mainPath = MainPathContent.Build();
-        SnakeRoadContent.Build(mainPath);
-        ViewContent.Build(hero.Transform);
+        var playerBase = SnakeRoadContent.Build(mainPath);
 
-        var label = new GameObject("Title");
-        label.AddComponent<ScreenText>().Text = "Coilbreak";
+        // the hero starts on the road a little past the base
+        var spline = mainPath.GetComponent<SplinePath>()!;
+        var hero = HeroContent.BuildHero(spline.GetPointAtDistance(SnakeRoadContent.BaseDistance + 5f) with { Y = 0f });
+        HeroContent.BuildSticks();
+        var gameplay = ViewContent.Build(hero.Transform);
+        HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
+        HudContent.Build(hero.GetComponent<HealthComponent>()!);
+
+        HeroContent.BuildChaser("Chaser 1", new Vector3(-12f, 0f, 4f));
+        HeroContent.BuildChaser("Chaser 2", new Vector3(8f, 0f, -8f));
+        HeroContent.BuildChaser("Chaser 3", new Vector3(2f, 0f, 12f));
     }
 
     private static GameObject Place(string name, PrimitiveShape shape, Vector3 position, Color color, Vector3? scale = null)

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin.AssetHub;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>The hero with its aim, the on-screen sticks, the camera director and its cameras.</summary>
+public static class HeroContent
+{
+    /// <summary>The hero's layer: no aim, turret, blast or bullet searches it.</summary>
+    public const int HeroLayer = 8;
+
+    /// <summary>The layer of the damageable minions, one the aim and the turrets search.</summary>
+    public const int MinionLayer = 9;
+
+    public static PlayerMovement BuildHero(Vector3 position)
+    {
+        var go = new GameObject("Hero") { Tag = "Player", Layer = HeroLayer };
+        go.Transform.Position = position;
+
+        // the first child is where pickups fly to
+        var pickup = new GameObject("PickupTarget");
+        pickup.Transform.SetParent(go.Transform, false);
+        pickup.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+
+        var body = Shape("Body", PrimitiveShape.Capsule, go.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.9f, 0.8f), new Color(0.2f, 0.45f, 0.95f));
+        body.Layer = HeroLayer;
+        var nose = Shape("Nose", PrimitiveShape.Cone, go.Transform, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.3f, 0.4f, 0.3f), new Color(1f, 0.85f, 0.2f));
+        nose.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+
+        var controller = go.AddComponent<CharacterController>();
+        controller.Radius = 0.4f;
+        controller.Height = 1.8f;
+        controller.Center = new Vector3(0f, 0.9f, 0f);
+
+        go.AddComponent(new HealthComponent { maxHealth = 100f });
+        go.AddComponent<Animator>();
+
+        var rangeMarker = new GameObject("AimRange");
+        rangeMarker.Transform.SetParent(go.Transform, false);
+        var ring = new GameObject("AimRangeRing");
+        ring.Transform.SetParent(rangeMarker.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var line = ring.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Loop = true;
+        line.StartWidth = line.EndWidth = 0.06f;
+        line.StartColor = line.EndColor = new Color(1f, 1f, 1f, 0.55f);
+        const int points = 48;
+        line.PositionCount = points;
+        // 2.5 at the marker's scale of 0.4 x range draws the range itself
+        for (int i = 0; i < points; i++)
+        {
+            float a = i * MathF.Tau / points;
+            line.SetPosition(i, new Vector3(MathF.Sin(a) * 2.5f, 0f, MathF.Cos(a) * 2.5f));
+        }
+
+        var targetMarker = new GameObject("AimTarget");
+        targetMarker.Transform.SetParent(go.Transform, false);
+        var arrow = Shape("AimTargetArrow", PrimitiveShape.Cone, targetMarker.Transform, new Vector3(0f, 2.2f, 0f), new Vector3(0.5f, 0.6f, 0.5f), new Color(0.95f, 0.2f, 0.2f));
+        arrow.Transform.LocalRotation = MathUtil.Euler(180f, 0f, 0f);
+        targetMarker.SetActive(false);
+
+        go.AddComponent(new RadialAim
+        {
+            dontDestroyOnLoad = false,
+            rangeRadius = 8f,
+            aimRangeObj = rangeMarker,
+            aimTargetObj = targetMarker,
+        });
+
+        var hero = go.AddComponent(new PlayerMovement
+        {
+            dontDestroyOnLoad = false,
+            speedMovement = 5.5f,
+            resourceType = AssetHubService.GetAsset<ResourceType>("Coin"),
+            playerInventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory"),
+        });
+        hero.anim = go.GetComponent<Animator>();
+        return hero;
+    }
+
+    /// <summary>A screen canvas with one stick of each kind and the stick switch.</summary>
+    public static JoystickControl BuildSticks()
+    {
+        var canvas = new GameObject("StickCanvas");
+        canvas.AddComponent<UiCanvas>().SortOrder = 10;
+        var control = new GameObject("Sticks").AddComponent(new JoystickControl { dontDestroyOnLoad = false });
+        control.joysticks.Add(Stick<FloatingJoystick>("FloatingJoystick", canvas));
+        control.joysticks.Add(Stick<DynamicJoystick>("DynamicJoystick", canvas));
+        return control;
+    }
+
+    private static T Stick<T>(string name, GameObject canvas) where T : Joystick, new()
+    {
+        var area = new GameObject(name);
+        area.Transform.SetParent(canvas.Transform, false);
+        area.AddComponent<UiRect>().Stretch();
+        area.AddComponent(new UiImage { Color = Color.Clear });
+
+        var background = new GameObject(name + "Background");
+        background.Transform.SetParent(area.Transform, false);
+        var bgRect = background.AddComponent(new UiRect { SizeDelta = new Vector2(600f, 600f), AnchoredPosition = new Vector2(0f, -500f) });
+        background.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.12f), Color = new Color(1f, 1f, 1f, 0.55f), RaycastTarget = false });
+
+        var handle = new GameObject(name + "Handle");
+        handle.Transform.SetParent(background.Transform, false);
+        var handleRect = handle.AddComponent(new UiRect { SizeDelta = new Vector2(100f, 100f) });
+        handle.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = new Color(1f, 1f, 1f, 0.85f), RaycastTarget = false });
+
+        return area.AddComponent(new T { Background = bgRect, Handle = handleRect });
+    }
+
+    /// <summary>The director over the gameplay camera, with its end-game and segment cameras and its two shake sources.</summary>
+    public static CameraController BuildCameras(Transform hero, VirtualCamera gameplay, Vector3 overview)
+    {
+        var endGame = Virtual("EndGameCamera", 0);
+        endGame.Transform.Position = overview + new Vector3(0f, 30f, -18f);
+        endGame.Transform.LookAt(overview);
+        endGame.FieldOfView = 55f;
+
+        var segment = Virtual("SegmentCamera", 0);
+        segment.Follow = hero;
+        segment.FollowOffset = new Vector3(0f, 10f, -7f);
+        segment.FieldOfView = 45f;
+
+        var shakes = new GameObject("CameraShakes");
+        var segmentShake = shakes.AddComponent(new ImpulseSource { Duration = 0.3f, Amplitude = 0.6f });
+        var snakeShake = shakes.AddComponent(new ImpulseSource { Duration = 0.6f, Amplitude = 1f });
+
+        return new GameObject("CameraDirector").AddComponent(new CameraController
+        {
+            dontDestroyOnLoad = false,
+            firstCamera = CameraType.Gameplay,
+            virtualCameras = new[]
+            {
+                new VirtualCameraBeahviour(CameraType.Gameplay, gameplay),
+                new VirtualCameraBeahviour(CameraType.EndGame, endGame),
+                new VirtualCameraBeahviour(CameraType.Segment, segment),
+            },
+            shakeSegmentDeath = segmentShake,
+            shakeSnakeDeath = snakeShake,
+        });
+    }
+
+    /// <summary>A minion that chases the hero from the start.</summary>
+    public static NavMeshMovementBehaviour BuildChaser(string name, Vector3 position, float speed = 2.2f)
+    {
+        var go = new GameObject(name) { Tag = "Enemy", Layer = MinionLayer };
+        go.Transform.Position = position;
+        Shape("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f), new Color(0.75f, 0.15f, 0.2f));
+        Shape("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.6f, 0.32f), new Vector3(0.25f), Color.White);
+        go.AddComponent(new SphereCollider { Radius = 0.45f, Center = new Vector3(0f, 0.4f, 0f), IsTrigger = true });
+        go.AddComponent(new HealthComponent { maxHealth = 20f });
+        var agent = go.AddComponent<NavAgent>();
+        agent.Speed = speed;
+        agent.UpdateRotation = true;
+        var minion = go.AddComponent<NavMeshMovementBehaviour>();
+        minion.agent = agent;
+        return minion;
+    }
+
+    private static VirtualCamera Virtual(string name, int priority)
+    {
+        var go = new GameObject(name);
+        var cam = go.AddComponent<VirtualCamera>();
+        cam.Priority = priority;
+        return cam;
+    }
+
+    private static GameObject Shape(string name, PrimitiveShape shape, Transform parent, Vector3 local, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.SharedMaterial = Material.Colored(color);
+        return go;
+    }
+}

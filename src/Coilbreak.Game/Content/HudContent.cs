@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>The screen's top bar: the hero's hit points as a ring and a restart button.</summary>
+public static class HudContent
+{
+    public static void Build(HealthComponent heroHealth)
+    {
+        var canvas = new GameObject("HudCanvas");
+        canvas.AddComponent<UiCanvas>().SortOrder = 20;
+
+        var bar = new GameObject("TopBar");
+        bar.Transform.SetParent(canvas.Transform, false);
+        bar.AddComponent(new UiRect { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(-40f, 170f), AnchoredPosition = new Vector2(0f, -20f) });
+        bar.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), Color = new Color(0.08f, 0.1f, 0.16f, 0.55f), RaycastTarget = false });
+
+        var ringBack = Child("HealthRingBack", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
+        ringBack.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.2f), Color = new Color(1f, 1f, 1f, 0.2f), RaycastTarget = false });
+        var ring = Child("HealthRing", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
+        var fill = ring.AddComponent(new UiImage
+        {
+            Sprite = UiSprite.Ring(0.2f),
+            Color = new Color(0.35f, 0.9f, 0.45f),
+            FillMethod = UiFillMethod.Radial360,
+            FillOrigin = UiFillOrigin.Top,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
+        var number = Child("HealthValue", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
+        var numberText = number.AddComponent(new UiText { Text = "100", FontSize = 40f, Bold = true });
+
+        var title = Child("Title", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 100f));
+        title.AddComponent(new UiText { Text = "Coilbreak", FontSize = 64f, Bold = true });
+
+        var button = Child("RestartButton", bar, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(200f, 100f));
+        var buttonImage = button.AddComponent(new UiImage { Sprite = UiSprite.Rounded(24f), Color = new Color(0.95f, 0.55f, 0.2f) });
+        var click = button.AddComponent<UiButton>();
+        click.TargetGraphic = buttonImage;
+        click.OnClick.AddListener(Restart);
+        var label = Child("RestartLabel", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        label.AddComponent(new UiText { Text = "Restart", FontSize = 40f, Bold = true });
+
+        void Show(float oldValue, float newValue)
+        {
+            float max = MathF.Max(1f, heroHealth.MaxHealth);
+            fill.FillAmount = Math.Clamp(newValue / max, 0f, 1f);
+            numberText.Text = MathF.Max(0f, MathF.Round(newValue)).ToString("F0", CultureInfo.InvariantCulture);
+        }
+        heroHealth.OnHealthUpdate.AddListener(Show);
+    }
+
+    /// <summary>Starts the island again, unpaused and at full speed.</summary>
+    private static void Restart()
+    {
+        GameTime.TimeScale = 1f;
+        GameState.UnpauseGame();
+        Runtime.Current.LoadScene(GameScenes.Island);
+    }
+
+    private static GameObject Child(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.AddComponent(new UiRect { Anchor = anchor, AnchoredPosition = position, SizeDelta = size });
+        return go;
+    }
+}

@@ -1,0 +1,135 @@
+using Coilbreak.Engine;
+using Vellorin;
+
+/// <summary>
+/// The camera director: gives each virtual camera a role, switches roles by priority (the chosen
+/// camera 100, the others 0), focuses the segment camera and fires the death shakes. The role map
+/// and the remembered camera belong to the process and survive scene reloads.
+/// </summary>
+public class CameraController : Singleton<CameraController>
+{
+    public const int ACTIVE_CAMERA_PRIORITY = 100;
+    public const int UNACTIVE_CAMERA_PRIORITY = 0;
+
+    public CameraType firstCamera = CameraType.Gameplay;
+    public VirtualCameraBeahviour[] virtualCameras = Array.Empty<VirtualCameraBeahviour>();
+    public ImpulseSource? shakeSegmentDeath;
+    public ImpulseSource? shakeSnakeDeath;
+
+    private static readonly Dictionary<CameraType, int> virtualCamerasLink = new();
+    private static VirtualCameraBeahviour? activeVirtualCamera;
+    private static float forceShakeSegmentDeath = 0.3f;
+    private static float forceShakeSnakeDeath = 1.0f;
+
+    public static float ForceShakeSegmentDeath
+    {
+        get => forceShakeSegmentDeath;
+        set => forceShakeSegmentDeath = value;
+    }
+
+    public static float ForceShakeSnakeDeath
+    {
+        get => forceShakeSnakeDeath;
+        set => forceShakeSnakeDeath = value;
+    }
+
+    /// <summary>The role chosen last, if any.</summary>
+    public static CameraType? ActiveCameraType => activeVirtualCamera?.CameraType;
+
+    private static CameraController? Director
+    {
+        get
+        {
+            // the director is never created on demand: without one the operations do nothing
+            var found = Runtime.CurrentOrNull?.FindObjectOfType<CameraController>();
+            return found.Exists() ? found : null;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        virtualCamerasLink.Clear();
+        activeVirtualCamera = null;
+        forceShakeSegmentDeath = 0.3f;
+        forceShakeSnakeDeath = 1.0f;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        for (int i = 0; i < virtualCameras.Length; i++)
+        {
+            var pair = virtualCameras[i];
+            if (pair != null && !virtualCamerasLink.ContainsKey(pair.CameraType)) virtualCamerasLink[pair.CameraType] = i;
+        }
+        EnableCamera(firstCamera, this);
+    }
+
+    public static void EnableCamera(CameraType cameraType) => EnableCamera(cameraType, Director);
+
+    private static void EnableCamera(CameraType cameraType, CameraController? director)
+    {
+        if (director == null) return;
+        if (activeVirtualCamera != null && activeVirtualCamera.CameraType == cameraType) return;
+        if (!virtualCamerasLink.TryGetValue(cameraType, out int index) || index < 0 || index >= director.virtualCameras.Length
+            || director.virtualCameras[index]?.VirtualCamera == null)
+        {
+            Log.Warning($"No virtual camera for the role {cameraType}.");
+            return;
+        }
+        foreach (var pair in director.virtualCameras)
+            if (pair?.VirtualCamera != null) pair.VirtualCamera.Priority = UNACTIVE_CAMERA_PRIORITY;
+        activeVirtualCamera = director.virtualCameras[index];
+        activeVirtualCamera.VirtualCamera!.Priority = ACTIVE_CAMERA_PRIORITY;
+    }
+
+    public static VirtualCamera? GetCamera(CameraType cameraType)
+    {
+        var director = Director;
+        if (director == null) return null;
+        foreach (var pair in director.virtualCameras)
+            if (pair != null && pair.CameraType == cameraType) return pair.VirtualCamera;
+        return null;
+    }
+
+    public static async Task FocusOnSegment(SnakeSegment segment, float seconds)
+    {
+        var cam = GetCamera(CameraType.Segment);
+        if (cam != null && segment.Exists()) cam.LookAt = segment.Transform;
+        EnableCamera(CameraType.Segment);
+        await Wait.Seconds(seconds);
+    }
+
+    public static async Task SnakeDied(SnakeSegment segment)
+    {
+        await FocusOnSegment(segment, 0.5f);
+        ShakeSnakeDeath();
+        await Wait.Milliseconds(2000);
+        EnableCamera(CameraType.EndGame);
+    }
+
+    public static void ShakeSegmentDeath(float delay) => ShakeSegmentDeathAsync(delay).Forget("Segment death shake");
+
+    private static async Task ShakeSegmentDeathAsync(float delay)
+    {
+        if (Director == null) return;
+        await Wait.Seconds(delay);
+        var director = Director;
+        if (director?.shakeSegmentDeath.Exists() == true) director.shakeSegmentDeath!.GenerateImpulse(forceShakeSegmentDeath);
+    }
+
+    public static void ShakeCamera(ImpulseSource? source, float force, float delay) => ShakeCameraAsync(source, force, delay).Forget("Camera shake");
+
+    private static async Task ShakeCameraAsync(ImpulseSource? source, float force, float delay)
+    {
+        if (!source.Exists()) return;
+        await Wait.Seconds(delay);
+        if (source.Exists()) source.GenerateImpulse(force);
+    }
+
+    public static void ShakeSnakeDeath()
+    {
+        var director = Director;
+        if (director?.shakeSnakeDeath.Exists() == true) director.shakeSnakeDeath!.GenerateImpulse(forceShakeSnakeDeath);
+    }
+}

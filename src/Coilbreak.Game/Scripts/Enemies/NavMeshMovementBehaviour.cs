@@ -1,0 +1,62 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+/// <summary>
+/// A minion: chases the hero with its navigation agent, and once close takes hit points off the
+/// hero and destroys itself. Every minion removes itself when the hero is revived.
+/// </summary>
+public class NavMeshMovementBehaviour : Behaviour
+{
+    public NavAgent? agent;
+    public float damage = 10f;
+    public float attackDistance = 1.5f;
+    public bool followAfterDetection;
+    public static float? GlobalAttackDistance;
+    public Transform? target;
+
+    public NavAgent? Agent => agent;
+
+    public bool InCurrentArea { get; set; } = true;
+
+    private static Transform? player => PlayerMovement.Current?.Transform;
+
+    internal static void ResetStatics() => GlobalAttackDistance = null;
+
+    protected override void OnEnable() => PlayerServices.OnPlayerRevived += RemoveSelf;
+
+    protected override void OnDisable() => PlayerServices.OnPlayerRevived -= RemoveSelf;
+
+    private void RemoveSelf() => GameObject.Destroy(GameObject);
+
+    protected override void OnStart()
+    {
+        GlobalAttackDistance ??= attackDistance;
+        if (!followAfterDetection) target = player;
+    }
+
+    /// <summary>Detection input from the minion's detection trigger.</summary>
+    public void ColliderTrigged(Collider other)
+    {
+        var hero = player;
+        if (followAfterDetection && hero != null && other.Exists() && other.Transform == hero) target = hero;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameState.IsPaused) return;
+        if (agent == null || !agent.Enabled || !target.Exists()) return;
+        agent.Destination = target.Position;
+        var hero = player;
+        if (hero == null) return;
+        var a = Transform.Position;
+        var b = hero.Position;
+        a.Y = 0f;
+        b.Y = 0f;
+        if (Vector3.Distance(a, b) < attackDistance)
+        {
+            var health = hero.GetComponent<HealthComponent>();
+            if (health != null && health.CurrentHealth > 0) health.CurrentHealth = health.CurrentHealth - damage;
+            GameObject.Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin;
+using Vellorin.Collectibles;
+using Vellorin.Helpers;
+
+/// <summary>
+/// The hero: walks with the stick, drives its animator flags, restores coins, hit points and
+/// chosen perks from the player record at start, and writes the record back when the island saves.
+/// </summary>
+[ExecutionOrder(10)]
+public class PlayerMovement : Singleton<PlayerMovement>
+{
+    public Animator? anim;
+    public Animator? baseAlertAnim;
+    public bool lockMovement;
+    public float speedMovement;
+    public ResourceType? resourceType;
+    public ResourceInventory? playerInventory;
+    public static Vector3 movement;
+    public static Vector3 position;
+    public bool moveTrigger;
+    private CharacterController? controller;
+    private HealthComponent? health;
+    public List<string> perksSelected = new();
+
+    public HealthComponent? healthComponent => health;
+
+    /// <summary>The live hero, if any; unlike <c>Instance</c> this never creates one.</summary>
+    public static PlayerMovement? Current
+        => ISingleton<PlayerMovement>.IsPresent(ISingleton<PlayerMovement>._instance) ? ISingleton<PlayerMovement>._instance : null;
+
+    public static bool IsMoving => movement.LengthSquared() >= 1e-10f;
+
+    private static PlayerProgress? progress => ProgressService.GetProgress<PlayerProgress>();
+
+    internal static void ResetStatics()
+    {
+        movement = Vector3.Zero;
+        position = Vector3.Zero;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        controller = GetComponent<CharacterController>();
+        health = GetComponent<HealthComponent>();
+    }
+
+    protected override void OnEnable() => PerksService.OnPerkChosen += OnPerkChosen;
+
+    protected override void OnDisable() => PerksService.OnPerkChosen -= OnPerkChosen;
+
+    protected override void OnStart()
+    {
+        var record = progress;
+        if (record == null)
+        {
+            Log.Error("PlayerProgress record is not available; the hero starts from the scene's values.");
+        }
+        else
+        {
+            if (playerInventory != null)
+            {
+                playerInventory.RemoveAllResources();
+                if (resourceType != null) playerInventory.AddResources(resourceType, record.coins);
+            }
+            if (health != null) health.CurrentHealth = record.playerHp;
+        }
+        FocusArrowTarget.SetOriginPoint(Transform);
+        if (record == null) return;
+
+        // walk a private copy into an emptied chosen list, so a name saved twice comes back twice
+        var saved = new List<string>(record.perks ?? new List<string>());
+        perksSelected.Clear();
+        foreach (var name in saved)
+        {
+            var perk = PerksService.GetPerkByName(name);
+            record.perks?.Remove(name);
+            if (perk == null)
+            {
+                Log.Error("Perk " + name + " not found");
+                continue;
+            }
+            perk.Apply();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameInput.GetKeyDown(Key.Space))
+        {
+            // a reload from a paused screen must not start the new run frozen
+            GameTime.TimeScale = 1f;
+            GameState.UnpauseGame();
+            Runtime.Current.LoadScene(0);
+        }
+        if (lockMovement) return;
+        position = Transform.Position;
+        if (IsMoving && !moveTrigger)
+        {
+            moveTrigger = true;
+            anim?.SetBool("IsMoving", true);
+        }
+        else if (!IsMoving && moveTrigger)
+        {
+            moveTrigger = false;
+            anim?.SetBool("IsMoving", false);
+        }
+        anim?.SetBool("Shooting", RadialAim.currentTarget != null);
+        Move();
+    }
+
+    public void Move()
+    {
+        var axes = JoystickControl.ReadAxes();
+        movement = new Vector3(axes.X, 0f, axes.Y);
+        var delta = movement * speedMovement * GameTime.DeltaTime;
+        if (controller != null && controller.Enabled) controller.Move(delta);
+        else Transform.Position += delta;
+        Transform.Position = Transform.Position.With(y: 0f);
+    }
+
+    public void LockMovement(bool value) => lockMovement = value;
+
+    public void Revive()
+    {
+        if (health == null) return;
+        health.RecoverHealth(health.MaxHealth);
+        health.Revive();
+    }
+
+    public void OnBaseInDanger(bool dangerState) => baseAlertAnim?.SetTrigger(dangerState ? "Enable" : "Disable");
+
+    public void Save()
+    {
+        var record = progress;
+        if (record == null) return;
+        record.coins = playerInventory != null && resourceType != null ? playerInventory.GetResourceCount(resourceType) : 0;
+        record.playerHp = health != null ? Helpers.RoundToInt(health.CurrentHealth) : record.playerHp;
+        // a copy: the record must not change when the run's list does
+        record.perks = new List<string>(perksSelected);
+        ProgressService.SaveProgress(record);
+    }
+
+    private void OnPerkChosen(Perk perk) => perksSelected.Add(perk.Name);
+}

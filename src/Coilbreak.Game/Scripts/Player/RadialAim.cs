@@ -1,0 +1,151 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+/// <summary>
+/// The hero's aim: each frame the nearest target in range (a snake body segment or a damageable
+/// such as a minion) is published in <see cref="currentTarget"/> and the hero snaps its yaw to it;
+/// without a target the stick turns the hero.
+/// </summary>
+public class RadialAim : PlayerRotation
+{
+    /// <summary>Layers 6 and 9: the snake scales and the damageable minions.</summary>
+    public const int TargetMask = 576;
+
+    public float rangeRadius = 8f;
+    public static float speedMovement = 5.5f;
+    public GameObject? aimRangeObj;
+    public GameObject? aimTargetObj;
+    public Transform? _currentTarget;
+    public SnakeSegment[] segmentsInRange = Array.Empty<SnakeSegment>();
+    public bool segmentTapped;
+    public bool lockRotation;
+
+    private static Transform? target;
+
+    private readonly List<Collider> hits = new();
+    private readonly List<SnakeSegment> segments = new();
+    private readonly List<object> candidates = new();
+    private readonly List<(float Distance, int Order, object Candidate)> ordered = new();
+
+    /// <summary>The hero's current target; none when nothing is in range or the target was destroyed.</summary>
+    public static Transform? currentTarget
+    {
+        get => target.Exists() ? target : null;
+        set => target = value;
+    }
+
+    internal static void ResetStatics() => target = null;
+
+    public void LockRotation(bool value) => lockRotation = value;
+
+    public bool IsVisible(Transform t) => true;
+
+    protected override void OnStart()
+    {
+        if (aimRangeObj.Exists()) aimRangeObj.Transform.LocalScale = new Vector3(rangeRadius * 0.4f);
+        if (aimTargetObj.Exists()) aimTargetObj.Transform.Detach();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (lockRotation) return;
+        Search();
+        var current = currentTarget;
+        if (current == null)
+        {
+            if (aimTargetObj.Exists()) aimTargetObj.SetActive(false);
+            JoystickRotation();
+        }
+        else
+        {
+            var heading = current.Position - Transform.Position;
+            heading.Y = 0f;
+            // a target straight above or below gives no heading: keep the current yaw
+            if (heading.LengthSquared() > 1e-10f) Transform.Rotation = MathUtil.Euler(0f, MathUtil.Yaw(heading), 0f);
+            if (aimTargetObj.Exists())
+            {
+                aimTargetObj.SetActive(true);
+                aimTargetObj.Transform.Position = current.Position;
+            }
+        }
+        _currentTarget = currentTarget;
+    }
+
+    private void Search()
+    {
+        if (segmentTapped) return;
+        var origin = Transform.Position;
+        hits.Clear();
+        Physics.OverlapSphere(origin, rangeRadius, hits, TargetMask);
+
+        segments.Clear();
+        foreach (var c in hits)
+        {
+            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
+            if (parent.Exists() && !segments.Contains(parent)) segments.Add(parent);
+        }
+        segmentsInRange = segments.ToArray();
+
+        candidates.Clear();
+        foreach (var c in hits)
+        {
+            var damageable = c.GetComponent<IDamageable>();
+            if (damageable == null || !damageable.Exists()) continue;
+            var minion = c.GetComponent<NavMeshMovementBehaviour>();
+            if (minion != null && !minion.InCurrentArea) continue;
+            if (!candidates.Contains(damageable)) candidates.Add(damageable);
+        }
+        foreach (var s in segments)
+            if (!candidates.Contains(s)) candidates.Add(s);
+
+        ordered.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var candidate = candidates[i];
+            float distance;
+            switch (candidate)
+            {
+                case SnakeSegment seg:
+                    distance = Vector3.Distance(origin, seg.Transform.Position);
+                    break;
+                case IDamageable d:
+                    distance = Vector3.Distance(origin, d.Position);
+                    break;
+                default:
+                    Log.Warning($"{candidate} is not a valid type");
+                    distance = float.MaxValue;
+                    break;
+            }
+            ordered.Add((distance, i, candidate));
+        }
+        // stable: equal distances keep the candidate order
+        ordered.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+
+        currentTarget = ordered.Count == 0 ? null : TransformOf(ordered[0].Candidate);
+    }
+
+    private static Transform? TransformOf(object candidate) => candidate switch
+    {
+        Component c => c.Transform,
+        _ => null,
+    };
+
+    /// <summary>The distinct segments, then the damageables, found in a sphere (no minion filter, no order).</summary>
+    public IEnumerable<object> GetObjectsInArea(Vector3 center, float radius)
+    {
+        var found = new List<Collider>();
+        Physics.OverlapSphere(center, radius, found, TargetMask);
+        var result = new List<object>();
+        foreach (var c in found)
+        {
+            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
+            if (parent.Exists() && !result.Contains(parent)) result.Add(parent);
+        }
+        foreach (var c in found)
+        {
+            var d = c.GetComponent<IDamageable>();
+            if (d != null && d.Exists() && !result.Contains(d)) result.Add(d);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,114 @@
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Tests.Cameras;
+
+[Collection("Static state")]
+public sealed class CameraDirectorTests : IDisposable
+{
+    private readonly GameTestState state = new();
+
+    public void Dispose() => state.Dispose();
+
+    private static VirtualCamera Cam(string name)
+    {
+        var go = new GameObject(name);
+        return go.AddComponent<VirtualCamera>();
+    }
+
+    private static CameraController Director(params (CameraType Type, VirtualCamera Cam)[] pairs)
+    {
+        var go = new GameObject("Director");
+        var shakes = new GameObject("Shakes");
+        return go.AddComponent(new CameraController
+        {
+            dontDestroyOnLoad = false,
+            firstCamera = CameraType.Gameplay,
+            virtualCameras = pairs.Select(p => new VirtualCameraBeahviour(p.Type, p.Cam)).ToArray(),
+            shakeSegmentDeath = shakes.AddComponent<ImpulseSource>(),
+            shakeSnakeDeath = shakes.AddComponent<ImpulseSource>(),
+        });
+    }
+
+    [Fact]
+    public void TheFirstPairOfARoleWinsAndSwitchingTwiceChangesNothing()
+    {
+        using var host = new HeadlessHost();
+        VirtualCamera game1 = null!, game2 = null!, end = null!;
+        host.Load(_ =>
+        {
+            game1 = Cam("game 1");
+            game2 = Cam("game 2");
+            end = Cam("end");
+            Director((CameraType.Gameplay, game1), (CameraType.Gameplay, game2), (CameraType.EndGame, end));
+        });
+        Assert.Equal(100, game1.Priority);
+        Assert.Equal(0, game2.Priority);
+        Assert.Same(game1, CameraController.GetCamera(CameraType.Gameplay));
+        end.Priority = 50;
+        CameraController.EnableCamera(CameraType.Gameplay);
+        Assert.Equal(50, end.Priority);
+        CameraController.EnableCamera(CameraType.EndGame);
+        Assert.Equal(100, end.Priority);
+        Assert.Equal(0, game1.Priority);
+    }
+
+    [Fact]
+    public void ARoleWithoutACameraWarnsAndChangesNothing()
+    {
+        using var host = new HeadlessHost();
+        VirtualCamera game = null!;
+        host.Load(_ => Director((CameraType.Gameplay, game = Cam("game"))));
+        var log = Log.Capture();
+        CameraController.EnableCamera(CameraType.Menu);
+        Assert.Equal(100, game.Priority);
+        Assert.True(log.Contains(LogLevel.Warning, "No virtual camera for the role Menu."));
+    }
+
+    [Fact]
+    public void ARoleMapLeftFromALargerSceneIsCheckedAfterAReload()
+    {
+        using var host = new HeadlessHost();
+        int build = 0;
+        host.Load(_ =>
+        {
+            build++;
+            if (build == 1) Director((CameraType.Gameplay, Cam("g")), (CameraType.EndGame, Cam("e")));
+            else Director((CameraType.Gameplay, Cam("g2")));
+        });
+        host.Runtime.ReloadScene();
+        var log = Log.Capture();
+        host.Step();
+        CameraController.EnableCamera(CameraType.EndGame);
+        Assert.True(log.Contains(LogLevel.Warning, "No virtual camera for the role EndGame."));
+    }
+
+    [Fact]
+    public void WithoutADirectorEveryOperationDoesNothing()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        CameraController.EnableCamera(CameraType.Gameplay);
+        Assert.Null(CameraController.GetCamera(CameraType.Gameplay));
+        CameraController.ShakeSnakeDeath();
+        CameraController.ShakeSegmentDeath(0.1f);
+        host.Step(10);
+        Assert.Null(GameObject.FindObjectOfType<CameraController>());
+    }
+
+    [Fact]
+    public void SegmentShakeWaitsItsDelayInGameTime()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.1f };
+        host.Load(_ => Director((CameraType.Gameplay, Cam("g"))));
+        var rig = host.Runtime.GetSystem<CameraRig>();
+        GameTime.TimeScale = 0f;
+        CameraController.ShakeSegmentDeath(0.8f);
+        host.Step(20);
+        Assert.Equal(0, rig.ActiveImpulseCount);
+        GameTime.TimeScale = 1f;
+        host.Step(7);
+        Assert.Equal(0, rig.ActiveImpulseCount);
+        host.Step(2);
+        Assert.Equal(1, rig.ActiveImpulseCount);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Tests.Player;
+
+[Collection("Static state")]
+public sealed class AimTests : IDisposable
+{
+    private readonly GameTestState state = new();
+
+    public void Dispose() => state.Dispose();
+
+    private static RadialAim Aim()
+    {
+        var hero = new GameObject("Hero") { Tag = "Player" };
+        var aim = hero.AddComponent(new RadialAim { dontDestroyOnLoad = false, rangeRadius = 8f });
+        var marker = new GameObject("Marker");
+        marker.Transform.SetParent(hero.Transform);
+        aim.aimTargetObj = marker;
+        return aim;
+    }
+
+    private static HealthComponent Damageable(string name, Vector3 at, int layer = 9)
+    {
+        var go = new GameObject(name) { Layer = layer, Tag = "Enemy" };
+        go.Transform.Position = at;
+        go.AddComponent<SphereCollider>().Radius = 0.5f;
+        return go.AddComponent<HealthComponent>();
+    }
+
+    [Fact]
+    public void TheNearestTargetInRangeIsTakenAndADestroyedOneIsDropped()
+    {
+        using var host = new HeadlessHost();
+        RadialAim aim = null!;
+        HealthComponent near = null!, far = null!;
+        host.Load(_ =>
+        {
+            aim = Aim();
+            far = Damageable("far", new Vector3(0, 0, 6));
+            near = Damageable("near", new Vector3(3, 0, 0));
+            Damageable("out of range", new Vector3(0, 0, -20));
+            Damageable("wrong layer", new Vector3(1, 0, 0), layer: 0);
+        });
+        host.Step();
+        Assert.Same(near.Transform, RadialAim.currentTarget);
+        Assert.Equal(90f, aim.Transform.EulerAngles.Y, 2);
+        Assert.True(aim.aimTargetObj!.ActiveSelf);
+        Assert.Equal(near.Transform.Position, aim.aimTargetObj.Transform.Position);
+
+        GameObject.Destroy(near.GameObject);
+        Assert.Same(near.Transform, RadialAim.currentTarget);
+        host.Step();
+        // the search of the frame after the destroy finds the other one; a stale target never shows
+        Assert.Same(far.Transform, RadialAim.currentTarget);
+        GameObject.Destroy(far.GameObject);
+        host.Step();
+        Assert.Null(RadialAim.currentTarget);
+        host.Step();
+        Assert.False(aim.aimTargetObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMinionOfAnotherAreaIsNeverATarget()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            Aim();
+            var minion = Damageable("minion", new Vector3(2, 0, 0));
+            minion.GameObject.AddComponent<NavMeshMovementBehaviour>().InCurrentArea = false;
+        });
+        host.Step(2);
+        Assert.Null(RadialAim.currentTarget);
+    }
+
+    [Fact]
+    public void ATargetStraightAboveKeepsTheHeroYaw()
+    {
+        using var host = new HeadlessHost();
+        RadialAim aim = null!;
+        host.Load(_ =>
+        {
+            aim = Aim();
+            aim.Transform.Rotation = MathUtil.Euler(0, 30, 0);
+            Damageable("above", new Vector3(0, 3, 0));
+        });
+        host.Step();
+        Assert.NotNull(RadialAim.currentTarget);
+        Assert.Equal(30f, aim.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void ALockedAimKeepsItsLastTarget()
+    {
+        using var host = new HeadlessHost();
+        RadialAim aim = null!;
+        HealthComponent t = null!;
+        host.Load(_ =>
+        {
+            aim = Aim();
+            t = Damageable("t", new Vector3(2, 0, 0));
+        });
+        host.Step();
+        aim.LockRotation(true);
+        t.Transform.Position = new Vector3(50, 0, 0);
+        host.Step(2);
+        Assert.Same(t.Transform, RadialAim.currentTarget);
+    }
+
+    [Theory]
+    [InlineData(5f, 0f)]
+    [InlineData(47.5f, 0.5f)]
+    [InlineData(90f, 1f)]
+    [InlineData(120f, 1f)]
+    public void TurningSpeedFactorGrowsWithTheAngle(float angle, float factor)
+        => Assert.Equal(factor, PlayerRotation.Remap(angle, 5f, 90f, 0f, 1f, true), 4);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Player;
+
+[Collection("Static state")]
+public sealed class HeroTests : IDisposable
+{
+    private readonly GameTestState state = new();
+
+    public void Dispose() => state.Dispose();
+
+    private sealed class Rig
+    {
+        public PlayerMovement Hero = null!;
+        public JoystickControl Sticks = null!;
+        public FloatingJoystick Floating = null!;
+        public DynamicJoystick Dynamic = null!;
+    }
+
+    private static Rig Build()
+    {
+        var rig = new Rig();
+        rig.Sticks = HeroContent.BuildSticks();
+        rig.Floating = (FloatingJoystick)rig.Sticks.joysticks.First(j => j.GetType() == typeof(FloatingJoystick));
+        rig.Dynamic = (DynamicJoystick)rig.Sticks.joysticks.First(j => j is DynamicJoystick);
+        rig.Hero = HeroContent.BuildHero(Vector3.Zero);
+        return rig;
+    }
+
+    [Fact]
+    public void TheStickMovesTheHeroOnTheGroundAndTheArrowKeysToo()
+    {
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        Assert.IsType<FloatingJoystick>(rig.Sticks.Joystick);
+
+        // drag right from the middle of the screen
+        host.SetPointer(new Vector2(270, 600), true);
+        host.Step();
+        host.SetPointer(new Vector2(400, 600), true);
+        host.Step(30);
+        host.SetPointer(new Vector2(400, 600), false);
+        host.Step();
+        var p = rig.Hero.Transform.Position;
+        Assert.True(p.X > 1.5f, $"hero at {p}");
+        Assert.Equal(0f, p.Y);
+
+        host.SetKey(Key.Up, true);
+        host.Step(30);
+        host.SetKey(Key.Up, false);
+        Assert.True(rig.Hero.Transform.Position.Z > 1.5f);
+    }
+
+    [Fact]
+    public void ALockedHeroStandsStillButSpaceStillReloadsUnpausedAtFullSpeed()
+    {
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        rig.Hero.LockMovement(true);
+        host.SetKey(Key.D, true);
+        host.Step(20);
+        host.SetKey(Key.D, false);
+        Assert.Equal(Vector3.Zero, rig.Hero.Transform.Position);
+
+        GameState.PauseGame();
+        GameTime.TimeScale = 0f;
+        var old = rig.Hero;
+        host.TapKey(Key.Space);
+        Assert.False(old.Exists());
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(GameState.IsPaused);
+    }
+
+    [Fact]
+    public void WritingTheStickNumberSwitchesKindsAndAMissingKindWarns()
+    {
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        rig.Sticks.JoystickID = 2;
+        Assert.Same(rig.Dynamic, rig.Sticks.Joystick);
+        Assert.False(rig.Floating.GameObject.ActiveSelf);
+        rig.Sticks.Enabled = false;
+        rig.Sticks.Enabled = true;
+        Assert.Same(rig.Floating, rig.Sticks.Joystick);
+
+        var log = Log.Capture();
+        rig.Sticks.joysticks.Remove(rig.Dynamic);
+        rig.Sticks.JoystickID = 2;
+        Assert.Null(rig.Sticks.Joystick);
+        Assert.True(log.Contains(LogLevel.Warning, "No on-screen stick of kind 2; the hero reads no axes from it."));
+        host.Step(3);
+        Assert.Equal(Vector3.Zero, rig.Hero.Transform.Position);
+    }
+
+    [Fact]
+    public void SavedPerksComeBackInOrderAndAPerkSavedTwiceComesBackTwice()
+    {
+        var a = new Perk { Name = "Perk_Fire_A" };
+        var b = new Perk { Name = "Perk_Ice_B" };
+        PerksService.AllPerks.Add(a);
+        PerksService.AllPerks.Add(b);
+        var record = ProgressService.GetProgress<PlayerProgress>()!;
+        record.perks = new List<string> { "Perk_Fire_A", "Perk_Ice_B", "Perk_Fire_A", "Nope" };
+        var log = Log.Capture();
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        Assert.Equal(new[] { "Perk_Fire_A", "Perk_Ice_B", "Perk_Fire_A" }, rig.Hero.perksSelected);
+        Assert.True(log.Contains(LogLevel.Error, "Perk Nope not found"));
+
+        rig.Hero.Save();
+        var saved = ProgressService.GetProgress<PlayerProgress>()!;
+        Assert.Equal(rig.Hero.perksSelected, saved.perks);
+        Assert.NotSame(rig.Hero.perksSelected, saved.perks);
+    }
+
+    [Fact]
+    public void MovingFlagFollowsTheStickAFrameLateAndIsWrittenOnChange()
+    {
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        host.SetKey(Key.W, true);
+        host.Step();
+        Assert.False(rig.Hero.moveTrigger);
+        host.Step();
+        Assert.True(rig.Hero.moveTrigger);
+        host.SetKey(Key.W, false);
+        host.Step(2);
+        Assert.False(rig.Hero.moveTrigger);
+    }
+}
