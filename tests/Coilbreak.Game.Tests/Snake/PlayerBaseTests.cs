@@ -119,6 +119,23 @@ public sealed class PlayerBaseTests
     }
 
     [Fact]
+    public void ARepairStepMayPassTheMaximum()
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        var coin = AssetHubService.GetAsset<ResourceType>("Coin")!;
+        var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
+        inventory.AddResources(coin, 10);
+        playerBase.HealthComponent!.CurrentHealth = 99.5f;
+        playerBase.RecoverHp = true;
+
+        world.Host.StepSeconds(0.5f);
+
+        Assert.Equal(100.5f, playerBase.HealthComponent.CurrentHealth);
+        Assert.Equal(9, inventory.GetResourceCount(coin));
+    }
+
+    [Fact]
     public void ADriveRunsItsSequenceOnceAndASecondDriveMeanwhileIsIgnored()
     {
         var (world, playerBase) = World();

@@ -224,4 +224,66 @@ public sealed class SnakeControllerTests
         Assert.Null(body[2].FrontSegment);
         Assert.Same(body[2], snake.tail.FrontSegment);
     }
+
+    [Fact]
+    public void AnAttackingSnakeThatClosesAGapStopsBitingThenComesBackToBite()
+    {
+        using var world = new SnakeWorld();
+        var snake = world.Build(SnakeWorld.Plain(3, speed: 2f), spawnDistance: 10f);
+        snake.TargetDistance = 15f;
+        var headTrigger = snake.head!.GetComponent<KeyEventTrigger>()!;
+        int started = 0, stopped = 0;
+        headTrigger[SnakeController.AttackingTrueKey]!.AddListener(() => started++);
+        headTrigger[SnakeController.AttackingFalseKey]!.AddListener(() => stopped++);
+        world.Host.StepSeconds(1.5f);
+        Assert.True(snake.IsAttacking);
+
+        SnakeWorld.Body(snake)[0].healthComponent!.TakeDamage(1000f);
+        world.Host.StepSeconds(1f);
+        Assert.Equal(1, stopped);
+
+        world.Host.StepSeconds(1.5f);
+        Assert.True(snake.IsAttacking);
+        Assert.Equal(2, started);
+        Assert.Equal(1, stopped);
+    }
+
+    [Fact]
+    public void NoGapIsSeenBetweenPartsOnDifferentPaths()
+    {
+        using var world = new SnakeWorld();
+        var other = TestRoads.Straight("Other Road", 100f, mainPath: false, new System.Numerics.Vector3(20f, 0f, 0f));
+        world.Host.Step();
+        var snake = world.Build(SnakeWorld.Plain(2), spawnDistance: 10f);
+        var head = snake.Motor!.movables[0];
+
+        head.ChangePath(other);
+        head.DistanceInPath = 60f;
+        world.Host.Step(3);
+
+        Assert.False(snake.HasGap);
+    }
+
+    [Fact]
+    public void ShiftSpeedsTheSnakeUpFifteenTimesAndControlRewindsIt()
+    {
+        using var world = new SnakeWorld();
+        var snake = world.Build(SnakeWorld.Plain(1, speed: 1f), spawnDistance: 10f);
+        var motor = snake.Motor!;
+
+        world.Host.SetKey(Key.LeftShift, true);
+        world.Host.StepSeconds(1f);
+        Assert.Equal(15f, motor.speed);
+        Assert.InRange(motor.Distance, 24f, 25.1f);
+
+        world.Host.SetKey(Key.LeftShift, false);
+        world.Host.Step();
+        Assert.Equal(1f, motor.speed);
+
+        float d = motor.Distance;
+        world.Host.SetKey(Key.LeftControl, true);
+        world.Host.StepSeconds(1f);
+        world.Host.SetKey(Key.LeftControl, false);
+        Assert.Equal(d - 1f, motor.Distance, 1);
+    }
 }
