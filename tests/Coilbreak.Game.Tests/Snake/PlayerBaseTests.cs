@@ -8,11 +8,12 @@ namespace Coilbreak.Game.Tests.Snake;
 [Collection("Static state")]
 public sealed class PlayerBaseTests
 {
-    private static (SnakeWorld World, PlayerBaseController Base) World(int baseHp = 100, int baseLevel = 0)
+    private static (SnakeWorld World, PlayerBaseController Base) World(int baseHp = 100, int baseLevel = 0, bool hero = false)
     {
         PlayerBaseController? made = null;
         var world = new SnakeWorld(build: w =>
         {
+            if (hero) new GameObject("Hero").AddComponent<PlayerMovement>().dontDestroyOnLoad = false;
             var record = ProgressService.GetProgress<PlayerProgress>()!;
             record.baseHp = baseHp;
             record.baseLevel = baseLevel;
@@ -138,8 +139,9 @@ public sealed class PlayerBaseTests
     [Fact]
     public void ADriveRunsItsSequenceOnceAndASecondDriveMeanwhileIsIgnored()
     {
-        var (world, playerBase) = World();
+        var (world, playerBase) = World(hero: true);
         using var _ = world;
+        var hero = PlayerMovement.Current!;
         playerBase.SetBasePositionAtDistance(0f, true);
         int begun = 0, done = 0;
         playerBase.onMoveToNextArea.AddListener(() => begun++);
@@ -148,6 +150,7 @@ public sealed class PlayerBaseTests
         playerBase.SetBasePositionAtDistance(20f, false);
         playerBase.SetBasePositionAtDistance(40f, false);
         Assert.Contains("Base 'PlayerBase' is already driving; the new drive is ignored.", world.Log.Messages(LogLevel.Warning));
+        Assert.True(hero.lockMovement);
 
         // 1.5 s before moving, 4 s on the road at speed 5, 1.3 s after arriving
         world.Host.StepSeconds(7f);
@@ -155,6 +158,7 @@ public sealed class PlayerBaseTests
         Assert.Equal(1, begun);
         Assert.Equal(1, done);
         Assert.False(playerBase.IsDriving);
+        Assert.False(hero.lockMovement);
         Assert.Equal(20f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 0);
 
         playerBase.SetBasePositionAtDistance(30f, false);

@@ -50,11 +50,12 @@ public sealed class SnakeSegmentTests
         using var world = new SnakeWorld(build: _ =>
         {
             var hero = new GameObject("Hero") { Tag = "Player" };
+            hero.AddComponent<PlayerMovement>().dontDestroyOnLoad = false;
             new GameObject("Pickup Point").Transform.SetParent(hero.Transform, false);
         });
         world.Build(SnakeWorld.Plain(1));
         world.Host.Step();
-        var hero = world.Runtime.FindWithTag("Player")!;
+        var hero = PlayerMovement.Current!.GameObject;
         Assert.Same(hero.Transform.GetChild(0), ResourceDropper.globalTarget);
 
         GameObject.Destroy(hero.Transform.GetChild(0).GameObject);

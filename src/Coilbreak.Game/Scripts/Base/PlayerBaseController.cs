@@ -199,7 +199,7 @@ public class PlayerBaseController : Behaviour
         jeepAnimator?.SetTrigger(SpawnTrigger);
         Schedule(SpawnWait, () =>
         {
-            var hero = GameObject.FindWithTag("Player");
+            var hero = PlayerMovement.Current;
             if (hero != null) CamerasController.FollowTarget(hero.Transform);
             SetHeroLocked(false);
             driving = false;
@@ -209,6 +209,8 @@ public class PlayerBaseController : Behaviour
 
     private static void SetHeroLocked(bool locked)
     {
+        var hero = PlayerMovement.Current;
+        if (hero != null) hero.lockMovement = locked;
     }
 
     public void EvolveLevel()

@@ -91,12 +91,13 @@ public class SnakeSegment : Behaviour, ISnakeBody
 
     protected override void OnStart() => Start();
 
-    /// <summary>Every part points the pickups of all droppers at the hero's pickup point.</summary>
+    /// <summary>Every part points the pickups of all droppers at the hero's pickup point, its first child.</summary>
     protected virtual void Start()
     {
-        var hero = GameObject.FindWithTag("Player");
+        var hero = PlayerMovement.Current;
         if (hero == null) return;
-        ResourceDropper.globalTarget = hero.Transform.ChildCount > 0 ? hero.Transform.GetChild(0) : hero.Transform;
+        var t = hero.Transform;
+        ResourceDropper.globalTarget = t.ChildCount > 0 ? t.GetChild(0) : t;
     }
 
     public void Setup(int id, SnakeController snakeController)
