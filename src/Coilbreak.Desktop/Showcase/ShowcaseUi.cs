@@ -41,6 +41,10 @@ internal static class ShowcaseUi
         pie.FillOrigin = UiFillOrigin.Top;
         pie.FillAmount = 0.75f;
 
+        // A bar turned a little counter-clockwise: its right end stands higher.
+        var tilted = Image(root, "Tilted Bar", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(300f, 24f), new Color(1f, 1f, 1f, 0.9f));
+        tilted.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 20f);
+
         // A rounded gauge filled from the bottom to half its height.
         var gauge = Image(root, "Gauge", new Vector2(0.85f, 0.45f), Vector2.Zero, new Vector2(100f, 220f), new Color(0.55f, 0.35f, 1f));
         gauge.Sprite = UiSprite.Rounded(40f);
