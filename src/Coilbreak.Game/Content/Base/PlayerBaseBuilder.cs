@@ -21,7 +21,8 @@ public static class PlayerBaseBuilder
         var mover = go.AddComponent<MoveAlongPathBehaviour>();
         mover.Path = mainPath;
         mover.speed = Speed;
-        mover.offset = Vector3.Zero;
+        // path elements ride half a unit above the road; the jeep's first child brings its wheels down to it
+        mover.offset = new Vector3(0f, -0.25f, 0f);
 
         var model = new GameObject("Jeep");
         model.Transform.SetParent(go.Transform, false);
