@@ -35,6 +35,8 @@ public static class HeroContent
         controller.Center = new Vector3(0f, 0.9f, 0f);
 
         go.AddComponent(new HealthComponent { maxHealth = 100f });
+        // pickups that reach the hero are credited here
+        go.AddComponent<Collector>();
         go.AddComponent<Animator>();
 
         var rangeMarker = new GameObject("AimRange");

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+using Vellorin.AssetHub;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Game.Tests.Play;
+
+/// <summary>
+/// Plays the shipped island through the input layer: the hero walks to the snake, the aim takes a
+/// segment, and the coins of a broken segment fly to the hero and land in its inventory.
+/// </summary>
+[Collection("Static state")]
+public sealed class IslandPlayTests : IDisposable
+{
+    private readonly GameTestState state = new();
+
+    public void Dispose() => state.Dispose();
+
+    [Fact]
+    public void TheHeroWalksToTheSnakeAimsAtItAndCollectsTheCoinsOfABrokenSegment()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = new HeadlessHost();
+            GameScenes.Register(host.Runtime);
+            host.LoadNow(GameScenes.Island);
+            host.Step();
+            var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
+            var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
+            var coins = AssetHubService.GetAsset<ResourceType>("Coin")!;
+            var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
+            int before = inventory.GetResourceCount(coins);
+
+            // let the snake come on, then walk with the stick toward its nearest body segment
+            host.StepSeconds(6f);
+            SnakeSegment Nearest() => snake.segments
+                .Where(s => s.Exists() && s.SegmentType > SnakeSegmentType.Tail && !s.IsDead)
+                .OrderBy(s => Vector3.Distance(s.Transform.Position, hero.Transform.Position))
+                .First();
+            for (int i = 0; i < 240 && Vector3.Distance(Nearest().Transform.Position, hero.Transform.Position) > 3f; i++)
+            {
+                var to = Nearest().Transform.Position - hero.Transform.Position;
+                Press(host, to);
+                host.Step();
+            }
+            Release(host);
+            host.Step(2);
+
+            var target = RadialAim.currentTarget;
+            Assert.NotNull(target);
+            var segment = target!.GetComponent<SnakeSegment>() ?? Nearest();
+
+            // a shot that kills the segment: its coins jump out and fly to the hero
+            int perSegment = segment.TotalValueToGive;
+            segment.healthComponent!.TakeDamage(segment.healthComponent.CurrentHealth + 1f);
+            host.StepSeconds(4f);
+
+            Assert.False(segment.Exists());
+            Assert.Equal(before + perSegment, inventory.GetResourceCount(coins));
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    /// <summary>Holds the pointer pushed from the middle of the screen the given way on the ground.</summary>
+    private static void Press(HeadlessHost host, Vector3 groundDirection)
+    {
+        var centre = new Vector2(270f, 700f);
+        var d = Vector2.Normalize(new Vector2(groundDirection.X, -groundDirection.Z));
+        if (!host.Runtime.Input.PointerHeld)
+        {
+            host.SetPointer(centre, true);
+            host.Step();
+        }
+        host.SetPointer(centre + d * 120f, true);
+    }
+
+    private static void Release(HeadlessHost host) => host.SetPointer(host.Runtime.Input.PointerPosition, false);
+}
