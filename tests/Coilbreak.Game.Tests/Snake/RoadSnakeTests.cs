@@ -43,6 +43,19 @@ public sealed class RoadSnakeTests : IDisposable
             Assert.Equal(SnakeRoadContent.BaseDistance, PlayerBaseController.ForwardDistance(playerBase.MoveAlongPathBehaviour!.MoveController), 3);
             Assert.Contains(snake.Motor!.movables[0], PlayerBaseController.ThreatsDistance);
 
+            // shots and searches of the player's side find the scales and never the base
+            const int aimAndTurrets = 576, bazookaBlast = 1600, mortarBlast = -271;
+            var scales = host.Runtime.FindObjectsOfType<SnakeScale>();
+            Assert.Equal(SnakeWorld.Body(snake).Count * 5, scales.Count);
+            Assert.All(scales, s =>
+            {
+                Assert.NotEqual(0, aimAndTurrets & (1 << s.GameObject.Layer));
+                Assert.True(s.GetComponent<Collider>()!.IsTrigger);
+            });
+            int baseBit = 1 << playerBase.GameObject.Layer;
+            Assert.Equal(0, (aimAndTurrets | bazookaBlast) & baseBit);
+            Assert.Equal(0, mortarBlast & baseBit);
+
             // crawling at 1.5 a second, the head reaches the attack distance in about 19 s
             host.StepSeconds(16f);
             Assert.False(snake.IsAttacking);

@@ -1,5 +1,5 @@
-using Coilbreak.Engine;
 using System.Numerics;
+using Coilbreak.Engine;
 using Vellorin;
 
 namespace Coilbreak.Game.Content;
@@ -17,6 +17,7 @@ public sealed class SnakeHeadAttack : Behaviour
     public Transform? model;
 
     private Routine? loop;
+    private Vector3 restScale = Vector3.One;
 
     public bool IsAttacking => loop != null;
 
@@ -32,8 +33,6 @@ public sealed class SnakeHeadAttack : Behaviour
         loop = null;
         if (model != null) model.LocalScale = restScale;
     }
-
-    private Vector3 restScale = Vector3.One;
 
     protected override void OnStart()
     {

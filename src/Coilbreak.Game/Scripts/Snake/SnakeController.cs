@@ -17,6 +17,9 @@ public class SnakeController : Behaviour
     /// <summary>How far before its target distance the snake stops to attack.</summary>
     public const float AttackRange = 3.5f;
 
+    /// <summary>The tag of the island's main path, the path the target distance is counted on.</summary>
+    public const string MainPathTag = "MainPath";
+
     private static int snakeCurrentId;
 
     public float minDistanceToRevive = 1.5f;
@@ -185,8 +188,6 @@ public class SnakeController : Behaviour
         if (path != SnakePath) return true;
         return SnakePath.Exists() && SnakePath.CompareTag(MainPathTag);
     }
-
-    public const string MainPathTag = "MainPath";
 
     public static SnakeSegment? GetSegmentAt(List<SnakeSegment> segments, int index)
         => index < 0 || index >= segments.Count ? null : segments[index];
