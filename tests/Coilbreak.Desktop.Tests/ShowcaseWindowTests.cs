@@ -66,7 +66,27 @@ public sealed class ShowcaseWindowTests : IDisposable
         var y = progress.Y + progress.Height * 0.5f;
         AssertColour(image, new Vector2(progress.X + progress.Width * 0.3f, y), ShowcaseUi.ProgressColor, "the filled part of the progress bar");
         AssertColour(image, new Vector2(progress.X + progress.Width * 0.8f, y), new Color(0.1f, 0.1f, 0.1f), "the unfilled part of the progress bar", tolerance: 40);
+
+        // Three quarters of the pie, clockwise from the top: only its top-left quarter is empty.
+        var pieImage = GameObject.Find("Pie")!.GetComponent<UiImage>()!;
+        var pie = pieImage.Rect.GetScreenRect();
+        Vector2 PiePoint(float fx, float fy) => new(pie.X + pie.Width * fx, pie.Y + pie.Height * fy);
+        AssertColour(image, PiePoint(0.75f, 0.25f), pieImage.Color, "the pie's top-right quarter");
+        AssertColour(image, PiePoint(0.75f, 0.75f), pieImage.Color, "the pie's bottom-right quarter");
+        AssertColour(image, PiePoint(0.25f, 0.75f), pieImage.Color, "the pie's bottom-left quarter");
+        Assert.True(Distance(Pixel(image, PiePoint(0.25f, 0.25f)), pieImage.Color) > 60f, "the pie's top-left quarter is filled");
+
+        // The gauge fills from the bottom to half its height.
+        var gaugeImage = GameObject.Find("Gauge")!.GetComponent<UiImage>()!;
+        var gauge = gaugeImage.Rect.GetScreenRect();
+        AssertColour(image, new Vector2(gauge.X + gauge.Width * 0.5f, gauge.Y + gauge.Height * 0.7f), gaugeImage.Color, "the gauge's lower half");
+        Assert.True(Distance(Pixel(image, new Vector2(gauge.X + gauge.Width * 0.5f, gauge.Y + gauge.Height * 0.3f)), gaugeImage.Color) > 60f, "the gauge's upper half is filled");
     }
+
+    private static float Distance((byte R, byte G, byte B) p, Color c)
+        => MathF.Sqrt(Sq(p.R - c.R * 255f) + Sq(p.G - c.G * 255f) + Sq(p.B - c.B * 255f));
+
+    private static float Sq(float v) => v * v;
 
     [WindowFact]
     public void A_playing_rewarded_video_darkens_the_game_and_shows_its_close_button_where_presses_close_it()
