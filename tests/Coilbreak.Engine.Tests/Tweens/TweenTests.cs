@@ -316,6 +316,34 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void TurnsColoursAndUiAnchorsPassTheirMiddleAndLandOnTheirEnds()
+    {
+        using var host = NewHost();
+        var box = new GameObject("box");
+        var turn = box.Transform.RotateTo(MathUtil.Euler(0, 90, 0), 1f).SetEase(Ease.Linear);
+        var tint = Color.Black;
+        Tweens.Color(() => tint, c => tint = c, new Color(1f, 0.5f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        var panel = new GameObject("panel").AddComponent(new UiRect { AnchoredPosition = new Vector2(0, -400) });
+        var slide = panel.AnchorMoveTo(new Vector2(100, 0), 1f).SetEase(Ease.Linear);
+        host.Step(3);
+        Assert.Equal(45f, MathUtil.Yaw(box.Transform.Forward), 3);
+        Assert.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), tint);
+        Assert.Equal(new Vector2(50, -200), panel.AnchoredPosition);
+        Assert.Same(panel, slide.Target);
+        host.Step(2);
+        Assert.True(Quaternion.Dot(MathUtil.Euler(0, 90, 0), box.Transform.Rotation) > 0.99999f);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0f), tint);
+        Assert.Equal(new Vector2(100, 0), panel.AnchoredPosition);
+        Assert.True(turn.IsComplete && slide.IsComplete);
+
+        var back = panel.AnchorMoveTo(Vector2.Zero, 1f);
+        GameObject.Destroy(panel.GameObject);
+        host.Step(2);
+        Assert.False(back.IsActive);
+        Assert.False(back.IsComplete);
+    }
+
+    [Fact]
     public void JumpsRiseByTheirPowerAndLandOnTheTarget()
     {
         using var host = new HeadlessHost { FrameDelta = 0.125f };
