@@ -11,8 +11,6 @@ internal sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<ushort> indices = new();
 
-    public int VertexCount => positions.Count;
-
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(position);

@@ -51,8 +51,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>World (drawing space) to the shadow texture's clip space, for the lit shaders.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
-    public uint DepthTextureId => target.Depth.Id;
-
     /// <summary>
     /// Renders the casters' depth from the sun around the given focus (drawing space).
     /// Returns false when there are no shadows this frame.
