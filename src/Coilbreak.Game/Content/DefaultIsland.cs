@@ -40,6 +40,8 @@ public static class DefaultIsland
         var gameplay = ViewContent.Build(hero.Transform);
         HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
+        hero.baseAlertAnim = HudContent.BuildBaseAlert();
+        playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
 
         HeroContent.BuildChaser("Chaser 1", new Vector3(-12f, 0f, 4f));
         HeroContent.BuildChaser("Chaser 2", new Vector3(8f, 0f, -8f));

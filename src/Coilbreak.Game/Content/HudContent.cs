@@ -52,6 +52,34 @@ public static class HudContent
         heroHealth.OnHealthUpdate.AddListener(Show);
     }
 
+    /// <summary>
+    /// "Base in danger!" under the top bar, shown by the trigger "Enable" and hidden by "Disable"
+    /// of its animator; the hero fires them when the base's danger sign changes.
+    /// </summary>
+    public static Animator BuildBaseAlert()
+    {
+        var canvas = new GameObject("AlertCanvas");
+        canvas.AddComponent<UiCanvas>().SortOrder = 21;
+        var alert = new GameObject("BaseAlert");
+        alert.Transform.SetParent(canvas.Transform, false);
+        alert.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0f, -250f), SizeDelta = new Vector2(700f, 90f) });
+        var text = alert.AddComponent(new UiText { Text = "Base in danger!", FontSize = 56f, Bold = true, Color = AlertColor.WithAlpha(0f) });
+
+        void Alpha(GameObject _, float a) => text.Color = AlertColor.WithAlpha(a);
+        var hidden = new AnimationClip("AlertHidden").Add(AnimationTrack.Float("", Alpha, AnimationCurve.Constant(0f, 0.1f, 0f)));
+        var shown = new AnimationClip("AlertShown", loop: true).Add(AnimationTrack.Float("", Alpha, AnimationCurve.Polyline((0f, 1f), (0.45f, 0.35f), (0.9f, 1f))));
+        var graph = new AnimatorGraph("BaseAlert").DeclareTrigger("Enable").DeclareTrigger("Disable");
+        graph.AddState("Hidden", hidden);
+        graph.AddState("Shown", shown);
+        graph.AddTransitionFromAny("Shown").WhenTrigger("Enable");
+        graph.AddTransitionFromAny("Hidden").WhenTrigger("Disable");
+        var animator = alert.AddComponent<Animator>();
+        animator.Graph = graph;
+        return animator;
+    }
+
+    private static readonly Color AlertColor = new(1f, 0.3f, 0.25f);
+
     /// <summary>Starts the island again, unpaused and at full speed.</summary>
     private static void Restart()
     {

@@ -67,6 +67,22 @@ public sealed class IslandPlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheAlertShowsWhileTheSnakeThreatensTheBase()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        host.Step();
+        var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
+        var alert = host.Runtime.Find("BaseAlert")!.GetComponent<Animator>()!;
+        Assert.Equal("Hidden", alert.CurrentStateName);
+        for (int i = 0; i < 60 * 30 && !playerBase.BaseInDanger; i++) host.Step();
+        Assert.True(playerBase.BaseInDanger);
+        host.Step(2);
+        Assert.Equal("Shown", alert.CurrentStateName);
+    }
+
     /// <summary>Holds the pointer pushed from the middle of the screen the given way on the ground.</summary>
     private static void Press(HeadlessHost host, Vector3 groundDirection)
     {
