@@ -38,14 +38,23 @@ public static class Program
         catch (WindowStartException e)
         {
             Console.Error.WriteLine($"coilbreak: {e.Message}");
-            return ExitCodes.NoGraphics;
+            return e.ExitCode;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException
                                       || e is TypeInitializationException { InnerException: DllNotFoundException })
         {
-            Console.Error.WriteLine($"coilbreak: the graphics library could not be loaded ({(e.InnerException ?? e).Message}). " +
+            Console.Error.WriteLine($"coilbreak: the graphics library could not be loaded ({FirstLine((e.InnerException ?? e).Message)}). " +
                 "It needs OpenGL 3.3 and the X11 client libraries (on Debian: libgl1 libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1).");
             return ExitCodes.NoGraphics;
         }
+    }
+
+    /// <summary>The runtime's load errors list every path it tried; the first sentence says enough.</summary>
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOfAny(new[] { '\n', '\r' });
+        var line = end < 0 ? message : message[..end];
+        int cut = line.IndexOf(" In order to help", StringComparison.Ordinal);
+        return (cut < 0 ? line : line[..cut]).Trim().TrimEnd('.');
     }
 }

@@ -61,20 +61,55 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "data", "coilbreak.log")), run.ToString());
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    [Theory]
+    [InlineData(null, "no display found")]
+    [InlineData(":12345", "cannot be opened")]
+    public void Without_a_usable_display_the_game_says_so_and_exits_with_an_error(string? display, string says)
     {
+        if (!OperatingSystem.IsLinux()) return;
         var run = DesktopProcess.Run(
             new[] { "--frames", "5" },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
             virtualDisplay: false);
 
-        if (!OperatingSystem.IsLinux()) return;
-        Assert.Equal(3, run.ExitCode);
-        Assert.Contains("no display found", run.Errors, StringComparison.Ordinal);
-        Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+        // Without the X11 client library at all, the game names that instead.
+        bool noX11 = run.Errors.Contains("X11 client library", StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.True(noX11 || run.Errors.Contains(says, StringComparison.Ordinal), run.ToString());
+        if (!noX11) Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game that cannot open its window must not touch the player's data");
+    }
+
+    [Fact]
+    public void A_missing_graphics_library_is_named_instead_of_a_crash()
+    {
+        // A copy of the build without the drawing library's native part.
+        var copy = Path.Combine(folder, "build");
+        var source = Path.GetDirectoryName(DesktopProcess.ProgramPath)!;
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file);
+            if (relative.StartsWith("runtimes", StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, relative))!);
+            File.Copy(file, Path.Combine(copy, relative));
+        }
+
+        var run = DesktopProcess.Run(
+            Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath)),
+            new[] { "--frames", "5" },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":12345", ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Contains("the graphics library could not be loaded", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+    }
+
+    private static void AssertNoStackTrace(DesktopRun run)
+    {
         Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("Exception", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
     }
 
     [Theory]

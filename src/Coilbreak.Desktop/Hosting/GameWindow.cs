@@ -78,7 +78,9 @@ internal sealed class GameWindow : IDisposable
 
     private void Open()
     {
+        // The first call loads the drawing library, so a missing one is reported before anything else.
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        if (X11Display.Problem() is string noDisplay) throw new WindowStartException(noDisplay, ExitCodes.NoDisplay);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Coilbreak");
         if (!Raylib.IsWindowReady())

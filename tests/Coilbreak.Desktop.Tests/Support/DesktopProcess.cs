@@ -15,6 +15,10 @@ public static class DesktopProcess
 
     /// <summary>Runs the game with the given arguments and environment changes (null removes a variable).</summary>
     public static DesktopRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool virtualDisplay)
+        => Run(ProgramPath, args, environment, virtualDisplay);
+
+    /// <summary>Runs the given build of the game (a copy, say) like <see cref="Run(IEnumerable{string}, IReadOnlyDictionary{string, string?}, bool)"/>.</summary>
+    public static DesktopRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool virtualDisplay)
     {
         var start = new ProcessStartInfo
         {
@@ -35,7 +39,7 @@ public static class DesktopProcess
         {
             start.FileName = DotnetHost();
         }
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment)
         {
