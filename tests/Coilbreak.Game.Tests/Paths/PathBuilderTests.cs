@@ -123,6 +123,22 @@ public sealed class PathBuilderTests
     }
 
     [Fact]
+    public void TheLastMarkStandsOnTheLastDotWhenThePathIsNoWholeNumberOfGaps()
+    {
+        // 10.05 units: the last dot stands at 10, half a gap before the end
+        using var s = new PathScene(end: new Vector3(0f, 0f, 10.05f));
+        float last = s.Path.DistanceMarks![^1];
+        foreach (bool forward in new[] { true, false })
+        {
+            var dot = (forward ? s.Path.dots : s.Path.invertedDots)[^1];
+            Near(dot.Position, s.Path.EvaluatePosition(last, forward));
+            Near(dot.Position, s.Path.EvaluatePosition(MathF.BitDecrement(last), forward));
+            Near(dot.Position, s.Path.EvaluatePosition((last + 1f) / 2f, forward));
+            Near(dot.Forward, Vector3.Transform(Vector3.UnitZ, s.Path.EvaluateRotation(last, forward)));
+        }
+    }
+
+    [Fact]
     public void NextAndPreviousOfAMarkAreTheMarksOnEitherSide()
     {
         using var s = new PathScene(gap: 2.5f);

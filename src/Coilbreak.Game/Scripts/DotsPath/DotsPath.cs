@@ -72,19 +72,29 @@ public sealed class DotsPath : IDisposable
 
     public Vector3 EvaluatePosition(float pathPerc, bool forward)
     {
-        var (next, kn) = EvaluateNextDot(pathPerc, forward);
-        var (previous, kp) = EvaluatePreviousDot(pathPerc, forward);
-        if (next == null || previous == null) return Vector3.Zero;
+        if (!Neighbours(pathPerc, forward, out var previous, out var next, out float t)) return Vector3.Zero;
         var a = previous.Position;
-        return a + Between(pathPerc, kp, kn) * (next.Position - a);
+        return a + t * (next.Position - a);
     }
 
     public Quaternion EvaluateRotation(float pathPerc, bool forward)
     {
-        var (next, kn) = EvaluateNextDot(pathPerc, forward);
-        var (previous, kp) = EvaluatePreviousDot(pathPerc, forward);
-        if (next == null || previous == null) return Quaternion.Identity;
-        return Quaternion.Lerp(previous.Rotation, next.Rotation, Between(pathPerc, kp, kn));
+        if (!Neighbours(pathPerc, forward, out var previous, out var next, out float t)) return Quaternion.Identity;
+        return Quaternion.Lerp(previous.Rotation, next.Rotation, t);
+    }
+
+    private bool Neighbours(float pathPerc, bool forward, out Transform previous, out Transform next, out float t)
+    {
+        var (n, kn) = EvaluateNextDot(pathPerc, forward);
+        var (p, kp) = EvaluatePreviousDot(pathPerc, forward);
+        previous = p!;
+        next = n!;
+        t = 0f;
+        if (n == null || p == null) return false;
+        // past the last mark the next dot is the last one, under key 1 but standing at the last mark
+        if (kn == 1f && distanceMarks.Count > 0 && ReferenceEquals(n, Lookup(GetDotsDict(forward), distanceMarks[^1]))) kn = distanceMarks[^1];
+        t = Between(pathPerc, kp, kn);
+        return true;
     }
 
     public Vector3 EvaluatePositionBeyondPath(float percInPath, bool forward)

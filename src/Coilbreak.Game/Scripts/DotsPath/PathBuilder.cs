@@ -158,20 +158,32 @@ public sealed class PathBuilder : Behaviour
     /// <summary>The point of the path at the fraction, between its two neighbour dots; zero when one is missing.</summary>
     public Vector3 EvaluatePosition(float pathPerc, bool forward)
     {
-        var (next, kn) = EvaluateNextDot(pathPerc, forward);
-        var (previous, kp) = EvaluatePreviousDot(pathPerc, forward);
-        if (!next.Exists() || !previous.Exists()) return Vector3.Zero;
-        float t = Between(pathPerc, kp, kn);
+        if (!Neighbours(pathPerc, forward, out var previous, out var next, out float t)) return Vector3.Zero;
         var a = previous.Position;
         return a + t * (next.Position - a);
     }
 
     public Quaternion EvaluateRotation(float pathPerc, bool forward)
     {
-        var (next, kn) = EvaluateNextDot(pathPerc, forward);
-        var (previous, kp) = EvaluatePreviousDot(pathPerc, forward);
-        if (!next.Exists() || !previous.Exists()) return Quaternion.Identity;
-        return Quaternion.Lerp(previous.Rotation, next.Rotation, Between(pathPerc, kp, kn));
+        if (!Neighbours(pathPerc, forward, out var previous, out var next, out float t)) return Quaternion.Identity;
+        return Quaternion.Lerp(previous.Rotation, next.Rotation, t);
+    }
+
+    /// <summary>The two dots around the fraction and how far it lies from the first to the second.</summary>
+    private bool Neighbours(float pathPerc, bool forward, out Transform previous, out Transform next, out float t)
+    {
+        var (n, kn) = EvaluateNextDot(pathPerc, forward);
+        var (p, kp) = EvaluatePreviousDot(pathPerc, forward);
+        previous = p!;
+        next = n!;
+        t = 0f;
+        if (!n.Exists() || !p.Exists()) return false;
+        // The end entry is the last dot, which stands at the last mark, not at 1: measured to 1,
+        // the last mark's own fraction would stop short of its dot.
+        var marks = distanceMarks!;
+        if (kn == EndKey && marks.Length > 0 && ReferenceEquals(n, Lookup(GetDotsDict(forward)!, marks[^1]))) kn = marks[^1];
+        t = Between(pathPerc, kp, kn);
+        return true;
     }
 
     /// <summary>Inside the path as <see cref="EvaluatePosition"/>; outside it, on the straight line through the end dots.</summary>
