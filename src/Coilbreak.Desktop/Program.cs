@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == WindowProbe.Option) return RunProbe();
+
         DesktopOptions options;
         try
         {
@@ -45,6 +47,18 @@ public static class Program
         {
             Console.Error.WriteLine($"coilbreak: the graphics library could not be loaded ({FirstLine((e.InnerException ?? e).Message)}). " +
                 "It needs OpenGL 3.3 and the X11 client libraries (on Debian: libgl1 libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1).");
+            return ExitCodes.NoGraphics;
+        }
+    }
+
+    private static int RunProbe()
+    {
+        try
+        {
+            return WindowProbe.Run();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
             return ExitCodes.NoGraphics;
         }
     }

@@ -81,6 +81,22 @@ public sealed class WindowTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game that cannot open its window must not touch the player's data");
     }
 
+    [VirtualDisplayFact]
+    public void A_display_without_OpenGL_is_named_instead_of_a_crash()
+    {
+        var run = DesktopProcess.Run(
+            DesktopProcess.ProgramPath,
+            new[] { "--frames", "5" },
+            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: true,
+            serverArgs: DesktopProcess.DefaultScreen + " -extension GLX");
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Contains("no window with OpenGL 3.3 could be opened", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game that cannot open its window must not touch the player's data");
+    }
+
     [Fact]
     public void A_missing_graphics_library_is_named_instead_of_a_crash()
     {

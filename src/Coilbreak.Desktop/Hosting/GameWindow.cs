@@ -81,6 +81,7 @@ internal sealed class GameWindow : IDisposable
         // The first call loads the drawing library, so a missing one is reported before anything else.
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (X11Display.Problem() is string noDisplay) throw new WindowStartException(noDisplay, ExitCodes.NoDisplay);
+        if (WindowProbe.Problem() is string noWindow) throw new WindowStartException(noWindow);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Coilbreak");
         if (!Raylib.IsWindowReady())

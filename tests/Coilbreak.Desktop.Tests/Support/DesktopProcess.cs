@@ -17,8 +17,12 @@ public static class DesktopProcess
     public static DesktopRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool virtualDisplay)
         => Run(ProgramPath, args, environment, virtualDisplay);
 
+    /// <summary>The default virtual screen: room for every window size the tests ask for.</summary>
+    public const string DefaultScreen = "-screen 0 1920x1920x24";
+
     /// <summary>Runs the given build of the game (a copy, say) like <see cref="Run(IEnumerable{string}, IReadOnlyDictionary{string, string?}, bool)"/>.</summary>
-    public static DesktopRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool virtualDisplay)
+    public static DesktopRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool virtualDisplay,
+        string serverArgs = DefaultScreen)
     {
         var start = new ProcessStartInfo
         {
@@ -32,7 +36,7 @@ public static class DesktopProcess
             start.FileName = DisplayAccess.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1920x1920x24");
+            start.ArgumentList.Add(serverArgs);
             start.ArgumentList.Add(DotnetHost());
         }
         else
