@@ -37,6 +37,7 @@ public static class DefaultIsland
         var spline = mainPath.GetComponent<SplinePath>()!;
         var hero = HeroContent.BuildHero(spline.GetPointAtDistance(SnakeRoadContent.BaseDistance + 5f) with { Y = 0f });
         HeroContent.BuildSticks();
+        CoinThrowContent.Build(hero.Transform);
         var gameplay = ViewContent.Build(hero.Transform);
         HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin.AssetHub;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>
+/// The hero's coin-throwing effect: each coin the hero spends (a base repair, a purchase) jumps
+/// from the hero to where it is spent. The coin is only a picture, with nothing a collector could pick up.
+/// </summary>
+public static class CoinThrowContent
+{
+    public const string CoinName = "ThrownCoin";
+
+    public static readonly Template Coin = new("ThrownCoin_pfb", BuildCoin);
+
+    public static ResourceInventoryDropper Build(Transform hero)
+    {
+        var go = new GameObject("CoinThrower");
+        go.Transform.SetParent(hero, false);
+        go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        return go.AddComponent(new ResourceInventoryDropper
+        {
+            // a reload makes a fresh one with the new hero
+            dontDestroyOnLoad = false,
+            dropConfig = AssetHubService.GetAsset<CollectibleDropperConfig>("CollectibleDropperConfig"),
+            resourcePfb = Coin,
+        });
+    }
+
+    private static GameObject BuildCoin()
+    {
+        var go = new GameObject(CoinName);
+        var model = new GameObject("Coin Model");
+        model.Transform.SetParent(go.Transform, false);
+        model.Transform.LocalScale = new Vector3(0.38f, 0.06f, 0.38f);
+        model.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        var r = model.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Cylinder;
+        r.SharedMaterial = Material.Colored(new Color(1f, 0.8f, 0.18f));
+        return go;
+    }
+}
