@@ -34,7 +34,10 @@ public static class HeroContent
         controller.Height = 1.8f;
         controller.Center = new Vector3(0f, 0.9f, 0f);
 
-        go.AddComponent(new HealthComponent { maxHealth = 100f });
+        var health = go.AddComponent(new HealthComponent { maxHealth = 100f });
+        // the rest of the game hears of the hero's death and revival through these signals
+        health.OnDeath.AddListener(PlayerServices.PlayerDeath);
+        health.OnRevive.AddListener(PlayerServices.PlayerRevived);
         // pickups that reach the hero are credited here
         go.AddComponent<Collector>();
         go.AddComponent<Animator>();

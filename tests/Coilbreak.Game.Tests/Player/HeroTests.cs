@@ -30,6 +30,29 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void TheHerosDeathAndRevivalRaiseTheGameSignals()
+    {
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        var heard = new List<string>();
+        int failed = 0;
+        PlayerServices.OnPlayerDeath += () => heard.Add("death");
+        PlayerServices.OnPlayerRevived += () => heard.Add("revived");
+        PlayerServices.MissionFailedReporter = () => failed++;
+        var health = rig.Hero.healthComponent!;
+
+        health.TakeDamage(150f);
+        health.TakeDamage(10f);
+        rig.Hero.Revive();
+
+        Assert.Equal(new[] { "death", "revived" }, heard);
+        Assert.Equal(1, failed);
+        Assert.Equal(100f, health.CurrentHealth);
+    }
+
+    [Fact]
     public void TheStickMovesTheHeroOnTheGroundAndTheArrowKeysToo()
     {
         using var host = new HeadlessHost();
