@@ -15,6 +15,10 @@ internal sealed class SpatialGrid
     private const int Bits = 31;
     private const long Mask = (1L << Bits) - 1;
 
+    // lists pass from cell to cell as colliders move; room for twice the usual crowd keeps a list
+    // that lands in a busy cell from growing in play
+    private const int CellCapacity = 16;
+
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly Stack<List<Collider>> spare = new();
     private readonly List<Collider> oversize = new();
@@ -25,7 +29,7 @@ internal sealed class SpatialGrid
     {
         SetCellSize(cellSize);
         // cells come and go as colliders move; a stock of lists keeps that from allocating
-        for (int i = 0; i < 256; i++) spare.Push(new List<Collider>(8));
+        Restock(256);
     }
 
     public float CellSize => cellSize;
@@ -76,11 +80,22 @@ internal sealed class SpatialGrid
                 long k = Key(x, z);
                 if (!cells.TryGetValue(k, out var list))
                 {
-                    list = spare.Count > 0 ? spare.Pop() : new List<Collider>(8);
+                    if (spare.Count == 0) Restock(Math.Max(64, cells.Count / 4));
+                    list = spare.Pop();
                     cells.Add(k, list);
                 }
                 list.Add(c);
             }
+    }
+
+    /// <summary>
+    /// Lays in more lists at a new high of busy cells, a good share at once, so that the number
+    /// of busy cells going up and down in play stays within the stock (and within the table).
+    /// </summary>
+    private void Restock(int more)
+    {
+        for (int i = 0; i < more; i++) spare.Push(new List<Collider>(CellCapacity));
+        cells.EnsureCapacity(cells.Count + spare.Count);
     }
 
     public void Remove(Collider c)
