@@ -23,25 +23,8 @@ public sealed class RecordList : ConfigAsset
 }
 
 [Collection("Static state")]
-public sealed class AssetKindTests : IDisposable
+public sealed class AssetKindTests() : ContentFolderTest("coilbreak-kinds-")
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "coilbreak-kinds-" + Guid.NewGuid().ToString("N"));
-    private readonly string savedRoot = Engine.Assets.ContentRoot;
-
-    public AssetKindTests()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "Assets"));
-        Engine.Assets.ContentRoot = root;
-    }
-
-    public void Dispose()
-    {
-        Engine.Assets.ContentRoot = savedRoot;
-        Directory.Delete(root, true);
-    }
-
-    private void Write(string name, string json) => File.WriteAllText(Path.Combine(root, "Assets", name + ".json"), json);
-
     [Fact]
     public void ReferencesOfAnAbstractKindReadTheKindEachAssetNames()
     {

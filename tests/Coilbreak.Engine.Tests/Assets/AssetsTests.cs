@@ -19,25 +19,8 @@ public sealed class DropTable : ConfigAsset
 }
 
 [Collection("Static state")]
-public sealed class AssetsTests : IDisposable
+public sealed class AssetsTests() : ContentFolderTest("coilbreak-content-")
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "coilbreak-content-" + Guid.NewGuid().ToString("N"));
-    private readonly string savedRoot = Engine.Assets.ContentRoot;
-
-    public AssetsTests()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "Assets"));
-        Engine.Assets.ContentRoot = root;
-    }
-
-    public void Dispose()
-    {
-        Engine.Assets.ContentRoot = savedRoot;
-        Directory.Delete(root, true);
-    }
-
-    private void Write(string name, string json) => File.WriteAllText(Path.Combine(root, "Assets", name + ".json"), json);
-
     [Fact]
     public void AnAssetReadsFieldsAndResolvesReferencesByNameToOneInstance()
     {
@@ -92,7 +75,7 @@ public sealed class AssetsTests : IDisposable
     [InlineData("")]
     public void ResourceNamesThatLeaveTheContentFolderAreRefused(string name)
     {
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.txt"), "secret");
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(Root)!, "outside.txt"), "secret");
         var log = Log.Capture();
         Assert.Null(Engine.Assets.ResolvePath(name));
         Assert.Null(Engine.Assets.LoadText(name));
@@ -102,7 +85,7 @@ public sealed class AssetsTests : IDisposable
     [Fact]
     public void ResourceInsideTheFolderLoads()
     {
-        File.WriteAllText(Path.Combine(root, "hello.txt"), "hi");
+        File.WriteAllText(Path.Combine(Root, "hello.txt"), "hi");
         Assert.Equal("hi", Engine.Assets.LoadText("hello.txt"));
         Assert.Equal("hi", Engine.Assets.LoadText("Assets/../hello.txt"));
     }
