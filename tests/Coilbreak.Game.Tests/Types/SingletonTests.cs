@@ -63,6 +63,21 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void AKeptInstanceOutlivesAReloadAndTheReloadedSceneCopyRemovesItself()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => new GameObject("Rig").AddComponent<Director>());
+        var kept = Director.Instance;
+
+        host.LoadNow(0);
+        host.Step();
+
+        Assert.Same(kept, Director.Instance);
+        Assert.Equal(1, kept.awakes);
+        Assert.Single(host.Runtime.AllObjects(true), o => o.Name == "Rig");
+    }
+
+    [Fact]
     public void ASceneBoundInstanceEndsWithItsSceneAndTheReloadedCopyTakesOver()
     {
         using var host = new HeadlessHost();
