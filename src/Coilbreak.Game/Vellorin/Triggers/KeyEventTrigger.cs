@@ -22,10 +22,10 @@ public class KeyEventTrigger : Behaviour, IAnimationEventReceiver
         set => events[key] = value!;
     }
 
-    /// <summary>Raises the event of the key; an empty entry does nothing.</summary>
     /// <summary>Clip events of the object's animator call the key of the same name.</summary>
     void IAnimationEventReceiver.OnAnimationEvent(string key) => Invoke(key);
 
+    /// <summary>Raises the event of the key; an empty entry does nothing.</summary>
     public void Invoke(string key)
     {
         if (events.TryGetValue(key, out var e))
