@@ -36,15 +36,9 @@ public class CameraController : Singleton<CameraController>
     /// <summary>The role chosen last, if any.</summary>
     public static CameraType? ActiveCameraType => activeVirtualCamera?.CameraType;
 
+    /// <summary>The live director, if any; unlike <c>Instance</c> this never creates one.</summary>
     private static CameraController? Director
-    {
-        get
-        {
-            // the director is never created on demand: without one the operations do nothing
-            var found = Runtime.CurrentOrNull?.FindObjectOfType<CameraController>();
-            return found.Exists() ? found : null;
-        }
-    }
+        => ISingleton<CameraController>.IsPresent(ISingleton<CameraController>._instance) ? ISingleton<CameraController>._instance : null;
 
     internal static void ResetStatics()
     {
