@@ -8,11 +8,10 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly ShaderValues store = new();
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private Color color = Color.White;
+    private int ownChanges;
 
     public Material(string name = "Default", string shader = "Lit")
     {
@@ -31,52 +30,40 @@ public sealed class Material
         set
         {
             color = value;
-            Version++;
+            ownChanges++;
         }
     }
 
     /// <summary>Increases on every change, so drawing can cache per version.</summary>
-    public int Version { get; private set; }
+    public int Version => store.Version + ownChanges;
 
-    public IReadOnlyDictionary<string, float> Floats => floats;
-    public IReadOnlyDictionary<string, Color> Colors => colors;
-    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+    public IReadOnlyDictionary<string, float> Floats => store.Floats;
+    public IReadOnlyDictionary<string, Color> Colors => store.Colors;
+    public IReadOnlyDictionary<string, Vector4> Vectors => store.Vectors;
     public IReadOnlyCollection<string> Keywords => keywords;
 
-    public void SetFloat(string property, float value)
-    {
-        floats[property] = value;
-        Version++;
-    }
+    public void SetFloat(string property, float value) => store.SetFloat(property, value);
 
-    public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0f;
+    public float GetFloat(string property) => store.GetFloat(property);
 
-    public void SetColor(string property, Color value)
-    {
-        colors[property] = value;
-        Version++;
-    }
+    public void SetColor(string property, Color value) => store.SetColor(property, value);
 
-    public Color GetColor(string property) => colors.TryGetValue(property, out var v) ? v : Color.White;
+    public Color GetColor(string property) => store.GetColor(property);
 
-    public void SetVector(string property, Vector4 value)
-    {
-        vectors[property] = value;
-        Version++;
-    }
+    public void SetVector(string property, Vector4 value) => store.SetVector(property, value);
 
-    public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
+    public Vector4 GetVector(string property) => store.GetVector(property);
 
-    public bool HasProperty(string property) => floats.ContainsKey(property) || colors.ContainsKey(property) || vectors.ContainsKey(property);
+    public bool HasProperty(string property) => store.Has(property);
 
     public void EnableKeyword(string keyword)
     {
-        if (keywords.Add(keyword)) Version++;
+        if (keywords.Add(keyword)) ownChanges++;
     }
 
     public void DisableKeyword(string keyword)
     {
-        if (keywords.Remove(keyword)) Version++;
+        if (keywords.Remove(keyword)) ownChanges++;
     }
 
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
@@ -84,9 +71,7 @@ public sealed class Material
     public Material Clone()
     {
         var m = new Material(Name + " (Instance)", Shader) { color = color };
-        foreach (var p in floats) m.floats[p.Key] = p.Value;
-        foreach (var p in colors) m.colors[p.Key] = p.Value;
-        foreach (var p in vectors) m.vectors[p.Key] = p.Value;
+        m.store.CopyFrom(store);
         foreach (var k in keywords) m.keywords.Add(k);
         return m;
     }

@@ -11,49 +11,36 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class ShaderGlobals
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly ShaderValues store = new();
     private readonly Dictionary<string, Vector4[]> vectorArrays = new(StringComparer.Ordinal);
     private readonly HashSet<string> warnedArrays = new(StringComparer.Ordinal);
+    private int arrayChanges;
 
     /// <summary>The current runtime's globals.</summary>
     public static ShaderGlobals Current => Runtime.Current.GetService<ShaderGlobals>();
 
     /// <summary>Increases on every change, so drawing can skip uploads when nothing moved.</summary>
-    public int Version { get; private set; }
+    public int Version => store.Version + arrayChanges;
 
-    public IReadOnlyDictionary<string, float> Floats => floats;
-    public IReadOnlyDictionary<string, Color> Colors => colors;
-    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+    public IReadOnlyDictionary<string, float> Floats => store.Floats;
+    public IReadOnlyDictionary<string, Color> Colors => store.Colors;
+    public IReadOnlyDictionary<string, Vector4> Vectors => store.Vectors;
 
     /// <summary>Each array by name; its length is the one fixed by the first write.</summary>
     public IReadOnlyDictionary<string, Vector4[]> VectorArrays => vectorArrays;
 
-    public void SetFloat(string name, float value)
-    {
-        floats[name] = value;
-        Version++;
-    }
+    public void SetFloat(string name, float value) => store.SetFloat(name, value);
 
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => store.GetFloat(name);
 
-    public void SetColor(string name, Color value)
-    {
-        colors[name] = value;
-        Version++;
-    }
+    public void SetColor(string name, Color value) => store.SetColor(name, value);
 
     /// <summary>The colour by name; white when never set.</summary>
-    public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.White;
+    public Color GetColor(string name) => store.GetColor(name);
 
-    public void SetVector(string name, Vector4 value)
-    {
-        vectors[name] = value;
-        Version++;
-    }
+    public void SetVector(string name, Vector4 value) => store.SetVector(name, value);
 
-    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public Vector4 GetVector(string name) => store.GetVector(name);
 
     /// <summary>Writes a vec4 array without allocating after the first write of the name.</summary>
     public void SetVectorArray(string name, ReadOnlySpan<Vector4> values)
@@ -73,7 +60,7 @@ public sealed class ShaderGlobals
         Array.Clear(stored, n, stored.Length - n);
         if (values.Length > stored.Length && warnedArrays.Add(name))
             Log.Warning($"Shader global array '{name}' holds {stored.Length} entries; {values.Length} were given and the rest are dropped.");
-        Version++;
+        arrayChanges++;
     }
 
     public void SetVectorArray(string name, List<Vector4> values) => SetVectorArray(name, CollectionsMarshal.AsSpan(values));
@@ -82,15 +69,12 @@ public sealed class ShaderGlobals
     public ReadOnlySpan<Vector4> GetVectorArray(string name) => vectorArrays.TryGetValue(name, out var v) ? v : ReadOnlySpan<Vector4>.Empty;
 
     public bool HasProperty(string name)
-        => floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || vectorArrays.ContainsKey(name);
+        => store.Has(name) || vectorArrays.ContainsKey(name);
 
     public void Clear()
     {
-        floats.Clear();
-        colors.Clear();
-        vectors.Clear();
+        store.Clear();
         vectorArrays.Clear();
         warnedArrays.Clear();
-        Version++;
     }
 }
