@@ -111,4 +111,35 @@ public sealed class CameraDirectorTests : IDisposable
         host.Step(2);
         Assert.Equal(1, rig.ActiveImpulseCount);
     }
+
+    [Fact]
+    public void ASnakeDeathHoldsTheSegmentCameraShakesThenShowsTheEndGame()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.1f };
+        VirtualCamera game = null!, end = null!, segmentCam = null!;
+        SnakeSegment segment = null!;
+        host.Load(_ =>
+        {
+            Director((CameraType.Gameplay, game = Cam("g")), (CameraType.EndGame, end = Cam("e")), (CameraType.Segment, segmentCam = Cam("s")));
+            segment = new GameObject("Last Segment").AddComponent<SnakeSegment>();
+        });
+        var rig = host.Runtime.GetSystem<CameraRig>();
+
+        CameraController.SnakeDied(segment).Forget("test");
+        Assert.Same(segment.Transform, segmentCam.LookAt);
+        Assert.Equal(100, segmentCam.Priority);
+        Assert.Equal(0, game.Priority);
+
+        host.Step(4);
+        Assert.Equal(0, rig.ActiveImpulseCount);
+        host.Step(3);
+        Assert.Equal(1, rig.ActiveImpulseCount);
+
+        // two seconds of game time on the segment, then the end-game camera
+        host.Step(16);
+        Assert.Equal(100, segmentCam.Priority);
+        host.Step(5);
+        Assert.Equal(100, end.Priority);
+        Assert.Equal(0, segmentCam.Priority);
+    }
 }
