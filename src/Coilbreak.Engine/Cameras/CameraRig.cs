@@ -13,6 +13,7 @@ namespace Coilbreak.Engine;
 public sealed class CameraRig : RuntimeSystem
 {
     private const int MaxImpulses = 16;
+    private const string BadShakeMessage = "A camera shake whose duration, velocity, frequency or tilt is not a finite number was not played.";
 
     private readonly ActiveImpulse[] impulses = new ActiveImpulse[MaxImpulses];
     private readonly RandomSource phases = new(7919);
@@ -83,6 +84,12 @@ public sealed class CameraRig : RuntimeSystem
     /// </summary>
     public void AddImpulse(Vector3 origin, Vector3 velocity, float duration, float frequency = 15f, float rotationPerUnit = 0.5f, float dissipationDistance = 0f)
     {
+        if (!float.IsFinite(duration) || !float.IsFinite(velocity.LengthSquared()) || !float.IsFinite(frequency) || !float.IsFinite(rotationPerUnit))
+        {
+            // one such shake would leave the camera nowhere (or shaking for ever)
+            Log.Warning(BadShakeMessage);
+            return;
+        }
         if (duration <= 0f || !(velocity.LengthSquared() > 0f)) return;
         int slot = impulseCount;
         if (slot == MaxImpulses)

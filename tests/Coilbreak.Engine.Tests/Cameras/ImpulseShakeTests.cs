@@ -60,6 +60,42 @@ public sealed class ImpulseShakeTests
         Assert.True(Quaternion.Dot(restRotation, main.Transform.Rotation) > 0.999999f);
     }
 
+    public enum BadShake { NaNDuration, EndlessDuration, NaNFrequency, NaNTilt, NaNForce }
+
+    [Theory]
+    [InlineData(BadShake.NaNDuration)]
+    [InlineData(BadShake.EndlessDuration)]
+    [InlineData(BadShake.NaNFrequency)]
+    [InlineData(BadShake.NaNTilt)]
+    [InlineData(BadShake.NaNForce)]
+    public void AShakeWithValuesThatAreNotNumbersNeverBreaksOrHoldsTheCamera(BadShake bad)
+    {
+        var (host, main, source) = Build(true);
+        using var _ = host;
+        var rest = main.Transform.Position;
+        float force = 1f;
+        switch (bad)
+        {
+            case BadShake.NaNDuration: source.Duration = float.NaN; break;
+            case BadShake.EndlessDuration: source.Duration = float.PositiveInfinity; break;
+            case BadShake.NaNFrequency: source.Frequency = float.NaN; break;
+            case BadShake.NaNTilt: source.RotationAmplitude = float.NaN; break;
+            case BadShake.NaNForce: force = float.NaN; break;
+        }
+        var log = Log.Capture();
+        source.GenerateImpulse(force);
+        Assert.True(log.Contains(LogLevel.Warning, "A camera shake whose duration, velocity, frequency or tilt is not a finite number was not played."));
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            var p = main.Transform.Position;
+            var q = main.Transform.Rotation;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W), $"frame {i}: {p} {q}");
+        }
+        Assert.Equal(0, host.Runtime.GetSystem<CameraRig>().ActiveImpulseCount);
+        Assert.Equal(rest, main.Transform.Position);
+    }
+
     [Fact]
     public void ForceScalesTheShake()
     {
