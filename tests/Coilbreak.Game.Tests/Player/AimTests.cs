@@ -115,4 +115,63 @@ public sealed class AimTests : IDisposable
     [InlineData(120f, 1f)]
     public void TurningSpeedFactorGrowsWithTheAngle(float angle, float factor)
         => Assert.Equal(factor, PlayerRotation.Remap(angle, 5f, 90f, 0f, 1f, true), 4);
+
+    private static SnakeSegment Segment(string name, params Vector3[] scales)
+    {
+        var segment = new GameObject(name).AddComponent<SnakeSegment>();
+        segment.Transform.Position = scales[0];
+        foreach (var at in scales)
+        {
+            var go = new GameObject(name + " scale") { Layer = 9 };
+            go.Transform.Position = at;
+            go.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+            go.AddComponent<SnakeScale>().segmentParent = segment;
+        }
+        return segment;
+    }
+
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(4f, false)]
+    [InlineData(3f, false)]
+    public void ASegmentIsAimedAtThroughItsScalesAndATieGoesToTheDamageable(float segmentAt, bool segmentWins)
+    {
+        using var host = new HeadlessHost();
+        RadialAim aim = null!;
+        SnakeSegment segment = null!;
+        HealthComponent minion = null!;
+        host.Load(_ =>
+        {
+            aim = Aim();
+            segment = Segment("segment", new Vector3(segmentAt, 0, 0), new Vector3(segmentAt, 0, 0.35f));
+            minion = Damageable("minion", new Vector3(-3, 0, 0));
+        });
+        host.Step();
+
+        Assert.Equal(new[] { segment }, aim.segmentsInRange);
+        Assert.Same(segmentWins ? segment.Transform : minion.Transform, RadialAim.currentTarget);
+    }
+
+    [Fact]
+    public void WithoutATargetTheHeroTurnsToTheStickSlowlyAtFirstAndStopsShortOfIt()
+    {
+        using var host = new HeadlessHost();
+        RadialAim aim = null!;
+        host.Load(_ => aim = Aim());
+        host.Step();
+        host.SetKey(Key.D, true);
+        host.Step(5);
+        Assert.Equal(0f, aim.Transform.EulerAngles.Y);
+
+        // touch-down: 500 degrees a second at first, a right angle away
+        host.SetPointer(new Vector2(270, 480), true);
+        host.Step();
+        Assert.Equal(500f / 60f, aim.Transform.EulerAngles.Y, 2);
+        host.StepSeconds(0.5f);
+        Assert.InRange(aim.speedRotation, 590f, 610f);
+        host.StepSeconds(0.6f);
+        Assert.Equal(700f, aim.speedRotation);
+        // the turn fades out five degrees short of the stick's direction
+        Assert.InRange(aim.Transform.EulerAngles.Y, 84.5f, 85f);
+    }
 }
