@@ -162,4 +162,34 @@ public sealed class HeroTests : IDisposable
         host.Step(2);
         Assert.False(rig.Hero.moveTrigger);
     }
+
+    [Theory]
+    [InlineData(57.5f, 58)]
+    [InlineData(58.5f, 58)]
+    public void TheHeroRestoresItsCoinsAndHitPointsAndSavesThemRoundedHalfToEven(float hp, int savedHp)
+    {
+        var record = ProgressService.GetProgress<PlayerProgress>()!;
+        record.coins = 42;
+        record.playerHp = 63;
+        using var host = new HeadlessHost();
+        Rig rig = null!;
+        host.Load(_ =>
+        {
+            rig = Build();
+            // whatever the inventory held before, the record's count is what the hero starts with
+            rig.Hero.playerInventory!.AddResources(rig.Hero.resourceType!, 5);
+        });
+        host.Step();
+        var coins = rig.Hero.playerInventory!;
+        Assert.Equal(42, coins.GetResourceCount(rig.Hero.resourceType!));
+        Assert.Equal(63f, rig.Hero.healthComponent!.CurrentHealth);
+
+        coins.AddResources(rig.Hero.resourceType!, 8);
+        rig.Hero.healthComponent.CurrentHealth = hp;
+        rig.Hero.Save();
+
+        var saved = ProgressService.GetProgress<PlayerProgress>()!;
+        Assert.Equal(50, saved.coins);
+        Assert.Equal(savedHp, saved.playerHp);
+    }
 }
