@@ -137,6 +137,22 @@ public sealed class PlayerBaseTests
     }
 
     [Fact]
+    public void ABaseWithoutAWalletRepairsNothingEvenForFree()
+    {
+        var (world, playerBase) = World();
+        using var _ = world;
+        playerBase.inventory = null;
+        playerBase.costPerHp = 0;
+        playerBase.HealthComponent!.TakeDamage(10f);
+        playerBase.RecoverHp = true;
+
+        world.Host.StepSeconds(1f);
+
+        Assert.Equal(90f, playerBase.HealthComponent.CurrentHealth);
+        Assert.Empty(world.Log.WarningsAndErrors);
+    }
+
+    [Fact]
     public void ADriveRunsItsSequenceOnceAndASecondDriveMeanwhileIsIgnored()
     {
         var (world, playerBase) = World(hero: true);

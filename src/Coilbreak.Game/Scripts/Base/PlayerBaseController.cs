@@ -108,8 +108,10 @@ public class PlayerBaseController : Behaviour
     {
         if (!RecoverHp || !healthComponent.Exists() || spendDelayTimer == null) return;
         if (healthComponent.CurrentHealth >= healthComponent.MaxHealth) return;
-        int count = inventory != null && resourceType != null ? inventory.GetResourceCount(resourceType) : 0;
-        if (count < costPerHp)
+        bool wallet = inventory != null && resourceType != null;
+        int count = wallet ? inventory!.GetResourceCount(resourceType!) : 0;
+        // without a wallet nothing can be paid, even at no cost per point
+        if (!wallet || count < costPerHp)
         {
             if (spendDelayTimer.Elapsed > 0f) spendDelayTimer.Reset();
             return;
