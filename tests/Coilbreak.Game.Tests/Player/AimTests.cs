@@ -153,18 +153,14 @@ public sealed class AimTests : IDisposable
     }
 
     [Fact]
-    public void WithoutATargetTheHeroTurnsToTheStickSlowlyAtFirstAndStopsShortOfIt()
+    public void WithoutATargetTheHeroTurnsToTheStickOrTheMovementKeysSlowlyAtFirstAndStopsShortOfIt()
     {
         using var host = new HeadlessHost();
         RadialAim aim = null!;
         host.Load(_ => aim = Aim());
         host.Step();
+        // the stick pushed right, a right angle away: a touch-down turns at 500 degrees a second at first
         host.SetKey(Key.D, true);
-        host.Step(5);
-        Assert.Equal(0f, aim.Transform.EulerAngles.Y);
-
-        // touch-down: 500 degrees a second at first, a right angle away
-        host.SetPointer(new Vector2(270, 480), true);
         host.Step();
         Assert.Equal(500f / 60f, aim.Transform.EulerAngles.Y, 2);
         host.StepSeconds(0.5f);
@@ -173,5 +169,22 @@ public sealed class AimTests : IDisposable
         Assert.Equal(700f, aim.speedRotation);
         // the turn fades out five degrees short of the stick's direction
         Assert.InRange(aim.Transform.EulerAngles.Y, 84.5f, 85f);
+    }
+
+    [Fact]
+    public void TheRampRunsFromTheTouchDownAndKeysPressedDuringATouchDoNotRestartIt()
+    {
+        using var host = new HeadlessHost();
+        RadialAim aim = null!;
+        host.Load(_ => aim = Aim());
+        host.Step();
+        host.SetPointer(new Vector2(270, 480), true);
+        host.Step();
+        Assert.Equal(500f, aim.speedRotation);
+        host.StepSeconds(0.5f);
+        host.SetKey(Key.D, true);
+        host.Step();
+        Assert.InRange(aim.speedRotation, 600f, 620f);
+        Assert.True(aim.Transform.EulerAngles.Y > 9f);
     }
 }

@@ -92,14 +92,20 @@ public class JoystickControl : Singleton<JoystickControl>
             control.warnedMissing = true;
             Log.Warning($"No on-screen stick of kind {control.joystickID}; the hero reads no axes from it.");
         }
-        if (axes == Vector2.Zero && Runtime.CurrentOrNull != null)
-        {
-            float x = (Held(Key.D) || Held(Key.Right) ? 1f : 0f) - (Held(Key.A) || Held(Key.Left) ? 1f : 0f);
-            float y = (Held(Key.W) || Held(Key.Up) ? 1f : 0f) - (Held(Key.S) || Held(Key.Down) ? 1f : 0f);
-            axes = new Vector2(x, y);
-            if (axes.LengthSquared() > 1f) axes = Vector2.Normalize(axes);
-        }
+        if (axes == Vector2.Zero) axes = KeyAxes();
         return axes;
+    }
+
+    /// <summary>Whether any movement key is held: on the desktop that is a touch on the stick.</summary>
+    public static bool MovementKeysHeld() => KeyAxes() != Vector2.Zero;
+
+    private static Vector2 KeyAxes()
+    {
+        if (Runtime.CurrentOrNull == null) return Vector2.Zero;
+        float x = (Held(Key.D) || Held(Key.Right) ? 1f : 0f) - (Held(Key.A) || Held(Key.Left) ? 1f : 0f);
+        float y = (Held(Key.W) || Held(Key.Up) ? 1f : 0f) - (Held(Key.S) || Held(Key.Down) ? 1f : 0f);
+        var axes = new Vector2(x, y);
+        return axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
     }
 
     private static bool Held(Key key) => GameInput.GetKey(key);

@@ -24,6 +24,8 @@ public class PlayerRotation : Singleton<PlayerRotation>
     protected Timer? startTouchTimer;
     public float speedRotation;
 
+    private bool movementKeysBefore;
+
     public float SlowDuration
     {
         get => slowDuration;
@@ -59,8 +61,12 @@ public class PlayerRotation : Singleton<PlayerRotation>
     /// <summary>One frame of the stick-driven turning.</summary>
     protected void JoystickRotation()
     {
-        if (GameInput.PointerPressed) StartTimer();
-        if (GameInput.PointerHeld)
+        // the desktop's movement keys turn the hero as a touch on the stick would
+        bool keys = JoystickControl.MovementKeysHeld();
+        bool keysDown = keys && !movementKeysBefore;
+        movementKeysBefore = keys;
+        if (GameInput.PointerPressed || (keysDown && !GameInput.PointerHeld)) StartTimer();
+        if (GameInput.PointerHeld || keys)
         {
             Rotation();
             SetTimeBase();
