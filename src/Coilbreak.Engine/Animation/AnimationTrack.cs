@@ -5,7 +5,10 @@ namespace Coilbreak.Engine;
 /// <summary>
 /// One animated property of one object of a clip: the object is found by its path of child names
 /// below the animator's object ("" is the object itself, "Body/Arm" a grandchild). Vector
-/// properties use the curves X, Y, Z; colours also W for alpha.
+/// properties use the curves X, Y, Z; colours also W for alpha. On a UI element (an object
+/// with a <see cref="UiRect"/> and no mesh renderer) moves write the anchored position, colours
+/// the graphic's colour and fades its canvas group's alpha (else the graphic's), so the same
+/// clips play on screen panels.
 /// </summary>
 public sealed class AnimationTrack
 {
@@ -81,8 +84,13 @@ public sealed class AnimationTrack
         switch (Property)
         {
             case AnimatedProperty.LocalPosition:
-                target.Transform.LocalPosition = new Vector3(X.Evaluate(time), Y.Evaluate(time), Z.Evaluate(time));
-                break;
+                {
+                    // UI layout does not read the transform's position
+                    var rect = target.GetComponent<UiRect>();
+                    if (rect != null) rect.AnchoredPosition = new Vector2(X.Evaluate(time), Y.Evaluate(time));
+                    else target.Transform.LocalPosition = new Vector3(X.Evaluate(time), Y.Evaluate(time), Z.Evaluate(time));
+                    break;
+                }
             case AnimatedProperty.LocalScale:
                 target.Transform.LocalScale = new Vector3(X.Evaluate(time), Y.Evaluate(time), Z.Evaluate(time));
                 break;
@@ -91,14 +99,19 @@ public sealed class AnimationTrack
                 break;
             case AnimatedProperty.Color:
                 {
+                    var c = new Color(X.Evaluate(time), Y.Evaluate(time), Z.Evaluate(time), W.Evaluate(time));
                     var r = target.GetComponent<MeshRenderer>();
-                    if (r != null) r.Color = new Color(X.Evaluate(time), Y.Evaluate(time), Z.Evaluate(time), W.Evaluate(time));
+                    if (r != null) r.Color = c;
+                    else if (target.GetComponent<UiGraphic>() is { } g) g.Color = c;
                     break;
                 }
             case AnimatedProperty.Alpha:
                 {
+                    float a = X.Evaluate(time);
                     var r = target.GetComponent<MeshRenderer>();
-                    if (r != null) r.Color = r.Color.WithAlpha(X.Evaluate(time));
+                    if (r != null) r.Color = r.Color.WithAlpha(a);
+                    else if (target.GetComponent<UiCanvasGroup>() is { } group) group.Alpha = a;
+                    else if (target.GetComponent<UiGraphic>() is { } g) g.Color = g.Color.WithAlpha(a);
                     break;
                 }
             case AnimatedProperty.MaterialFloat:

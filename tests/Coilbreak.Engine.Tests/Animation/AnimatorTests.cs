@@ -182,6 +182,33 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void OnUiElementsMovesSlideTheAnchorColoursTintTheGraphicAndFadesReachTheGroup()
+    {
+        using var host = NewHost();
+        var holder = new GameObject("AnimUI_Holder");
+        var holderRect = holder.AddComponent(new UiRect { AnchoredPosition = new Vector2(0, -300) });
+        var group = holder.AddComponent<UiCanvasGroup>();
+        var icon = new GameObject("Icon");
+        icon.Transform.SetParent(holder.Transform, false);
+        var image = icon.AddComponent<UiImage>();
+        var label = new GameObject("Label");
+        label.Transform.SetParent(holder.Transform, false);
+        var text = label.AddComponent(new UiText { Color = new Color(1, 1, 1, 1) });
+        var clip = new AnimationClip("show")
+            .Add(AnimationTrack.LocalMove("", (0f, new Vector3(0, -300, 0)), (1f, new Vector3(40, 100, 0))))
+            .Add(AnimationTrack.Fade("", (0f, 0f), (1f, 1f)))
+            .Add(AnimationTrack.Colour("Icon", (0f, Color.Black), (1f, new Color(1, 0.5f, 0, 1))))
+            .Add(AnimationTrack.Fade("Label", (0f, 1f), (1f, 0f)));
+        holder.AddComponent<Animator>().Graph = new AnimatorGraph().AddState("Show", clip);
+        host.Step(3);
+        Assert.Equal(new Vector2(20, -100), holderRect.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, holder.Transform.LocalPosition);
+        Assert.Equal(0.5f, group.Alpha);
+        Assert.Equal(new Color(0.5f, 0.25f, 0, 1), image.Color);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), text.Color);
+    }
+
+    [Fact]
     public void PlaySwitchesAtOnceAndAnUnknownStateIsReported()
     {
         var captured = Log.Capture();
