@@ -86,6 +86,37 @@ public sealed class SnakeControllerTests
         Assert.Equal(5, snake.segments.Count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void OnlyThePartsInFrontOfTheGapMoveBackUntilItCloses(int dies)
+    {
+        using var world = new SnakeWorld();
+        var snake = world.Build(SnakeWorld.Plain(3, speed: 1f), spawnDistance: 10f);
+        var body = SnakeWorld.Body(snake);
+        var motor = snake.Motor!;
+        world.Host.Step();
+
+        body[dies].healthComponent!.TakeDamage(1000f);
+        world.Host.Step(2);
+        var front = snake.CurrentReturningSegment!;
+        // the first body segment leaves its gap behind the head, the last one in front of the tail
+        var frontPart = dies == 0 ? snake.head!.Transform : body[dies - 1].LastSegment!.Transform;
+        Assert.Same(frontPart, front.Transform);
+        int i = motor.movables.IndexOf(front);
+        var behind = motor.movables.Skip(i + 1).Select(e => e.DistanceInPath).ToList();
+        Assert.Equal((2 - dies) * 6 + 1, behind.Count);
+        float frontBefore = front.DistanceInPath;
+
+        for (int frame = 0; frame < 60 && snake.HasGap; frame++) world.Host.Step();
+
+        Assert.False(snake.HasGap);
+        Assert.Equal(behind, motor.movables.Skip(i + 1).Select(e => e.DistanceInPath).ToList());
+        Assert.InRange(frontBefore - front.DistanceInPath, S * 5 - 1e-3f, S * 5 + 5f / 60f);
+        Assert.InRange(front.DistanceInPath - motor.movables[i + 1].DistanceInPath, S - 5f / 60f, S);
+    }
+
     private static float Gap(SnakeController snake, SnakeScale front, SnakeScale back)
         => Element(snake, front).DistanceInPath - Element(snake, back).DistanceInPath;
 
