@@ -49,17 +49,15 @@ public sealed class UiCanvas : Component
     }
 
     /// <summary>A screen pixel (top-left origin) as a canvas point (bottom-left origin).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen)
-    {
-        float s = ScaleFactor;
-        return new Vector2(screen.X / s, (ScreenHeight - screen.Y) / s);
-    }
+    public Vector2 ScreenToCanvas(Vector2 screen) => ScreenToCanvas(screen, ScaleFactor, ScreenHeight);
 
-    public Vector2 CanvasToScreen(Vector2 canvas)
-    {
-        float s = ScaleFactor;
-        return new Vector2(canvas.X * s, ScreenHeight - canvas.Y * s);
-    }
+    public Vector2 CanvasToScreen(Vector2 canvas) => CanvasToScreen(canvas, ScaleFactor, ScreenHeight);
+
+    internal static Vector2 ScreenToCanvas(Vector2 screen, float scale, int screenHeight)
+        => new(screen.X / scale, (screenHeight - screen.Y) / scale);
+
+    internal static Vector2 CanvasToScreen(Vector2 canvas, float scale, int screenHeight)
+        => new(canvas.X * scale, screenHeight - canvas.Y * scale);
 
     /// <summary>Fills the list with what this canvas draws, in drawing order.</summary>
     public void CollectDrawItems(List<UiDrawItem> into)

@@ -131,17 +131,9 @@ public sealed class UiRect : Component
 
     private int ScreenHeight => GameObject.Runtime.ScreenHeight;
 
-    private Vector2 ScreenToCanvas(Vector2 screen)
-    {
-        float s = ScaleFactor;
-        return new Vector2(screen.X / s, (ScreenHeight - screen.Y) / s);
-    }
+    private Vector2 ScreenToCanvas(Vector2 screen) => UiCanvas.ScreenToCanvas(screen, ScaleFactor, ScreenHeight);
 
-    private Vector2 CanvasToScreen(Vector2 canvas)
-    {
-        float s = ScaleFactor;
-        return new Vector2(canvas.X * s, ScreenHeight - canvas.Y * s);
-    }
+    private Vector2 CanvasToScreen(Vector2 canvas) => UiCanvas.CanvasToScreen(canvas, ScaleFactor, ScreenHeight);
 
     internal UiFrame Resolve()
     {
