@@ -57,14 +57,14 @@ public sealed class SceneModuleTests
     }
 
     [Fact]
-    public void RotateTowardsTargetWithPitchLockedTurnsInYawOnly()
+    public void RotateTowardsTargetWithPitchLockedTurnsInYawOnlyAndAtItsOwnSpotFacesForward()
     {
         using var host = new HeadlessHost();
-        Transform pivot = null!;
+        Transform pivot = null!, target = null!;
         host.Load(_ =>
         {
             pivot = new GameObject("pivot").Transform;
-            var target = new GameObject("target").Transform;
+            target = new GameObject("target").Transform;
             target.Position = new Vector3(5, 5, 5);
             var r = new GameObject("turner").AddComponent<RotateTowardsTarget>();
             r.pivot = pivot;
@@ -75,6 +75,11 @@ public sealed class SceneModuleTests
         var forward = pivot.Forward;
         Assert.Equal(0f, forward.Y, 4);
         Near(Vector3.Normalize(new Vector3(1, 0, 1)), forward);
+
+        // a target on the pivot itself gives no direction: the pivot faces the world's forward
+        target.Position = pivot.Position;
+        host.Step();
+        Assert.Equal(Quaternion.Identity, pivot.Rotation);
     }
 
     [Fact]
