@@ -1,6 +1,12 @@
+using System.Numerics;
+
 namespace Coilbreak.Engine;
 
-/// <summary>Shakes the camera: through an impulse source when one is set, else through the runtime's shake hook.</summary>
+/// <summary>
+/// Shakes the camera: through an impulse source when one is set, else through the runtime's
+/// shake hook, else straight through the camera rig (up and down, <see cref="Force"/> world
+/// units at its start, as a default impulse source would).
+/// </summary>
 public sealed class CameraShakeFeedback : FeedbackEffect
 {
     public CameraShakeFeedback() => Duration = 0.3f;
@@ -16,7 +22,9 @@ public sealed class CameraShakeFeedback : FeedbackEffect
             Source.GenerateImpulse(Force);
             return;
         }
-        player.GameObject.Runtime.GetService<FeedbackHooks>().CameraShake?.Invoke(
-            new CameraShakeRequest(player.Transform.Position, Force, Duration));
+        var runtime = player.GameObject.Runtime;
+        var hook = runtime.GetService<FeedbackHooks>().CameraShake;
+        if (hook != null) hook(new CameraShakeRequest(player.Transform.Position, Force, Duration));
+        else runtime.GetSystem<CameraRig>().AddImpulse(player.Transform.Position, new Vector3(0f, -Force, 0f), Duration);
     }
 }

@@ -2,7 +2,8 @@ namespace Coilbreak.Engine;
 
 /// <summary>
 /// Fires a particle burst: the set <see cref="Burst"/> plays (or emits <see cref="Count"/>
-/// particles when that is above 0); without one the request goes to the runtime's burst hook.
+/// particles when that is above 0); without one the request goes to the runtime's burst hook,
+/// and without a hook a burst on the player's object (or below it) plays.
 /// </summary>
 public sealed class ParticleBurstFeedback : FeedbackEffect
 {
@@ -14,11 +15,17 @@ public sealed class ParticleBurstFeedback : FeedbackEffect
     {
         if (Burst != null && Burst.IsAlive)
         {
-            if (Count > 0) Burst.Emit(Count);
-            else Burst.Play();
+            Fire(Burst);
             return;
         }
-        player.GameObject.Runtime.GetService<FeedbackHooks>().ParticleBurst?.Invoke(
-            new ParticleBurstRequest(player.Transform.Position, Count, player.GameObject));
+        var hook = player.GameObject.Runtime.GetService<FeedbackHooks>().ParticleBurst;
+        if (hook != null) hook(new ParticleBurstRequest(player.Transform.Position, Count, player.GameObject));
+        else if (player.GetComponentInChildren<ParticleBurst>() is { } own) Fire(own);
+    }
+
+    private void Fire(ParticleBurst burst)
+    {
+        if (Count > 0) burst.Emit(Count);
+        else burst.Play();
     }
 }

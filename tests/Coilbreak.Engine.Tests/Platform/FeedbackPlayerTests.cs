@@ -82,6 +82,34 @@ public sealed class FeedbackPlayerTests
         }
     }
 
+    [Fact]
+    public void WithoutHooksAShakeMovesTheMainCameraAndABurstPlaysThePlayersOwnParticles()
+    {
+        using var host = new HeadlessHost();
+        FeedbackPlayer player = null!;
+        ParticleBurst dust = null!;
+        Camera main = null!;
+        host.Load(_ =>
+        {
+            main = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            main.Transform.Position = new Vector3(0, 10, -10);
+            var cave = new GameObject("cave");
+            player = cave.AddComponent<FeedbackPlayer>();
+            var rubble = new GameObject("rubble");
+            rubble.Transform.SetParent(cave.Transform, false);
+            dust = rubble.AddComponent(new ParticleBurst { PlayOnEnable = false, Count = 7 });
+        });
+        player.Effects.Add(new CameraShakeFeedback { Force = 1f, Duration = 0.5f });
+        player.Effects.Add(new ParticleBurstFeedback());
+        player.Play();
+        Assert.Equal(1, host.Runtime.GetSystem<CameraRig>().ActiveImpulseCount);
+        Assert.Equal(7, dust.AliveCount);
+        host.Step(3);
+        Assert.NotEqual(new Vector3(0, 10, -10), main.Transform.Position);
+        host.StepSeconds(0.6f);
+        Assert.Equal(new Vector3(0, 10, -10), main.Transform.Position);
+    }
+
     private sealed class Failing : FeedbackEffect
     {
         public Failing() => Label = "bad";
