@@ -58,8 +58,11 @@ public sealed class HeroTests : IDisposable
         using var host = new HeadlessHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
+        // whatever lifts the hero, every move puts it back on the ground
+        rig.Hero.Transform.Position = new Vector3(0f, 2f, 0f);
         host.Step();
         Assert.IsType<FloatingJoystick>(rig.Sticks.Joystick);
+        Assert.Equal(0f, rig.Hero.Transform.Position.Y);
 
         // drag right from the middle of the screen
         host.SetPointer(new Vector2(270, 600), true);
