@@ -90,12 +90,15 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// Lays in more lists at a new high of busy cells, a good share at once, so that the number
-    /// of busy cells going up and down in play stays within the stock (and within the table).
+    /// of busy cells going up and down in play stays within the stock; the stock and the table
+    /// have room for every list, so cells emptying and filling never grow them.
     /// </summary>
     private void Restock(int more)
     {
+        int lists = cells.Count + spare.Count + more;
+        spare.EnsureCapacity(lists);
+        cells.EnsureCapacity(lists);
         for (int i = 0; i < more; i++) spare.Push(new List<Collider>(CellCapacity));
-        cells.EnsureCapacity(cells.Count + spare.Count);
     }
 
     public void Remove(Collider c)
