@@ -99,7 +99,8 @@ public sealed class ParticleBurst : Component
     /// <summary>Emits particles now, up to <see cref="MaxParticles"/> alive.</summary>
     public void Emit(int n)
     {
-        if (n <= 0 || Lifetime <= 0f) return;
+        // a lifetime that is not a number would keep its particles for ever
+        if (n <= 0 || !(Lifetime > 0f)) return;
         int cap = Math.Max(0, MaxParticles);
         if (particles.Length != cap)
         {

@@ -44,6 +44,19 @@ public sealed class ParticleBurstTests
         Assert.Equal(lifetime, burst.Duration);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ABurstWithoutALifetimeEmitsNothingAndEnds(float lifetime)
+    {
+        using var host = new HeadlessHost();
+        var burst = Build(host, b => b.Lifetime = lifetime);
+        host.Step(2);
+        Assert.Equal(0, burst.AliveCount);
+        Assert.False(burst.IsPlaying);
+    }
+
     [Fact]
     public void LoopingEmitsAtTheRateUntilStoppedThenDrains()
     {
