@@ -17,11 +17,16 @@ public sealed class SimulatedRewardedVideo : RuntimeSystem, IRewardedVideoProvid
     private Action? onClosed;
     private int request;
     private Func<bool>? modalCheck;
+    private float duration = 3f;
 
     public override int Order => -150;
 
-    /// <summary>Seconds a video plays before it rewards; 0 rewards on the next frame.</summary>
-    public float Duration { get; set; } = 3f;
+    /// <summary>Seconds a video plays before it rewards; 0 (or a value that is not a number, which could never be reached) rewards on the next frame.</summary>
+    public float Duration
+    {
+        get => duration;
+        set => duration = float.IsNaN(value) ? 0f : value;
+    }
 
     public bool IsShowing { get; private set; }
 

@@ -52,6 +52,22 @@ public sealed class RewardedVideoTests
         Assert.Single(calls);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    public void AVideoOfNoLengthRewardsOnTheNextFrame(float length)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var video = host.Runtime.GetSystem<SimulatedRewardedVideo>();
+        video.Duration = length;
+        var calls = new List<string>();
+        video.Show("revive", () => calls.Add("rewarded"), () => calls.Add("closed"));
+        Assert.Equal(1f, video.Progress);
+        host.Step(2);
+        Assert.Equal(new[] { "rewarded" }, calls);
+    }
+
     [Fact]
     public void SecondShowWhileOneIsShowingIsRefusedWithALogLineAndLeavesTheFirstAlone()
     {
