@@ -17,20 +17,11 @@ public static class DefaultIsland
         cam.Transform.LookAt(Vector3.Zero);
         cam.AddComponent<Camera>().FieldOfView = 50f;
 
-        var ground = new GameObject("Ground");
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Shape = PrimitiveShape.Plane;
-        groundRenderer.SharedMaterial = Material.Colored(new Color(0.42f, 0.68f, 0.36f));
-        ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
-
-        Place("Crate", PrimitiveShape.Cube, new Vector3(-3f, 0.5f, 2f), new Color(0.75f, 0.52f, 0.3f));
-        Place("Rock", PrimitiveShape.Sphere, new Vector3(3f, 0.5f, 1f), new Color(0.6f, 0.6f, 0.62f));
-        Place("Post", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 4f), new Color(0.85f, 0.3f, 0.25f), new Vector3(0.6f, 2f, 0.6f));
-
         // the records are loaded before anything restores from them
         new GameObject("Progress").AddComponent<ProgressBootstrap>();
 
         var mainPath = MainPathContent.Build();
+        IslandScenery.Build(mainPath.GetComponent<SplinePath>()!);
         var playerBase = SnakeRoadContent.Build(mainPath);
 
         // the hero starts on the road a little past the base
@@ -47,16 +38,5 @@ public static class DefaultIsland
         HeroContent.BuildChaser("Chaser 1", new Vector3(-12f, 0f, 4f));
         HeroContent.BuildChaser("Chaser 2", new Vector3(8f, 0f, -8f));
         HeroContent.BuildChaser("Chaser 3", new Vector3(2f, 0f, 12f));
-    }
-
-    private static GameObject Place(string name, PrimitiveShape shape, Vector3 position, Color color, Vector3? scale = null)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        if (scale is Vector3 s) go.Transform.LocalScale = s;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = Material.Colored(color);
-        return go;
     }
 }
