@@ -98,7 +98,7 @@ internal sealed class EffectsPass
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (p.Color.A <= 0.004f || p.Size <= 0f) continue;
+            if (!(p.Color.A > 0.004f && p.Size > 0f) || !float.IsFinite(p.Size + p.Position.X + p.Position.Y + p.Position.Z)) continue;
             float r = p.Size * 0.5f;
             var c = DeviceColor.Of(p.Color);
             Rlgl.CheckRenderBatchLimit(DiscSegments * 3);

@@ -26,7 +26,7 @@ internal sealed class TextPass
             var p = camera.WorldToScreenPoint(t.Transform.Position);
             if (p.Z <= camera.NearClip) continue;
             float size = t.Size * screenHeight / (2f * p.Z * tanHalf);
-            if (size < 2f) continue;
+            if (!(size >= 2f) || !float.IsFinite(size + p.X + p.Y)) continue;
             var extent = painter.Measure(t.Text, size, heavy: true);
             painter.DrawOutlined(t.Text, new Vector2(p.X, p.Y) - extent * 0.5f, size, true, t.Color, t.OutlineColor);
         }
@@ -41,6 +41,7 @@ internal sealed class TextPass
             var t = texts[i];
             if (string.IsNullOrEmpty(t.Text)) continue;
             float size = MathF.Max(4f, t.FontSize * scale);
+            if (!float.IsFinite(size + t.Anchor.X + t.Anchor.Y)) continue;
             var anchor = new Vector2(t.Anchor.X * screenWidth, t.Anchor.Y * screenHeight);
             var extent = painter.Measure(t.Text, size, heavy: true);
             float x = t.Alignment switch

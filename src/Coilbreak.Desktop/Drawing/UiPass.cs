@@ -33,7 +33,8 @@ internal sealed class UiPass : IDisposable
             var item = items[i];
             if (item.Color.A <= 0.002f) continue;
             var r = item.ScreenRect;
-            if (r.Width <= 0f || r.Height <= 0f) continue;
+            // A rectangle worked out from a bad number is not drawn at all.
+            if (!(r.Width > 0f && r.Height > 0f) || !float.IsFinite(r.X + r.Y + r.Width + r.Height + item.RotationDegrees)) continue;
             bool turned = MathF.Abs(item.RotationDegrees) > 0.01f;
             if (turned)
             {
@@ -164,7 +165,7 @@ internal sealed class UiPass : IDisposable
     {
         var text = item.TextString;
         float size = item.FontSizePixels;
-        if (string.IsNullOrEmpty(text) || size < 1f) return;
+        if (string.IsNullOrEmpty(text) || !(size >= 1f) || !float.IsFinite(size)) return;
         var rect = item.ScreenRect;
         Wrap(text, size, item.Bold, rect.Width);
         float lineHeight = painter.Measure("Ag", size, item.Bold).Y;
