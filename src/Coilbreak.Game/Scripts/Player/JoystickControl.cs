@@ -135,10 +135,10 @@ public class JoystickControl : Singleton<JoystickControl>
                 break;
             }
         }
-        warnedMissing = false;
+        // said once here; the axes read warns only for a stick that went away later
+        warnedMissing = joystick == null;
         if (joystick != null) joystick.GameObject.SetActive(true);
         else Log.Warning($"No on-screen stick of kind {id}; the hero reads no axes from it.");
-        if (joystick == null) warnedMissing = true;
     }
 
     public void EnableJoystick(bool enable)
