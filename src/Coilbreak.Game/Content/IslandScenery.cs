@@ -23,6 +23,8 @@ public static class IslandScenery
         Part("Beach", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.52f, 0f), new Vector3(GrassRadius * 2f + 5f, 1f, GrassRadius * 2f + 5f), Sand);
         Part("Ground", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.5f, 0f), new Vector3(GrassRadius * 2f, 1f, GrassRadius * 2f), Grass);
 
+        Shore();
+
         var samples = road.SampleEvenly(1f);
         // a fixed seed: the island looks the same at every start
         var random = new RandomSource(7);
@@ -42,6 +44,24 @@ public static class IslandScenery
                 float size = random.Range(0.6f, 1.4f);
                 Part($"Rock {++rocks}", PrimitiveShape.Sphere, null, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.7f, size * 0.9f), Stone);
             }
+        }
+    }
+
+    /// <summary>An unseen ring of solid walls along the grass edge, so nobody walks into the sea.</summary>
+    private static void Shore()
+    {
+        const int pieces = 48;
+        var shore = new GameObject("Shore");
+        float radius = GrassRadius + 0.5f;
+        float width = 2f * radius * MathF.Sin(MathF.PI / pieces) * 1.15f;
+        for (int i = 0; i < pieces; i++)
+        {
+            float a = i * MathF.Tau / pieces;
+            var wall = new GameObject($"Shore {i + 1}");
+            wall.Transform.SetParent(shore.Transform, false);
+            wall.Transform.Position = new Vector3(MathF.Sin(a) * radius, 1f, MathF.Cos(a) * radius);
+            wall.Transform.Rotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg, 0f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(width, 2f, 1f) });
         }
     }
 

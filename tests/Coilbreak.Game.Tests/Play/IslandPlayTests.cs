@@ -83,6 +83,21 @@ public sealed class IslandPlayTests : IDisposable
         Assert.Equal("Shown", alert.CurrentStateName);
     }
 
+    [Fact]
+    public void TheHeroCannotWalkIntoTheSea()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        host.Step();
+        var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
+        host.SetKey(Key.Left, true);
+        host.StepSeconds(12f);
+        host.SetKey(Key.Left, false);
+        var p = hero.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() < IslandScenery.GrassRadius, $"hero at {p}");
+    }
+
     /// <summary>Holds the pointer pushed from the middle of the screen the given way on the ground.</summary>
     private static void Press(HeadlessHost host, Vector3 groundDirection)
     {
