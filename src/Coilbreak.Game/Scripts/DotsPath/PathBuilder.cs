@@ -133,74 +133,44 @@ public sealed class PathBuilder : Behaviour
     {
         EvaluateFixPath();
         var dict = GetDotsDict(forward)!;
-        if (pathPerc < 1f)
-        {
-            var marks = distanceMarks!;
-            for (int i = 0; i < marks.Length; i++)
-                if (pathPerc < marks[i]) return (Lookup(dict, marks[i]), marks[i]);
-        }
-        var end = Lookup(dict, EndKey);
+        if (DotsLookup.TryNextMark(distanceMarks!, dict, pathPerc, out var next)) return next;
+        var end = DotsLookup.Lookup(dict, EndKey);
         return end == null ? (null, 0f) : (end, EndKey);
     }
 
     public (Transform? dot, float key) EvaluatePreviousDot(float pathPerc, bool forward)
     {
         EvaluateFixPath();
-        var dict = GetDotsDict(forward)!;
-        var marks = distanceMarks!;
-        if (marks.Length == 0) return (null, 0f);
-        if (pathPerc <= 0f) return (Lookup(dict, marks[0]), marks[0]);
-        for (int i = marks.Length - 1; i >= 0; i--)
-            if (pathPerc > marks[i]) return (Lookup(dict, marks[i]), marks[i]);
-        return (null, 0f);
+        return DotsLookup.PreviousDot(distanceMarks!, GetDotsDict(forward)!, pathPerc);
     }
 
     /// <summary>The point of the path at the fraction, between its two neighbour dots; zero when one is missing.</summary>
     public Vector3 EvaluatePosition(float pathPerc, bool forward)
-    {
-        if (!Neighbours(pathPerc, forward, out var previous, out var next, out float t)) return Vector3.Zero;
-        var a = previous.Position;
-        return a + t * (next.Position - a);
-    }
+        => Neighbours(pathPerc, forward, out var previous, out var next, out float t) ? DotsLookup.PositionBetween(previous, next, t) : Vector3.Zero;
 
     public Quaternion EvaluateRotation(float pathPerc, bool forward)
-    {
-        if (!Neighbours(pathPerc, forward, out var previous, out var next, out float t)) return Quaternion.Identity;
-        return Quaternion.Lerp(previous.Rotation, next.Rotation, t);
-    }
+        => Neighbours(pathPerc, forward, out var previous, out var next, out float t) ? DotsLookup.RotationBetween(previous, next, t) : Quaternion.Identity;
 
     /// <summary>The two dots around the fraction and how far it lies from the first to the second.</summary>
     private bool Neighbours(float pathPerc, bool forward, out Transform previous, out Transform next, out float t)
     {
-        var (n, kn) = EvaluateNextDot(pathPerc, forward);
-        var (p, kp) = EvaluatePreviousDot(pathPerc, forward);
-        previous = p!;
-        next = n!;
-        t = 0f;
-        if (!n.Exists() || !p.Exists()) return false;
-        // The end entry is the last dot, which stands at the last mark, not at 1: measured to 1,
-        // the last mark's own fraction would stop short of its dot.
-        var marks = distanceMarks!;
-        if (kn == EndKey && marks.Length > 0 && ReferenceEquals(n, Lookup(GetDotsDict(forward)!, marks[^1]))) kn = marks[^1];
-        t = Between(pathPerc, kp, kn);
-        return true;
+        // the dot queries fix the path first, so the marks and dictionaries are read after them
+        var following = EvaluateNextDot(pathPerc, forward);
+        var preceding = EvaluatePreviousDot(pathPerc, forward);
+        return DotsLookup.Neighbours(distanceMarks!, GetDotsDict(forward)!, pathPerc, following, preceding, out previous, out next, out t);
     }
 
     /// <summary>Inside the path as <see cref="EvaluatePosition"/>; outside it, on the straight line through the end dots.</summary>
     public Vector3 EvaluatePositionBeyondPath(float percInPath, bool forward)
     {
         if (percInPath >= 0f && percInPath <= 1f) return EvaluatePosition(percInPath, forward);
-        var dot = BeyondDot(percInPath, forward);
-        if (dot == null) return Vector3.Zero;
-        float over = percInPath < 0f ? percInPath : percInPath - 1f;
-        return dot.Position + dot.Forward * (over * PathLength);
+        return DotsLookup.PositionBeyond(BeyondDot(percInPath, forward), percInPath, PathLength);
     }
 
     public Quaternion EvaluateRotationBeyondPath(float percInPath, bool forward)
     {
         if (percInPath >= 0f && percInPath <= 1f) return EvaluateRotation(percInPath, forward);
-        var dot = BeyondDot(percInPath, forward);
-        return dot == null ? Quaternion.Identity : MathUtil.LookRotation(dot.Forward, Vector3.UnitY);
+        return DotsLookup.RotationBeyond(BeyondDot(percInPath, forward));
     }
 
     /// <summary>The forward dot nearest the fraction; of two equally near marks the lower.</summary>
@@ -209,38 +179,21 @@ public sealed class PathBuilder : Behaviour
         EvaluateFixPath();
         var marks = distanceMarks!;
         if (marks.Length == 0) return null;
-        if (pathPerc <= 0f) return Lookup(dotsDict!, marks[0]);
-        if (pathPerc >= 1f) return Lookup(dotsDict!, EndKey);
-        float candidate = 0f;
-        for (int i = 0; i < marks.Length; i++)
-            if (MathF.Abs(marks[i] - pathPerc) < MathF.Abs(candidate - pathPerc)) candidate = marks[i];
-        return Lookup(dotsDict!, candidate);
+        if (pathPerc <= 0f) return DotsLookup.Lookup(dotsDict!, marks[0]);
+        if (pathPerc >= 1f) return DotsLookup.Lookup(dotsDict!, EndKey);
+        return DotsLookup.Lookup(dotsDict!, DotsLookup.ClosestMark(marks, pathPerc));
     }
 
     /// <summary>The key of the forward dot nearest a world point (the first of equals); 0 without dots.</summary>
     public float GetClosestDistanceMarkByPosition(Vector3 worldPosition)
     {
         EvaluateFixPath();
-        float best = float.MaxValue;
-        float key = 0f;
-        foreach (var pair in dotsDict!)
-        {
-            if (!pair.Value.Exists()) continue;
-            float d = Vector3.Distance(worldPosition, pair.Value.Position);
-            if (d < best)
-            {
-                best = d;
-                key = pair.Key;
-            }
-        }
-        return key;
+        return DotsLookup.ClosestKeyByPosition(dotsDict!, worldPosition);
     }
 
     public void SetParent(Transform? parent)
     {
-        if (dotsDict == null) return;
-        foreach (var dot in dotsDict.Values)
-            if (dot.Exists()) dot.SetParent(parent);
+        if (dotsDict != null) DotsLookup.SetParent(dotsDict, parent);
     }
 
     /// <summary>Destroys the forward dots and forgets them.</summary>
@@ -267,15 +220,6 @@ public sealed class PathBuilder : Behaviour
     private Transform? BeyondDot(float percInPath, bool forward)
     {
         EvaluateFixPath();
-        var marks = distanceMarks!;
-        if (marks.Length == 0) return null;
-        float key = percInPath < 0f ? marks[Math.Min(1, marks.Length - 1)] : marks[^1];
-        return Lookup(GetDotsDict(forward)!, key);
+        return DotsLookup.BeyondDot(distanceMarks!, GetDotsDict(forward)!, percInPath);
     }
-
-    private static Transform? Lookup(Dictionary<float, Transform> dict, float key)
-        => dict.TryGetValue(key, out var t) && t.Exists() ? t : null;
-
-    private static float Between(float p, float from, float to)
-        => to == from ? 0f : Math.Clamp((p - from) / (to - from), 0f, 1f);
 }
