@@ -7,20 +7,10 @@ namespace Coilbreak.Game.Tests.Content;
 [Collection("Static state")]
 public sealed class DefaultIslandTests : IDisposable
 {
-    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+    // the island loads progress itself
+    private readonly GameTestState state = new(loadProgress: false);
 
-    public DefaultIslandTests()
-    {
-        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
-        ProcessState.ResetForTests();
-        PreferenceStore.Current = new MemoryPreferenceStore();
-    }
-
-    public void Dispose()
-    {
-        PreferenceStore.Current = savedStore;
-        ProcessState.ResetForTests();
-    }
+    public void Dispose() => state.Dispose();
 
     [Fact]
     public void TheIslandBuildsPlaysAndReloadsClean()

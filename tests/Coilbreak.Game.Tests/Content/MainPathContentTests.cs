@@ -8,15 +8,13 @@ namespace Coilbreak.Game.Tests.Content;
 [Collection("Static state")]
 public sealed class MainPathContentTests : IDisposable
 {
-    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+    // the island loads progress itself
+    private readonly GameTestState state = new(loadProgress: false);
     private readonly HeadlessHost host = new();
     private readonly CaptureLogSink log;
 
     public MainPathContentTests()
     {
-        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
-        ProcessState.ResetForTests();
-        PreferenceStore.Current = new MemoryPreferenceStore();
         log = Log.Capture();
         GameScenes.Register(host.Runtime);
         host.LoadNow(GameScenes.Island);
@@ -27,8 +25,7 @@ public sealed class MainPathContentTests : IDisposable
     {
         Log.StopCapture();
         host.Dispose();
-        PreferenceStore.Current = savedStore;
-        ProcessState.ResetForTests();
+        state.Dispose();
     }
 
     [Fact]

@@ -10,13 +10,11 @@ namespace Coilbreak.Game.Tests.Snake;
 /// </summary>
 internal sealed class SnakeWorld : IDisposable
 {
-    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+    // a bare road scene: nothing in it loads the progress records
+    private readonly GameTestState state = new(loadProgress: false);
 
     public SnakeWorld(float roadLength = 100f, bool mainPath = true, Action<SnakeWorld>? build = null)
     {
-        Assets.ContentRoot = System.IO.Path.Combine(AppContext.BaseDirectory, "Content");
-        ProcessState.ResetForTests();
-        PreferenceStore.Current = new MemoryPreferenceStore();
         Log = Coilbreak.Engine.Log.Capture();
         Host = new HeadlessHost();
         Host.Load(_ =>
@@ -55,7 +53,6 @@ internal sealed class SnakeWorld : IDisposable
     {
         Host.Dispose();
         Coilbreak.Engine.Log.StopCapture();
-        PreferenceStore.Current = savedStore;
-        ProcessState.ResetForTests();
+        state.Dispose();
     }
 }
