@@ -24,9 +24,9 @@ public static class HeroContent
         pickup.Transform.SetParent(go.Transform, false);
         pickup.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
 
-        var body = Shape("Body", PrimitiveShape.Capsule, go.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.9f, 0.8f), new Color(0.2f, 0.45f, 0.95f));
+        var body = ContentParts.Part("Body", PrimitiveShape.Capsule, go.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.9f, 0.8f), new Color(0.2f, 0.45f, 0.95f));
         body.Layer = HeroLayer;
-        var nose = Shape("Nose", PrimitiveShape.Cone, go.Transform, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.3f, 0.4f, 0.3f), new Color(1f, 0.85f, 0.2f));
+        var nose = ContentParts.Part("Nose", PrimitiveShape.Cone, go.Transform, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.3f, 0.4f, 0.3f), new Color(1f, 0.85f, 0.2f));
         nose.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
 
         var controller = go.AddComponent<CharacterController>();
@@ -63,7 +63,7 @@ public static class HeroContent
 
         var targetMarker = new GameObject("AimTarget");
         targetMarker.Transform.SetParent(go.Transform, false);
-        var arrow = Shape("AimTargetArrow", PrimitiveShape.Cone, targetMarker.Transform, new Vector3(0f, 2.2f, 0f), new Vector3(0.5f, 0.6f, 0.5f), new Color(0.95f, 0.2f, 0.2f));
+        var arrow = ContentParts.Part("AimTargetArrow", PrimitiveShape.Cone, targetMarker.Transform, new Vector3(0f, 2.2f, 0f), new Vector3(0.5f, 0.6f, 0.5f), new Color(0.95f, 0.2f, 0.2f));
         arrow.Transform.LocalRotation = MathUtil.Euler(180f, 0f, 0f);
         targetMarker.SetActive(false);
 
@@ -154,8 +154,8 @@ public static class HeroContent
     {
         var go = new GameObject(name) { Tag = "Enemy", Layer = MinionLayer };
         go.Transform.Position = position;
-        Shape("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f), new Color(0.75f, 0.15f, 0.2f));
-        Shape("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.6f, 0.32f), new Vector3(0.25f), Color.White);
+        ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f), new Color(0.75f, 0.15f, 0.2f));
+        ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.6f, 0.32f), new Vector3(0.25f), Color.White);
         go.AddComponent(new SphereCollider { Radius = 0.45f, Center = new Vector3(0f, 0.4f, 0f), IsTrigger = true });
         go.AddComponent(new HealthComponent { maxHealth = 20f });
         var agent = go.AddComponent<NavAgent>();
@@ -172,17 +172,5 @@ public static class HeroContent
         var cam = go.AddComponent<VirtualCamera>();
         cam.Priority = priority;
         return cam;
-    }
-
-    private static GameObject Shape(string name, PrimitiveShape shape, Transform parent, Vector3 local, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = Material.Colored(color);
-        return go;
     }
 }

@@ -18,10 +18,10 @@ public static class IslandScenery
 
     public static void Build(SplinePath road)
     {
-        var sea = Part("Sea", PrimitiveShape.Plane, null, new Vector3(0f, -0.3f, 0f), new Vector3(16f, 1f, 16f), Sea);
+        var sea = ContentParts.Part("Sea", PrimitiveShape.Plane, null, new Vector3(0f, -0.3f, 0f), new Vector3(16f, 1f, 16f), Sea);
         sea.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Part("Beach", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.52f, 0f), new Vector3(GrassRadius * 2f + 5f, 1f, GrassRadius * 2f + 5f), Sand);
-        Part("Ground", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.5f, 0f), new Vector3(GrassRadius * 2f, 1f, GrassRadius * 2f), Grass);
+        ContentParts.Part("Beach", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.52f, 0f), new Vector3(GrassRadius * 2f + 5f, 1f, GrassRadius * 2f + 5f), Sand);
+        ContentParts.Part("Ground", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.5f, 0f), new Vector3(GrassRadius * 2f, 1f, GrassRadius * 2f), Grass);
 
         Shore();
 
@@ -42,7 +42,7 @@ public static class IslandScenery
             else
             {
                 float size = random.Range(0.6f, 1.4f);
-                Part($"Rock {++rocks}", PrimitiveShape.Sphere, null, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.7f, size * 0.9f), Stone);
+                ContentParts.Part($"Rock {++rocks}", PrimitiveShape.Sphere, null, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.7f, size * 0.9f), Stone);
             }
         }
     }
@@ -81,19 +81,7 @@ public static class IslandScenery
         var tree = new GameObject(name);
         tree.Transform.Position = at;
         tree.Transform.LocalScale = new Vector3(size);
-        Part("Trunk", PrimitiveShape.Cylinder, tree.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 1.2f, 0.35f), Bark);
-        Part("Crown", PrimitiveShape.Cone, tree.Transform, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 2.2f, 1.6f), Leaves);
-    }
-
-    private static GameObject Part(string name, PrimitiveShape shape, Transform? parent, Vector3 local, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        if (parent != null) go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = Material.Colored(color);
-        return go;
+        ContentParts.Part("Trunk", PrimitiveShape.Cylinder, tree.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 1.2f, 0.35f), Bark);
+        ContentParts.Part("Crown", PrimitiveShape.Cone, tree.Transform, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 2.2f, 1.6f), Leaves);
     }
 }

@@ -46,13 +46,7 @@ public static class PlayerBaseBuilder
 
     private static void Part(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, float rollZ = 0f)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
+        var go = ContentParts.Part(name, shape, parent.Transform, position, scale, color);
         if (rollZ != 0f) go.Transform.LocalRotation = MathUtil.Euler(0f, 0f, rollZ);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = Material.Colored(color);
     }
 }

@@ -21,13 +21,7 @@ public static class CoinPickupTemplate
         var trigger = go.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.3f;
-        var model = new GameObject("Coin Model");
-        model.Transform.SetParent(go.Transform, false);
-        model.Transform.LocalScale = new Vector3(0.38f, 0.06f, 0.38f);
-        model.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        var r = model.AddComponent<MeshRenderer>();
-        r.Shape = PrimitiveShape.Cylinder;
-        r.SharedMaterial = Material.Colored(new Color(1f, 0.8f, 0.18f));
+        ContentParts.CoinModel(go.Transform);
         return go;
     }
 }

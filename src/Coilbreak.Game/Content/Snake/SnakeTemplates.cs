@@ -129,13 +129,5 @@ public static class SnakeTemplates
     }
 
     private static GameObject Model(GameObject parent, string name, PrimitiveShape shape, Vector3 scale, Color color)
-    {
-        var model = new GameObject(name);
-        model.Transform.SetParent(parent.Transform, false);
-        model.Transform.LocalScale = scale;
-        var r = model.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = Material.Colored(color);
-        return model;
-    }
+        => ContentParts.Part(name, shape, parent.Transform, Vector3.Zero, scale, color);
 }
