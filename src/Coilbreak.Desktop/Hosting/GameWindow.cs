@@ -61,7 +61,8 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             drawer.Draw(runtime);
-            if (options.Debug) Raylib.DrawFPS(8, 8);
+            // Bottom-left, clear of the game's top bar.
+            if (options.Debug) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 28);
             string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
             Raylib.EndDrawing();
 
