@@ -25,6 +25,17 @@ public sealed class CollectibleDropperConfig : ConfigAsset
     /// <summary>The values a dropper falls back on when it has no configuration.</summary>
     public static CollectibleDropperConfig Defaults { get; } = new() { Name = "CollectibleDropperConfig (defaults)" };
 
+    /// <summary>
+    /// The dropper's configuration, or the defaults with a warning when it has none: a dropper
+    /// without its configuration still drops its coins, with the default jump.
+    /// </summary>
+    internal static CollectibleDropperConfig OrDefaults(CollectibleDropperConfig? assigned)
+    {
+        if (assigned != null) return assigned;
+        Log.Warning("DropConfig not assigned!");
+        return Defaults;
+    }
+
     public static CollectibleDropperConfig Create(Ease jumpEase = Ease.OutQuad, float jumpPower = 1f, float jumpTime = 0.7f, float finalHeight = 0f, float radius = 1f, float delayGap = 0.2f)
         => new()
         {

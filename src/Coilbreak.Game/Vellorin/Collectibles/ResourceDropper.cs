@@ -57,13 +57,7 @@ public class ResourceDropper : Behaviour
             Log.Warning($"ResourceDropper '{GameObject.Name}': no pickup template to drop.");
             return;
         }
-        var config = dropConfig;
-        if (config == null)
-        {
-            // Keep the coins: a dropper without its configuration still drops with the default jump.
-            Log.Warning("DropConfig not assigned!");
-            config = CollectibleDropperConfig.Defaults;
-        }
+        var config = CollectibleDropperConfig.OrDefaults(dropConfig);
 
         var origin = Transform.Position;
         var random = RandomSources.Global;

@@ -24,12 +24,7 @@ public sealed class ResourceInventoryDropper : Singleton<ResourceInventoryDroppe
             Log.Warning($"ResourceInventoryDropper '{GameObject.Name}' has no coin template; no coin is thrown.");
             return;
         }
-        var config = dropConfig;
-        if (config == null)
-        {
-            Log.Warning("DropConfig not assigned!");
-            config = CollectibleDropperConfig.Defaults;
-        }
+        var config = CollectibleDropperConfig.OrDefaults(dropConfig);
         var coin = GameObject.Instantiate(resourcePfb, Transform.Position, Quaternion.Identity);
         var random = RandomSources.Global;
         dest.X += random.Range(-Scatter, Scatter);
