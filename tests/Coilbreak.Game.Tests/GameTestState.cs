@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game.Content;
 
 namespace Coilbreak.Game.Tests;
 
@@ -17,6 +18,15 @@ public sealed class GameTestState : IDisposable
         ProcessState.ResetForTests();
         PreferenceStore.Current = new MemoryPreferenceStore();
         if (loadProgress) ProgressService.LoadAllProgress();
+    }
+
+    /// <summary>A headless host with the game's scenes registered and the island loaded, not yet stepped.</summary>
+    public HeadlessHost LoadIsland()
+    {
+        var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        return host;
     }
 
     public void Dispose()

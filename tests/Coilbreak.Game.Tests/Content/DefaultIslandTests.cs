@@ -18,9 +18,7 @@ public sealed class DefaultIslandTests : IDisposable
         var log = Log.Capture();
         try
         {
-            using var host = new HeadlessHost();
-            GameScenes.Register(host.Runtime);
-            host.LoadNow(GameScenes.Island);
+            using var host = state.LoadIsland();
             host.Step(300);
             host.Runtime.ReloadScene();
             host.Step(120);

@@ -10,14 +10,13 @@ public sealed class MainPathContentTests : IDisposable
 {
     // the island loads progress itself
     private readonly GameTestState state = new(loadProgress: false);
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host;
     private readonly CaptureLogSink log;
 
     public MainPathContentTests()
     {
         log = Log.Capture();
-        GameScenes.Register(host.Runtime);
-        host.LoadNow(GameScenes.Island);
+        host = state.LoadIsland();
         host.Step(3);
     }
 

@@ -23,9 +23,7 @@ public sealed class IslandPlayTests : IDisposable
         var log = Log.Capture();
         try
         {
-            using var host = new HeadlessHost();
-            GameScenes.Register(host.Runtime);
-            host.LoadNow(GameScenes.Island);
+            using var host = state.LoadIsland();
             host.Step();
             var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
             var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
@@ -70,9 +68,7 @@ public sealed class IslandPlayTests : IDisposable
     [Fact]
     public void TheAlertShowsWhileTheSnakeThreatensTheBase()
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.Runtime);
-        host.LoadNow(GameScenes.Island);
+        using var host = state.LoadIsland();
         host.Step();
         var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
         var alert = host.Runtime.Find("BaseAlert")!.GetComponent<Animator>()!;
@@ -86,9 +82,7 @@ public sealed class IslandPlayTests : IDisposable
     [Fact]
     public void TheHeroCannotWalkIntoTheSea()
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.Runtime);
-        host.LoadNow(GameScenes.Island);
+        using var host = state.LoadIsland();
         host.Step();
         var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
         host.SetKey(Key.Left, true);

@@ -18,9 +18,7 @@ public sealed class RoadSnakeTests : IDisposable
         var log = Log.Capture();
         try
         {
-            using var host = new HeadlessHost();
-            GameScenes.Register(host.Runtime);
-            host.LoadNow(GameScenes.Island);
+            using var host = state.LoadIsland();
             host.Step();
             var path = host.Runtime.FindWithTag(MainPathContent.Tag)!.GetComponent<PathBuilder>()!;
             var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
