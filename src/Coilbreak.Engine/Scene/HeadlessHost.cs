@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Step(FrameDelta);
     }
 
-    /// <summary>Steps frames until the given scaled seconds have passed (at the current time scale, or by unscaled time when paused).</summary>
+    /// <summary>Steps as many fixed frames as cover the given seconds of frame time (scaled game time moves by the time scale).</summary>
     public void StepSeconds(float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
