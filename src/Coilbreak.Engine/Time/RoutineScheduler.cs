@@ -41,7 +41,18 @@ public sealed class RoutineScheduler
                 r.Stop();
                 continue;
             }
-            if (IsSatisfied(r, clock)) Advance(r);
+            bool satisfied;
+            try
+            {
+                satisfied = IsSatisfied(r, clock);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Routine on '{host?.Name}' ({host?.GetType().Name}) failed");
+                r.Stop();
+                continue;
+            }
+            if (satisfied) Advance(r);
         }
         active.RemoveAll(static r => r.IsDone);
     }
@@ -84,6 +95,8 @@ public sealed class RoutineScheduler
                 r.Stop();
                 return;
             }
+            // the step may have stopped its own routine (by deactivating or stopping its host)
+            if (r.IsDone) return;
             if (!moved)
             {
                 r.stack.Pop();
