@@ -70,21 +70,28 @@ public sealed partial class Runtime
     private void UnloadActiveScene()
     {
         var old = ActiveScene;
-        var roots = old.roots.ToArray();
-        // every disable step runs before any destroy step
         var all = new List<Component>();
-        foreach (var root in roots) CollectSubtree(root, all, onlyActiveSelf: false);
-        foreach (var c in all)
+        // objects made by the disable and destroy steps land in the old scene; later rounds end them too
+        for (int round = 0; round < 16 && old.roots.Count > 0; round++)
         {
-            if (c.enableCalled) RunDisable(c);
-            if (c is Behaviour b) b.StopAllRoutines();
-        }
-        foreach (var c in all)
-            if (c.created && c.IsAlive) Invoke(c, LifeStep.Destroy);
-        foreach (var root in roots)
-        {
-            root.Transform.ClearParentOnDestroy();
-            MarkDeadSubtree(root);
+            var roots = old.roots.ToArray();
+            all.Clear();
+            foreach (var root in roots) CollectSubtree(root, all, onlyActiveSelf: false);
+            // every disable step runs before any destroy step
+            foreach (var c in all)
+            {
+                if (c.enableCalled) RunDisable(c);
+                if (c is Behaviour b) b.StopAllRoutines();
+            }
+            foreach (var c in all)
+                if (c.created && c.IsAlive) Invoke(c, LifeStep.Destroy);
+            foreach (var root in roots)
+            {
+                if (!root.IsAlive || root.Scene != old) continue;
+                root.Transform.ClearParentOnDestroy();
+                MarkDeadSubtree(root);
+            }
+            old.roots.RemoveAll(static r => !r.IsAlive);
         }
         old.roots.Clear();
         old.IsLoaded = false;
