@@ -30,4 +30,112 @@ public sealed class ReentrancyTests
         Assert.DoesNotContain("debris:update", journal);
         Assert.Null(host.Runtime.Find("debris"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyingAParentAndItsChildInOneFrameEndsEachOnceWithDisableFirst(bool childFirst)
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject parent = null!, child = null!;
+        host.Load(_ =>
+        {
+            parent = new GameObject("parent");
+            parent.AddComponent<StepRecorder>().Journal = journal;
+            child = new GameObject("child");
+            child.AddComponent<StepRecorder>().Journal = journal;
+            child.Transform.SetParent(parent.Transform);
+        });
+        host.Step();
+        journal.Clear();
+        if (childFirst) GameObject.Destroy(child);
+        GameObject.Destroy(parent);
+        GameObject.Destroy(parent);
+        if (!childFirst) GameObject.Destroy(child);
+        host.Step();
+        Assert.Equal(1, journal.Count(s => s == "parent:destroy"));
+        Assert.Equal(1, journal.Count(s => s == "child:destroy"));
+        Assert.True(journal.IndexOf("child:disable") < journal.IndexOf("child:destroy"));
+        Assert.True(journal.IndexOf("parent:disable") < journal.IndexOf("parent:destroy"));
+        Assert.False(parent.Exists());
+        Assert.False(child.Exists());
+    }
+
+    private sealed class HideSelfOnEnable : Behaviour
+    {
+        protected internal override void OnEnable() => GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void AnObjectHidingItselfWhileEnablingLeavesLaterComponentsUnenabledUntilShownAgain()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.Load(_ =>
+        {
+            go = new GameObject("shy");
+            go.AddComponent<HideSelfOnEnable>();
+            go.AddComponent<StepRecorder>().Journal = journal;
+        });
+        host.Step(2);
+        Assert.Equal(new[] { "shy:create" }, journal);
+        go.GetComponent<HideSelfOnEnable>()!.Enabled = false;
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "shy:create", "shy:enable", "shy:start", "shy:update" }, journal);
+    }
+
+    private sealed class AddOnDisable : Behaviour
+    {
+        public List<string> Journal = new();
+
+        protected internal override void OnDisable() => GameObject.AddComponent<StepRecorder>().Journal = Journal;
+    }
+
+    [Fact]
+    public void AComponentAddedToAnObjectWhileItIsDestroyedIsEndedWithIt()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.Load(_ => (go = new GameObject("late")).AddComponent<AddOnDisable>().Journal = journal);
+        host.Step();
+        GameObject.Destroy(go);
+        host.Step(2);
+        Assert.All(go.Components, c => Assert.False(c.IsAlive));
+        Assert.DoesNotContain("late:update", journal);
+    }
+
+    [Fact]
+    public void AComponentAddedInABuildToAnObjectDeactivatedLaterInTheBuildWaitsForActivation()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.Load(_ =>
+        {
+            go = new GameObject("later");
+            go.AddComponent<StepRecorder>().Journal = journal;
+            go.SetActive(false);
+        });
+        host.Step();
+        Assert.Empty(journal);
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "later:create", "later:enable", "later:start", "later:update" }, journal);
+    }
+
+    [Fact]
+    public void TwoReloadsAskedInOneFrameLoadOnce()
+    {
+        int builds = 0;
+        using var host = new HeadlessHost();
+        host.Load(_ => builds++);
+        host.Runtime.ReloadScene();
+        host.Runtime.ReloadScene();
+        host.Step(2);
+        Assert.Equal(2, builds);
+    }
 }
