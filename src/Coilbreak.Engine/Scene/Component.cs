@@ -31,7 +31,8 @@ public abstract partial class Component : EngineObject
         {
             if (enabled == value || this is Transform) return;
             enabled = value;
-            GameObject.Runtime.OnComponentEnabledChanged(this);
+            // a builder may switch a component off before adding it; the add reads the flag
+            gameObject?.Runtime.OnComponentEnabledChanged(this);
         }
     }
 

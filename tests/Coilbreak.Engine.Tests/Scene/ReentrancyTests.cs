@@ -138,4 +138,25 @@ public sealed class ReentrancyTests
         host.Step(2);
         Assert.Equal(2, builds);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AComponentSwitchedOffBeforeItIsAddedIsCreatedButNotEnabled(bool inBuild)
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        var recorder = new StepRecorder { Journal = journal, Enabled = false };
+        if (inBuild) host.Load(_ => new GameObject("off").AddComponent(recorder));
+        else
+        {
+            host.Load(_ => { });
+            new GameObject("off").AddComponent(recorder);
+        }
+        host.Step();
+        Assert.Equal(new[] { "off:create" }, journal);
+        recorder.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "off:create", "off:enable", "off:start", "off:update" }, journal);
+    }
 }
