@@ -63,10 +63,15 @@ public sealed partial class Runtime
         c.MarkDestroyed();
     }
 
-    private static void MarkDeadSubtree(GameObject go)
+    private void MarkDeadSubtree(GameObject go)
     {
         foreach (var child in go.Transform.children) MarkDeadSubtree(child.GameObject);
-        foreach (var c in go.components) c.MarkDestroyed();
+        foreach (var c in go.components)
+        {
+            // a component added by a disable or destroy step of its dying object is still listed for frames
+            if (c.enableCalled) ReleaseUpdateSlots(c);
+            c.MarkDestroyed();
+        }
         go.MarkDead();
     }
 

@@ -135,6 +135,12 @@ public sealed partial class Runtime
 
     private void RunDisable(Component c)
     {
+        ReleaseUpdateSlots(c);
+        Invoke(c, LifeStep.Disable);
+    }
+
+    private void ReleaseUpdateSlots(Component c)
+    {
         c.enableCalled = false;
         if (c.updateSlot >= 0)
         {
@@ -148,7 +154,6 @@ public sealed partial class Runtime
             c.lateUpdateSlot = -1;
             lateUpdaterHoles++;
         }
-        Invoke(c, LifeStep.Disable);
     }
 
     /// <summary>Runs the start step of every component enabled since the last frame, in priority then scene order.</summary>

@@ -104,7 +104,11 @@ public sealed class ReentrancyTests
         host.Step();
         GameObject.Destroy(go);
         host.Step(2);
-        Assert.All(go.Components, c => Assert.False(c.IsAlive));
+        Assert.All(go.Components, c =>
+        {
+            Assert.False(c.IsAlive);
+            Assert.Equal(-1, c.updateSlot);
+        });
         Assert.DoesNotContain("late:update", journal);
     }
 
