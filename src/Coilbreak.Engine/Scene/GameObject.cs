@@ -9,7 +9,6 @@ public sealed partial class GameObject : EngineObject
     private string tag = "Untagged";
 
     internal bool destroyQueued;
-    internal bool persistent;
 
     public GameObject(string name = "GameObject") : this(Runtime.Current, name) { }
 
@@ -57,8 +56,8 @@ public sealed partial class GameObject : EngineObject
         set => tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
     }
 
-    /// <summary>True when the object will survive scene loads.</summary>
-    public bool IsPersistent => Transform.Root.GameObject.persistent;
+    /// <summary>True when the object will survive scene loads: it sits in the hidden scene of kept objects.</summary>
+    public bool IsPersistent => Scene == Runtime.PersistentScene;
 
     public bool CompareTag(string t) => tag == t;
 

@@ -122,7 +122,6 @@ public sealed partial class Runtime
             Log.Warning($"Only top-level objects can be kept across scene loads; '{go.Name}' has a parent.");
             return;
         }
-        go.persistent = true;
         if (go.Scene == PersistentScene) return;
         go.Scene?.RemoveRoot(go);
         go.MoveToScene(PersistentScene);

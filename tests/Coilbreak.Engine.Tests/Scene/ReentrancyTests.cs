@@ -163,4 +163,32 @@ public sealed class ReentrancyTests
         host.Step();
         Assert.Equal(new[] { "off:create", "off:enable", "off:start", "off:update" }, journal);
     }
+
+    [Fact]
+    public void WhatSurvivesAReloadFollowsWhereAnObjectWasMovedNotWhereItStarted()
+    {
+        using var host = new HeadlessHost();
+        GameObject kept = null!, keptChild = null!, wandering = null!;
+        host.Load(rt =>
+        {
+            if (kept != null) return;
+            kept = new GameObject("kept");
+            GameObject.DontDestroyOnLoad(kept);
+            keptChild = new GameObject("kept child");
+            keptChild.Transform.SetParent(kept.Transform);
+            wandering = new GameObject("wandering");
+            GameObject.DontDestroyOnLoad(wandering);
+            var sceneParent = new GameObject("scene parent");
+            wandering.Transform.SetParent(sceneParent.Transform);
+        });
+        keptChild.Transform.Detach();
+        wandering.Transform.Detach();
+        Assert.True(keptChild.IsPersistent);
+        Assert.False(wandering.IsPersistent);
+        host.Runtime.ReloadScene();
+        host.Step();
+        Assert.True(kept.Exists());
+        Assert.True(keptChild.Exists());
+        Assert.False(wandering.Exists());
+    }
 }
