@@ -51,6 +51,8 @@ public abstract partial class Component : EngineObject
         }
     }
 
+    internal bool IsAttached => gameObject != null;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     internal void MarkDestroyed() => IsAlive = false;

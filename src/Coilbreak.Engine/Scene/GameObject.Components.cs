@@ -16,6 +16,8 @@ public sealed partial class GameObject
     {
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        // one instance on two objects would get every step twice and die with either
+        if (component.IsAttached) throw new InvalidOperationException($"This {component.GetType().Name} is already on '{component.Name}'; add a new one to '{Name}'.");
         component.Attach(this);
         component.sequence = Runtime.NextSequence();
         components.Add(component);

@@ -191,4 +191,17 @@ public sealed class ReentrancyTests
         Assert.True(keptChild.Exists());
         Assert.False(wandering.Exists());
     }
+
+    [Fact]
+    public void OneComponentInstanceCannotBeAddedTwice()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var recorder = new GameObject("first").AddComponent<StepRecorder>();
+        var second = new GameObject("second");
+        var e = Assert.Throws<InvalidOperationException>(() => second.AddComponent(recorder));
+        Assert.Equal("This StepRecorder is already on 'first'; add a new one to 'second'.", e.Message);
+        Assert.Single(second.Components);
+        Assert.Same(recorder.GameObject, host.Runtime.Find("first"));
+    }
 }
