@@ -41,19 +41,11 @@ public sealed partial class Runtime
                 yield return go;
     }
 
-    public GameObject? Find(string name)
-    {
-        foreach (var go in AllObjects())
-            if (go.Name == name) return go;
-        return null;
-    }
+    // The single-result searches walk the trees by hand so that a game asking every frame for an
+    // object that is not there (a hero not spawned yet) allocates nothing.
+    public GameObject? Find(string name) => FirstObject(name, null);
 
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in AllObjects())
-            if (go.Tag == tag) return go;
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FirstObject(null, tag);
 
     public List<GameObject> FindAllWithTag(string tag)
     {
@@ -64,11 +56,54 @@ public sealed partial class Runtime
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+        => FirstComponentIn<T>(ActiveScene.roots, includeInactive) ?? FirstComponentIn<T>(PersistentScene.roots, includeInactive);
+
+    private GameObject? FirstObject(string? name, string? tag)
+        => FirstObjectIn(ActiveScene.roots, name, tag) ?? FirstObjectIn(PersistentScene.roots, name, tag);
+
+    private static GameObject? FirstObjectIn(List<GameObject> roots, string? name, string? tag)
     {
-        foreach (var go in AllObjects(includeInactive))
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = go.GetComponent<T>();
-            if (c != null) return c;
+            var found = FirstObjectUnder(roots[i], name, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FirstObjectUnder(GameObject go, string? name, string? tag)
+    {
+        if (!go.IsAlive || !go.ActiveSelf) return null;
+        if ((name == null || go.Name == name) && (tag == null || go.Tag == tag)) return go;
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FirstObjectUnder(children[i].GameObject, name, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FirstComponentIn<T>(List<GameObject> roots, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FirstComponentUnder<T>(roots[i], includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FirstComponentUnder<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!go.IsAlive || (!includeInactive && !go.ActiveSelf)) return null;
+        var own = go.GetComponent<T>();
+        if (own != null) return own;
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FirstComponentUnder<T>(children[i].GameObject, includeInactive);
+            if (found != null) return found;
         }
         return null;
     }
