@@ -83,6 +83,8 @@ public sealed partial class Runtime
         {
             foreach (var c in list)
             {
+                // a disable step may have shown the object again; what it re-enabled stays on
+                if (c.GameObject.ActiveInHierarchy) continue;
                 if (c.enableCalled) RunDisable(c);
                 if (c is Behaviour b) b.StopAllRoutines();
             }

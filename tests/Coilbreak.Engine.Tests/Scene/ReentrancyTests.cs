@@ -204,4 +204,37 @@ public sealed class ReentrancyTests
         Assert.Single(second.Components);
         Assert.Same(recorder.GameObject, host.Runtime.Find("first"));
     }
+
+    private sealed class ShowAgainOnDisable : Behaviour
+    {
+        public bool Armed = true;
+
+        protected internal override void OnDisable()
+        {
+            if (!Armed) return;
+            Armed = false;
+            GameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void AnObjectShownAgainByADisableStepEndsWithEveryComponentOn()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.Load(_ =>
+        {
+            go = new GameObject("pooled");
+            go.AddComponent<ShowAgainOnDisable>();
+            go.AddComponent<StepRecorder>().Journal = journal;
+        });
+        host.Step();
+        go.SetActive(false);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.All(go.Components, c => Assert.True(c is Transform || c.enableCalled));
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "pooled:update" }, journal);
+    }
 }
