@@ -40,6 +40,8 @@ public sealed partial class Runtime
         var previous = SynchronizationContext.Current;
         MakeCurrent();
         UnloadActiveScene();
+        // a load asked for by an object of the scene that just ended is already answered by this one
+        requestedScene = null;
         var scene = new Scene(def.Name, def.BuildIndex);
         ActiveScene = scene;
         loadingScene = scene;

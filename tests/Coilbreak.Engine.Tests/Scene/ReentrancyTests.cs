@@ -237,4 +237,24 @@ public sealed class ReentrancyTests
         host.Step();
         Assert.Equal(new[] { "pooled:update" }, journal);
     }
+
+    private sealed class ReloadOnDestroy : Behaviour
+    {
+        protected internal override void OnDestroy() => GameObject.Runtime.ReloadScene();
+    }
+
+    [Fact]
+    public void AReloadAskedForByAnObjectOfTheEndingSceneDoesNotLoadAgain()
+    {
+        int builds = 0;
+        using var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            builds++;
+            new GameObject("restarter").AddComponent<ReloadOnDestroy>();
+        });
+        host.Runtime.ReloadScene();
+        host.Step(3);
+        Assert.Equal(2, builds);
+    }
 }
