@@ -179,6 +179,12 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
+        if (newParent != null && !newParent.IsAlive)
+        {
+            // under a dead parent the object would run on, in no scene and found by no search
+            Log.Error($"Cannot parent '{Name}' under destroyed '{newParent.Name}'; it stays where it is.");
+            return;
+        }
         if (newParent != null && newParent.IsChildOf(this))
         {
             Log.Error($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");

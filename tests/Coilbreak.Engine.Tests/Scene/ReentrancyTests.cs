@@ -257,4 +257,28 @@ public sealed class ReentrancyTests
         host.Step(3);
         Assert.Equal(2, builds);
     }
+
+    [Fact]
+    public void AnObjectMadeUnderADestroyedParentStaysInTheSceneAtTheTopLevel()
+    {
+        var log = Log.Capture();
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject enemy = null!;
+        host.Load(_ => enemy = new GameObject("enemy"));
+        GameObject.Destroy(enemy);
+        host.Step();
+        var spark = new Template("spark", () =>
+        {
+            var go = new GameObject("spark");
+            go.AddComponent<StepRecorder>().Journal = journal;
+            return go;
+        });
+        var made = GameObject.Instantiate(spark, enemy.Transform);
+        host.Step();
+        Assert.Null(made.Transform.Parent);
+        Assert.Same(made, host.Runtime.Find("spark"));
+        Assert.Contains("spark:update", journal);
+        Assert.Equal(new[] { "Cannot parent 'spark' under destroyed 'enemy'; it stays where it is." }, log.Messages(LogLevel.Error));
+    }
 }
