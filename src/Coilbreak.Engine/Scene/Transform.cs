@@ -178,7 +178,7 @@ public sealed class Transform : Component
     /// <summary>Moves under a new parent (or to the top level for null); by default the world pose stays.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent) return;
+        if (newParent == parent || !IsAlive) return;
         if (newParent != null && !newParent.IsAlive)
         {
             // under a dead parent the object would run on, in no scene and found by no search

@@ -280,5 +280,7 @@ public sealed class ReentrancyTests
         Assert.Same(made, host.Runtime.Find("spark"));
         Assert.Contains("spark:update", journal);
         Assert.Equal(new[] { "Cannot parent 'spark' under destroyed 'enemy'; it stays where it is." }, log.Messages(LogLevel.Error));
+        enemy.Transform.SetParent(made.Transform);
+        Assert.Equal(0, made.Transform.ChildCount);
     }
 }
