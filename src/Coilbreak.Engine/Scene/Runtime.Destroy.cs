@@ -3,6 +3,7 @@ namespace Coilbreak.Engine;
 public sealed partial class Runtime
 {
     private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> destroyWork = new();
     private readonly List<(EngineObject Target, double At)> timedDestroys = new();
 
     /// <summary>Destroys an object or a component at the end of the frame.</summary>
@@ -37,7 +38,7 @@ public sealed partial class Runtime
     public void DestroyImmediate(GameObject go)
     {
         if (!go.IsAlive) return;
-        var list = new List<Component>();
+        var list = listPool.Count > 0 ? listPool.Pop() : new List<Component>();
         CollectSubtree(go, list, onlyActiveSelf: false);
         foreach (var c in list)
         {
@@ -51,6 +52,8 @@ public sealed partial class Runtime
         else go.Scene?.RemoveRoot(go);
         go.Transform.ClearParentOnDestroy();
         MarkDeadSubtree(go);
+        list.Clear();
+        listPool.Push(list);
     }
 
     private void DestroyComponentNow(Component c)
@@ -90,15 +93,18 @@ public sealed partial class Runtime
                 }
             }
         }
+        // destroys of bullets and coins happen most frames, so the working list is kept
         for (int round = 0; round < 16 && destroyQueue.Count > 0; round++)
         {
-            var batchToDestroy = destroyQueue.ToArray();
+            destroyWork.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var target in batchToDestroy)
+            for (int i = 0; i < destroyWork.Count; i++)
             {
+                var target = destroyWork[i];
                 if (target is GameObject go) DestroyImmediate(go);
                 else if (target is Component c) DestroyComponentNow(c);
             }
+            destroyWork.Clear();
         }
     }
 }
