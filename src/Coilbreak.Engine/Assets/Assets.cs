@@ -84,7 +84,7 @@ public static class Assets
         lock (gate) cache[asset.Name] = asset;
     }
 
-    /// <summary>The asset of the name, read once and cached; null (with a log line) when missing, broken or of another type.</summary>
+    /// <summary>The asset of the name, read once and cached; null when there is no such file (the caller says what it missed), and null with a log line when the file is broken or of another type.</summary>
     public static T? Load<T>(string name) where T : ConfigAsset => Load(name, typeof(T)) as T;
 
     public static ConfigAsset? Load(string name, Type type)
