@@ -34,18 +34,8 @@ public sealed class ShowcaseWindowTests : IDisposable
     [WindowFact]
     public void The_showcase_draws_everything_where_the_game_puts_it()
     {
-        var shot = Path.Combine(folder, "showcase.png");
-        var run = DesktopProcess.Run(
-            new[] { "--showcase", "--frames", "30", "--screenshot", shot, "--width", "540", "--height", "960" },
-            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
-            virtualDisplay: !DisplayAccess.HasOwnDisplay);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var image = PngImage.Load(shot);
-
-        using var host = new HeadlessHost(Width, Height);
-        RenderShowcase.Register(host.Runtime);
-        host.LoadNow(RenderShowcase.BuildIndex);
-        host.Step();
+        var (image, host) = Shoot("--showcase", 30, RenderShowcase.BuildIndex);
+        using var _ = host;
         var camera = host.Runtime.GetSystem<RenderWorld>().MainCamera!;
         var bar = GameObject.Find("Health Bar")!.Transform;
 
@@ -83,6 +73,24 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(Distance(Pixel(image, new Vector2(gauge.X + gauge.Width * 0.5f, gauge.Y + gauge.Height * 0.3f)), gaugeImage.Color) > 60f, "the gauge's upper half is filled");
     }
 
+    /// <summary>Runs the window on a drawing check scene and builds the same scene headless, to know where things are.</summary>
+    private (PngImage Image, HeadlessHost Host) Shoot(string option, int frames, int buildIndex)
+    {
+        var shot = Path.Combine(folder, option.TrimStart('-') + ".png");
+        var run = DesktopProcess.Run(
+            new[] { option, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--width", "540", "--height", "960" },
+            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: !DisplayAccess.HasOwnDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Load(shot);
+
+        var host = new HeadlessHost(Width, Height);
+        RenderShowcase.Register(host.Runtime);
+        host.LoadNow(buildIndex);
+        host.Step();
+        return (image, host);
+    }
+
     private static float Distance((byte R, byte G, byte B) p, Color c)
         => MathF.Sqrt(Sq(p.R - c.R * 255f) + Sq(p.G - c.G * 255f) + Sq(p.B - c.B * 255f));
 
@@ -91,18 +99,8 @@ public sealed class ShowcaseWindowTests : IDisposable
     [WindowFact]
     public void A_playing_rewarded_video_darkens_the_game_and_shows_its_close_button_where_presses_close_it()
     {
-        var shot = Path.Combine(folder, "video.png");
-        var run = DesktopProcess.Run(
-            new[] { "--showcase-video", "--frames", "20", "--screenshot", shot, "--width", "540", "--height", "960" },
-            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
-            virtualDisplay: !DisplayAccess.HasOwnDisplay);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var image = PngImage.Load(shot);
-
-        using var host = new HeadlessHost(Width, Height);
-        RenderShowcase.Register(host.Runtime);
-        host.LoadNow(RenderShowcase.VideoBuildIndex);
-        host.Step();
+        var (image, host) = Shoot("--showcase-video", 20, RenderShowcase.VideoBuildIndex);
+        using var _ = host;
         var video = host.Runtime.GetSystem<SimulatedRewardedVideo>();
         Assert.True(video.IsShowing);
         var close = video.CloseButtonRect;
