@@ -84,7 +84,9 @@ public class RadialAim : PlayerRotation
             var parent = c.GetComponent<SnakeScale>()?.segmentParent;
             if (parent.Exists() && !segments.Contains(parent)) segments.Add(parent);
         }
-        segmentsInRange = segments.ToArray();
+        // the per-frame search keeps its array while the count stays the same
+        if (segmentsInRange.Length != segments.Count) segmentsInRange = new SnakeSegment[segments.Count];
+        segments.CopyTo(segmentsInRange);
 
         candidates.Clear();
         foreach (var c in hits)
@@ -119,7 +121,7 @@ public class RadialAim : PlayerRotation
             ordered.Add((distance, i, candidate));
         }
         // stable: equal distances keep the candidate order
-        ordered.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        ordered.Sort(ByDistance.Instance);
 
         currentTarget = ordered.Count == 0 ? null : TransformOf(ordered[0].Candidate);
     }
@@ -147,5 +149,13 @@ public class RadialAim : PlayerRotation
             if (d != null && d.Exists() && !result.Contains(d)) result.Add(d);
         }
         return result;
+    }
+
+    private sealed class ByDistance : IComparer<(float Distance, int Order, object Candidate)>
+    {
+        public static readonly ByDistance Instance = new();
+
+        public int Compare((float Distance, int Order, object Candidate) a, (float Distance, int Order, object Candidate) b)
+            => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
     }
 }
