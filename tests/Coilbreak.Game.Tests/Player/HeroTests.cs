@@ -129,8 +129,8 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void SavedPerksComeBackInOrderAndAPerkSavedTwiceComesBackTwice()
     {
-        var a = new Perk { Name = "Perk_Fire_A" };
-        var b = new Perk { Name = "Perk_Ice_B" };
+        var a = new WeaponPerk { Name = "Perk_Fire_A" };
+        var b = new WeaponPerk { Name = "Perk_Ice_B" };
         PerksService.AllPerks.Add(a);
         PerksService.AllPerks.Add(b);
         var record = ProgressService.GetProgress<PlayerProgress>()!;

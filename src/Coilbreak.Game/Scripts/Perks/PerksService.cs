@@ -1,9 +1,12 @@
 /// <summary>
-/// Chooses perks and announces every choice. Perks are known by their asset names; the list of
-/// all perks is filled by the perk configuration.
+/// Chooses perks and announces every choice. Weapons add their vetoes to the evaluator pipeline
+/// while enabled; perks are known by their asset names.
 /// </summary>
 public static class PerksService
 {
+    /// <summary>The veto chain: every evaluator must accept a perk for it to be offered.</summary>
+    public static event Func<Perk, bool>? PerkEvaluatorPipeline;
+
     public static event Action<Perk>? OnPerkChosen;
 
     /// <summary>Every perk the game knows, in configuration order.</summary>
@@ -12,6 +15,7 @@ public static class PerksService
     internal static void ResetStatics()
     {
         OnPerkChosen = null;
+        PerkEvaluatorPipeline = null;
         AllPerks.Clear();
     }
 
