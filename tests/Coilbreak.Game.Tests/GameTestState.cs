@@ -16,6 +16,7 @@ public sealed class GameTestState : IDisposable
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         ProcessState.ResetForTests();
+        GameTemplates.RegisterDefaults();
         PreferenceStore.Current = new MemoryPreferenceStore();
         if (loadProgress) ProgressService.LoadAllProgress();
     }

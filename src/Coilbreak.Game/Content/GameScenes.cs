@@ -7,5 +7,10 @@ public static class GameScenes
 {
     public const int Island = 0;
 
-    public static void Register(Runtime runtime) => runtime.RegisterScene(Island, "Island", DefaultIsland.Build);
+    /// <summary>Registers the default templates, then the scenes that build from them.</summary>
+    public static void Register(Runtime runtime)
+    {
+        GameTemplates.RegisterDefaults();
+        runtime.RegisterScene(Island, "Island", DefaultIsland.Build);
+    }
 }

@@ -1,10 +1,26 @@
+using Coilbreak.Engine;
+
 namespace Coilbreak.Game.Content;
 
-/// <summary>The templates of the default content, registered by name on the registry's first use.</summary>
-internal static class GameTemplates
+/// <summary>The templates of the default content, registered once, before the game's scenes or assets name them.</summary>
+public static class GameTemplates
 {
+    private static readonly object gate = new();
+    private static bool registered;
+
+    /// <summary>Registers every default template; later calls do nothing.</summary>
+    public static void RegisterDefaults()
+    {
+        lock (gate)
+        {
+            if (registered) return;
+            registered = true;
+            Register();
+        }
+    }
+
     /// <summary>One line per template builder, for example <c>TemplateRegistry.Register("Snake_pfb", SnakeTemplate.Build);</c>.</summary>
-    internal static void RegisterDefaults()
+    private static void Register()
     {
         SnakeTemplates.Register();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game.Content;
 using Vellorin.AssetHub;
 using Vellorin.Collectibles;
 
@@ -11,6 +12,7 @@ public sealed class CollectibleContentTests : IDisposable
     public CollectibleContentTests()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        GameTemplates.RegisterDefaults();
         AssetHubService.Reset();
     }
 

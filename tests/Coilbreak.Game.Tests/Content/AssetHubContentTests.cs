@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game.Content;
 using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.Content;
@@ -9,6 +10,7 @@ public sealed class AssetHubContentTests : IDisposable
     public AssetHubContentTests()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        GameTemplates.RegisterDefaults();
         AssetHubService.Reset();
     }
 

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game.Content;
 using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
@@ -10,6 +11,7 @@ public sealed class ProgressKeyTests
     public void TheServiceFindsTheShippedConfigurationInTheHubWithTheKeyOfEarlierSaves()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        GameTemplates.RegisterDefaults();
         AssetHubService.Reset();
         SingletonSO.ResetInstances();
         ProgressService.UseConfig(null);

@@ -12,6 +12,7 @@ public sealed class SnakeConfigTests : IDisposable
     public SnakeConfigTests()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        GameTemplates.RegisterDefaults();
         ProcessState.ResetForTests();
         log = Log.Capture();
     }

@@ -1,7 +1,5 @@
 using System.Text.Json.Serialization;
 using Coilbreak.Engine;
-using Coilbreak.Game.Content;
-
 
 /// <summary>The template of one segment kind; its root carries a <see cref="SnakeSegment"/>.</summary>
 public class SegmentPrefabPair

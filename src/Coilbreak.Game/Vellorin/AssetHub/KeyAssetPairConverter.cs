@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Coilbreak.Engine;
-using Coilbreak.Game.Content;
 
 namespace Vellorin.AssetHub;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Coilbreak.Engine;
-using Coilbreak.Game.Content;
 
 namespace Vellorin.Collectibles;
 

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Coilbreak.Engine;
 
-namespace Coilbreak.Game.Content;
+namespace Coilbreak.Engine;
 
 /// <summary>A member of a configuration asset that names a code-built template, written as the template's name.</summary>
 public sealed class TemplateReferenceConverter : JsonConverter<Template>

@@ -1,18 +1,14 @@
-using Coilbreak.Engine;
-
-namespace Coilbreak.Game.Content;
+namespace Coilbreak.Engine;
 
 /// <summary>
-/// The code-built templates of the game's content, by name. The hub's configuration file lists a
-/// template as a key with the kind "Template"; the name it gives is looked up here. Builders add
-/// their templates in <see cref="GameTemplates.RegisterDefaults"/>, so the registry is complete
-/// before anything asks for a name.
+/// The code-built templates, by name. Configuration assets name a template (a hub key of the kind
+/// "Template", a drop entry, a segment pair) and find it here, so content registers its templates
+/// before it loads any asset that names them.
 /// </summary>
 public static class TemplateRegistry
 {
     private static readonly object gate = new();
     private static readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
-    private static bool defaultsRegistered;
 
     /// <summary>Adds a template under its name; a second template of the same name replaces the first, with a warning.</summary>
     public static void Register(Template template)
@@ -20,7 +16,6 @@ public static class TemplateRegistry
         ArgumentNullException.ThrowIfNull(template);
         lock (gate)
         {
-            EnsureDefaults();
             if (templates.TryGetValue(template.Name, out var old) && !ReferenceEquals(old, template))
                 Log.Warning($"Template '{template.Name}' was registered twice; the later one is used.");
             templates[template.Name] = template;
@@ -37,11 +32,7 @@ public static class TemplateRegistry
     /// <summary>The template of the name, or null.</summary>
     public static Template? Find(string name)
     {
-        lock (gate)
-        {
-            EnsureDefaults();
-            return templates.TryGetValue(name, out var t) ? t : null;
-        }
+        lock (gate) return templates.TryGetValue(name, out var t) ? t : null;
     }
 
     public static IReadOnlyList<string> Names
@@ -50,16 +41,11 @@ public static class TemplateRegistry
         {
             lock (gate)
             {
-                EnsureDefaults();
-                return templates.Keys.OrderBy(n => n, StringComparer.Ordinal).ToArray();
+                var names = new string[templates.Count];
+                templates.Keys.CopyTo(names, 0);
+                Array.Sort(names, StringComparer.Ordinal);
+                return names;
             }
         }
-    }
-
-    private static void EnsureDefaults()
-    {
-        if (defaultsRegistered) return;
-        defaultsRegistered = true;
-        GameTemplates.RegisterDefaults();
     }
 }
