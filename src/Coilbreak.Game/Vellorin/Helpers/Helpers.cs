@@ -184,18 +184,7 @@ public static partial class Helpers
     }
 
     /// <summary>In-place shuffle, highest position first, drawing from the shuffle source only.</summary>
-    public static void Shuffle<T>(IList<T> list)
-    {
-        int n = list.Count;
-        while (n > 1)
-        {
-            int k = rng.Next(n);
-            var item = list[k];
-            n--;
-            list[k] = list[n];
-            list[n] = item;
-        }
-    }
+    public static void Shuffle<T>(IList<T> list) => EnumerableExtension.ShuffleInPlace(list, rng);
 
     public static int IndexOf(IEnumerable collection, object? target)
     {
