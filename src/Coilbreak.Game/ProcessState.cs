@@ -24,6 +24,7 @@ internal static class ProcessState
         RadialAim.ResetStatics();
         PlayerMovement.ResetStatics();
         PerksService.ResetStatics();
+        Vellorin.Haptics.Haptics.ResetState();
         NavMeshMovementBehaviour.ResetStatics();
         ResourceDropper.globalTarget = null;
         Collector.ResetStatics();

@@ -11,6 +11,9 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => random = new Random(seed);
 
+    /// <summary>A source drawing from a given generator (tests inject scripted draws this way).</summary>
+    public RandomSource(Random random) => this.random = random ?? throw new ArgumentNullException(nameof(random));
+
     public void Seed(int seed) => random = new Random(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>

@@ -1,0 +1,8 @@
+namespace Vellorin.Haptics;
+
+public enum HapticsType
+{
+    Light = 0,
+    Medium = 1,
+    Heavy = 2,
+}
