@@ -26,6 +26,7 @@ internal static class ProcessState
         PerksService.ResetStatics();
         Vellorin.Haptics.Haptics.ResetState();
         NavMeshMovementBehaviour.ResetStatics();
+        SpawnerSegment.ResetStatics();
         ResourceDropper.globalTarget = null;
         Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;

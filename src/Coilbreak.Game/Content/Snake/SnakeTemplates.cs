@@ -35,6 +35,7 @@ public static class SnakeTemplates
     public static void Register()
     {
         CoinPickupTemplate.Register();
+        MinionTemplates.Register();
         TemplateRegistry.Register(Root, BuildRoot);
         TemplateRegistry.Register(Head, BuildHead);
         TemplateRegistry.Register(Tail, BuildTail);
@@ -113,7 +114,43 @@ public static class SnakeTemplates
         segment.coinsPfb = TemplateRegistry.Find(CoinPickupTemplate.Name);
         segment.SegmentType = kind;
         health.OnDeath.AddListener(segment.Dies);
+        AddAbility(go, kind);
         return go;
+    }
+
+    /// <summary>The special kinds' ability, and a mark over the segment that tells it apart from the rest of the body.</summary>
+    private static void AddAbility(GameObject go, SnakeSegmentType kind)
+    {
+        switch (kind)
+        {
+            case SnakeSegmentType.Explosive:
+                // the blast sees the hero, the minions and the scales; the base shares the hero's layer but
+                // is neither the hero nor an enemy, so it takes nothing
+                go.AddComponent(new ExplosiveSegment { explosionLayerMask = Physics.MaskOf(HeroContent.HeroLayer, ScaleLayer), explosionRange = 2.2f });
+                var bomb = Mark(go, "Bomb Mark", PrimitiveShape.Sphere, new Vector3(0.32f), new Color(0.2f, 0.2f, 0.22f));
+                Mark(bomb, "Fuse", PrimitiveShape.Cylinder, new Vector3(0.25f, 0.6f, 0.25f), new Color(1f, 0.45f, 0.1f)).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+                break;
+            case SnakeSegmentType.Regenerator:
+                go.AddComponent(new HealerSegment { healHpMultiplier = 0.15f, healDelay = 3f });
+                var cross = Mark(go, "Heal Mark", PrimitiveShape.Cube, new Vector3(0.12f, 0.4f, 0.12f), new Color(0.3f, 0.95f, 0.4f));
+                Mark(cross, "Heal Mark Bar", PrimitiveShape.Cube, new Vector3(3.3f, 0.3f, 1f), new Color(0.3f, 0.95f, 0.4f)).Transform.LocalPosition = Vector3.Zero;
+                break;
+            case SnakeSegmentType.PathEnemiesSpawner:
+                go.AddComponent(new SpawnerSegment { ObjectToSpawn = TemplateRegistry.Find(MinionTemplates.PathMinion) });
+                Mark(go, "Spawner Mark", PrimitiveShape.Cone, new Vector3(0.3f, 0.35f, 0.3f), new Color(1f, 0.62f, 0.25f));
+                break;
+            case SnakeSegmentType.PlayerEnemiesSpawner:
+                go.AddComponent(new SpawnerSegment { ObjectToSpawn = TemplateRegistry.Find(MinionTemplates.ChaserMinion) });
+                Mark(go, "Spawner Mark", PrimitiveShape.Cone, new Vector3(0.3f, 0.35f, 0.3f), new Color(0.72f, 0.45f, 1f));
+                break;
+        }
+    }
+
+    private static GameObject Mark(GameObject parent, string name, PrimitiveShape shape, Vector3 scale, Color color)
+    {
+        var mark = Model(parent, name, shape, scale, color);
+        mark.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        return mark;
     }
 
     private static GameObject BuildScale(SnakeSegmentType kind)

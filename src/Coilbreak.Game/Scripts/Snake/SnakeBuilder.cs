@@ -145,6 +145,8 @@ public static class SnakeBuilder
             Log.Error($"SnakeBuilder: the {setup.type} template '{template.Name}' has no SnakeSegment.");
             return null;
         }
+        if (SnakeSegmentSetup.IsSpawnerKind(setup.type) && go.GetComponent<SpawnerSegment>() is { } spawner)
+            CopySpawnSetup(b.snakeSO, setup, spawner);
 
         var health = go.GetComponent<HealthComponent>();
         if (health != null) health.MaxHealth = setup.health;
@@ -182,6 +184,20 @@ public static class SnakeBuilder
         segment.MoveAlongPath = own;
         b.pairs.Add((segment, own));
         return segment;
+    }
+
+    /// <summary>The first spawn setup that serves this body setup gives the spawner its timing; none leaves both ranges zero.</summary>
+    private static void CopySpawnSetup(SnakeSO snakeSO, SnakeSegmentSetup setup, SpawnerSegment spawner)
+    {
+        spawner.spawnTimerRange = default;
+        spawner.enemiesPerSpawnRange = default;
+        foreach (var entry in snakeSO.spawnerSegmentsSetup)
+        {
+            if (!string.Equals(entry.segmentSetupRef.id, setup.id, StringComparison.Ordinal)) continue;
+            spawner.spawnTimerRange = entry.spawnTimerRange;
+            spawner.enemiesPerSpawnRange = entry.enemiesPerSpawnRange;
+            return;
+        }
     }
 
     /// <summary>Every kind the snake needs must have exactly one template, or nothing is made.</summary>

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin;
+using Timer = Vellorin.Timer;
+
+/// <summary>
+/// A body segment that sends out minions at random intervals. A minion with a path mover walks the
+/// main path to the base and bites it on arrival; any other minion is only placed and acts by itself.
+/// </summary>
+public class SpawnerSegment : Behaviour
+{
+    public Template? ObjectToSpawn;
+    public Vector2 spawnTimerRange;
+    public Int2 enemiesPerSpawnRange;
+    public int spiderDamage = 10;
+    public Timer? spawnTimer;
+
+    /// <summary>The main path and the base, shared by every spawner segment and written again at each one's start.</summary>
+    public static PathBuilder? path;
+    public static PlayerBaseController? playerBase;
+
+    private static RandomSource Random => RandomSources.Global;
+
+    public float SpawnTimer => Random.Range(spawnTimerRange.X, spawnTimerRange.Y);
+
+    public int EnemiesPerSpawn => Random.Range(enemiesPerSpawnRange.x, enemiesPerSpawnRange.y);
+
+    internal static void ResetStatics()
+    {
+        path = null;
+        playerBase = null;
+    }
+
+    protected override void OnStart()
+    {
+        spawnTimer = new Timer(SpawnTimer, true);
+        spawnTimer.Reset();
+        path = MainPath();
+        playerBase = GameObject.FindObjectOfType<PlayerBaseController>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (spawnTimer == null || !spawnTimer.Tick(GameTime.DeltaTime)) return;
+        Spawn();
+        spawnTimer.duration = SpawnTimer;
+        spawnTimer.Reset();
+    }
+
+    public void Spawn()
+    {
+        int n = EnemiesPerSpawn;
+        if (n <= 0) return;
+        if (ObjectToSpawn == null)
+        {
+            Log.Warning($"SpawnerSegment '{GameObject.Name}' has no minion to spawn.");
+            return;
+        }
+        float d = MainPathDistance();
+        int k = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var minion = GameObject.Instantiate(ObjectToSpawn, Transform.Position, Quaternion.Identity);
+            var mover = minion.GetComponent<MoveAlongPathBehaviour>();
+            if (mover == null) continue;
+            if (!SendAlongMainPath(mover, d - k)) continue;
+            k++;
+        }
+    }
+
+    /// <summary>Puts a path minion on the main path at the inverted distance and sends it to the base.</summary>
+    private bool SendAlongMainPath(MoveAlongPathBehaviour mover, float distance)
+    {
+        var mainPath = MainPath();
+        var baseMover = playerBase.Exists() ? playerBase.MoveAlongPathBehaviour : null;
+        if (mainPath == null || baseMover == null)
+        {
+            // without a road or a base to walk to, the minion stays where it was placed
+            Log.Warning($"SpawnerSegment '{GameObject.Name}': no main path or no base; the minion is only placed.");
+            return false;
+        }
+        mover.Path = mainPath;
+        var element = mover.MoveController;
+        element.ForwardDirection = false;
+        element.DistanceInPath = distance;
+        mover.autoMove = false;
+        var target = mainPath.InverseDistance(baseMover.MoveController.DistanceInPath);
+        var go = mover.GameObject;
+        var bitten = playerBase!;
+        mover.GoToDistance(target, false, () => Arrive(go, bitten));
+        PlayerBaseController.ThreatsDistance.Add(element);
+        return true;
+    }
+
+    private void Arrive(GameObject minion, PlayerBaseController bitten)
+    {
+        if (bitten.Exists()) bitten.GetComponent<HealthComponent>()?.TakeDamage(spiderDamage);
+        if (minion.Exists()) GameObject.Destroy(minion);
+    }
+
+    /// <summary>
+    /// This segment's place on the main path counted from its far end, the way snakes crawl it. A
+    /// segment still on its cave path is not on the main path yet: it takes the main path's mark nearest to it.
+    /// </summary>
+    private float MainPathDistance()
+    {
+        var mainPath = MainPath();
+        var element = GetComponent<SnakeSegment>()?.MoveAlongPath;
+        if (element == null) return 0f;
+        if (mainPath == null || element.Path == mainPath)
+            return element.ForwardDirection && mainPath != null ? mainPath.InverseDistance(element.DistanceInPath) : element.DistanceInPath;
+        float forward = mainPath.GetClosestDistanceMarkByPosition(Transform.Position) * mainPath.PathLength;
+        return mainPath.InverseDistance(forward);
+    }
+
+    private static PathBuilder? MainPath() => GameObject.FindWithTag(SnakeController.MainPathTag)?.GetComponent<PathBuilder>();
+}
