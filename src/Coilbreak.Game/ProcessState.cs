@@ -1,3 +1,4 @@
+using Coilbreak.Engine;
 using Vellorin.AssetHub;
 using Vellorin.Collectibles;
 using Vellorin.Helpers;
@@ -28,6 +29,8 @@ internal static class ProcessState
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();
         ResourceDropper.globalTarget = null;
+        InteractableObject.ResetStatics();
+        RewardedVideo.Provider = null;
         Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
