@@ -298,7 +298,7 @@ public sealed class Animator : Component
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Animation event '{key}' on '{Name}' failed");
+                GameCode.Failed(e, $"Animation event '{key}' on '{Name}' failed");
             }
         }
     }

@@ -43,7 +43,7 @@ public sealed class AnimatorSystem : RuntimeSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Animator on '{a.Name}' failed");
+                GameCode.Failed(e, $"Animator on '{a.Name}' failed");
             }
         }
     }

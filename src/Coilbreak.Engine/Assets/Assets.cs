@@ -118,7 +118,7 @@ public static class Assets
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"Asset '{name}' failed its load check");
+                    GameCode.Failed(e, $"Asset '{name}' failed its load check");
                 }
                 return asset;
             }

@@ -34,6 +34,6 @@ public abstract class EventListBase<TDelegate> where TDelegate : Delegate
     protected static void Report(Exception e, Delegate listener)
     {
         string target = listener.Target is EngineObject o ? $"'{o.Name}' " : "";
-        Log.Exception(e, $"Event listener {target}{listener.Method.Name} failed");
+        GameCode.Failed(e, $"Event listener {target}{listener.Method.Name} failed");
     }
 }

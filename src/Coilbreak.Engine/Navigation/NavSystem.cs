@@ -35,7 +35,7 @@ public sealed class NavSystem : RuntimeSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"NavAgent on '{a.Name}' failed in step");
+                GameCode.Failed(e, $"NavAgent on '{a.Name}' failed in step");
             }
         }
         if (holes > 0)

@@ -128,7 +128,7 @@ public sealed class FeedbackPlayer : Behaviour
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Feedback effect {e.GetType().Name} '{e.Label}' on '{Name}' failed");
+            GameCode.Failed(ex, $"Feedback effect {e.GetType().Name} '{e.Label}' on '{Name}' failed");
             return false;
         }
     }

@@ -34,7 +34,7 @@ public static class MissionAnalytics
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Analytics {evt} failed");
+            GameCode.Failed(e, $"Analytics {evt} failed");
         }
     }
 

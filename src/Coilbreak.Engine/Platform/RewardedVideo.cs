@@ -23,7 +23,7 @@ public static class RewardedVideo
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Rewarded video for placement '{placement}' failed");
+            GameCode.Failed(e, $"Rewarded video for placement '{placement}' failed");
             return false;
         }
     }

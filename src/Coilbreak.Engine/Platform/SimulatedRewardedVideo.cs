@@ -126,7 +126,7 @@ public sealed class SimulatedRewardedVideo : RuntimeSystem, IRewardedVideoProvid
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Rewarded video callback for placement '{placement}' failed");
+            GameCode.Failed(e, $"Rewarded video callback for placement '{placement}' failed");
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class SoundRequests
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Playing sound '{request.Clip}' failed");
+            GameCode.Failed(e, $"Playing sound '{request.Clip}' failed");
         }
     }
 }

@@ -25,7 +25,7 @@ public abstract partial class Component
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name} on '{c.Name}' failed in {ContactStepName(step)}");
+            GameCode.Failed(e, $"{c.GetType().Name} on '{c.Name}' failed in {ContactStepName(step)}");
         }
     }
 

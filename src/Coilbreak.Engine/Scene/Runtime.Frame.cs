@@ -30,6 +30,7 @@ public sealed partial class Runtime
         for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], 3);
         ProcessSceneRequest();
         Input.EndFrame();
+        Faults.Tick();
         FrameEnded?.Invoke();
     }
 
@@ -47,7 +48,7 @@ public sealed partial class Runtime
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{s.GetType().Name} failed");
+            GameCode.Failed(e, $"{s.GetType().Name} failed");
         }
     }
 }

@@ -228,7 +228,7 @@ public sealed partial class Runtime
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name} on '{c.Name}' failed in {StepName(step)}");
+            GameCode.Failed(e, $"{c.GetType().Name} on '{c.Name}' failed in {StepName(step)}");
         }
     }
 

@@ -52,7 +52,7 @@ public sealed partial class Runtime
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Scene '{def.Name}' failed to build");
+            GameCode.Failed(e, $"Scene '{def.Name}' failed to build");
         }
         finally
         {
@@ -65,7 +65,7 @@ public sealed partial class Runtime
         }
         catch (Exception e)
         {
-            Log.Exception(e, "Scene-loaded listener failed");
+            GameCode.Failed(e, "Scene-loaded listener failed");
         }
     }
 
@@ -107,7 +107,7 @@ public sealed partial class Runtime
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{s.GetType().Name} failed on scene unload");
+                GameCode.Failed(e, $"{s.GetType().Name} failed on scene unload");
             }
         }
     }

@@ -29,6 +29,7 @@ public sealed partial class Runtime
         Awaits = new AwaitScheduler(this);
         SyncContext = new FrameSynchronizationContext();
         Input = new InputState();
+        Faults = new FaultLog(() => Clock.UnscaledTime);
         PersistentScene = new Scene("Persistent", -1);
         ActiveScene = new Scene("Untitled", -1);
         MakeCurrent();
@@ -47,6 +48,9 @@ public sealed partial class Runtime
     public FrameSynchronizationContext SyncContext { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Where failures of game code called in this runtime are reported (see <see cref="GameCode"/>).</summary>
+    public FaultLog Faults { get; }
 
     /// <summary>Size of the drawing surface in pixels; the desktop writes it every frame.</summary>
     public int ScreenWidth { get; set; } = 540;

@@ -30,7 +30,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
             }
             catch (Exception e)
             {
-                Log.Exception(e, "Task continuation failed");
+                GameCode.Failed(e, "Task continuation failed");
             }
         }
     }

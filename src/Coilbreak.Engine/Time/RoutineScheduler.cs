@@ -48,7 +48,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Routine on '{host?.Name}' ({host?.GetType().Name}) failed");
+                GameCode.Failed(e, $"Routine on '{host?.Name}' ({host?.GetType().Name}) failed");
                 r.Stop();
                 continue;
             }
@@ -91,7 +91,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Routine on '{r.Host?.Name}' ({r.Host?.GetType().Name}) failed");
+                GameCode.Failed(e, $"Routine on '{r.Host?.Name}' ({r.Host?.GetType().Name}) failed");
                 r.Stop();
                 return;
             }

@@ -19,7 +19,7 @@ public static class TaskExtensions
         if (t.IsFaulted && t.Exception != null)
         {
             var e = t.Exception.InnerExceptions.Count == 1 ? t.Exception.InnerException! : t.Exception;
-            Log.Exception(e, context + " failed");
+            GameCode.Failed(e, context + " failed");
         }
     }
 }

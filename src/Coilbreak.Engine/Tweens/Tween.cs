@@ -315,7 +315,7 @@ public abstract class Tween
 
     private void Fail(Exception e)
     {
-        Log.Exception(e, $"Tween on {Describe()} failed and was stopped");
+        GameCode.Failed(e, $"Tween on {Describe()} failed and was stopped");
         if (parent == null) End(false);
         else failed = true;
     }
@@ -329,7 +329,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Tween {what} callback on {Describe()} failed");
+            GameCode.Failed(e, $"Tween {what} callback on {Describe()} failed");
         }
     }
 

@@ -41,7 +41,7 @@ public sealed class TweenSystem : RuntimeSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Tween on {t.Describe()} failed");
+                GameCode.Failed(e, $"Tween on {t.Describe()} failed");
                 t.End(false);
             }
         }

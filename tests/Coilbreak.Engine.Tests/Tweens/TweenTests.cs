@@ -200,9 +200,10 @@ public sealed class TweenTests
         host.Step(5);
         Assert.Equal(new[] { "start", "update", "update", "update", "complete", "kill" }, calls);
         Assert.Equal(1f, value);
-        var errors = log.Messages(LogLevel.Error).ToList();
-        Assert.Equal(3, errors.Count);
-        Assert.All(errors, e => Assert.StartsWith("Tween update callback on 'gauge' failed: InvalidOperationException: bad listener", e));
+        // written once with its stack; the two repeats wait to be counted
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith("Tween update callback on 'gauge' failed: InvalidOperationException: bad listener", error);
+        Assert.Equal(2, host.Runtime.Faults.Unreported);
         Assert.True(t.IsComplete);
     }
 

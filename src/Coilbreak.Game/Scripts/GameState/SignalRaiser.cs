@@ -14,7 +14,7 @@ internal static class SignalRaiser
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{name} listener {d.Method.Name} failed");
+                GameCode.Failed(e, $"{name} listener {d.Method.Name} failed");
             }
         }
     }
@@ -30,7 +30,7 @@ internal static class SignalRaiser
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{name} listener {d.Method.Name} failed");
+                GameCode.Failed(e, $"{name} listener {d.Method.Name} failed");
             }
         }
     }

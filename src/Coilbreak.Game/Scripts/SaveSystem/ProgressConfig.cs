@@ -117,7 +117,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
             }
             catch (Exception e)
             {
-                Log.Exception(e, "A listener of OnAllProgressSaved failed");
+                GameCode.Failed(e, "A listener of OnAllProgressSaved failed");
             }
         }
     }

@@ -48,7 +48,7 @@ public sealed class Collector : Behaviour
             }
             catch (Exception e)
             {
-                Log.Exception(e, "A listener of Collector.OnCollected failed");
+                GameCode.Failed(e, "A listener of Collector.OnCollected failed");
             }
         }
     }
