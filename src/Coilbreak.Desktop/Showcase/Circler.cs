@@ -14,7 +14,7 @@ internal sealed class Circler : Behaviour
 
     public float DegreesPerSecond { get; set; } = 180f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         angle += DegreesPerSecond * GameTime.DeltaTime * MathUtil.Deg2Rad;
         Transform.Position = Centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Radius;

@@ -7,7 +7,7 @@ internal sealed class VideoStarter : Behaviour
 {
     public const string Placement = "showcase";
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         GameObject.Runtime.GetSystem<SimulatedRewardedVideo>().Duration = 30f;
         RewardedVideo.Show(Placement, () => Log.Info("Showcase video rewarded"), () => Log.Info("Showcase video closed"));
