@@ -35,5 +35,6 @@ internal static class ProcessState
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();
+        TurretRVController.ResetStatics();
     }
 }

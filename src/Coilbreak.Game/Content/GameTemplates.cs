@@ -23,5 +23,6 @@ public static class GameTemplates
     private static void Register()
     {
         SnakeTemplates.Register();
+        TurretTemplates.Register();
     }
 }

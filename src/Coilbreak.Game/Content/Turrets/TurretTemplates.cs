@@ -1,0 +1,147 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>
+/// The turrets that the spots place: the plain turret with its bullets and the mortar with its
+/// shells, their hit and blast effects. A template's own stats are those of its first level.
+/// </summary>
+public static class TurretTemplates
+{
+    public const string Turret = "Turret_pfb";
+    public const string Bullet = "TurretProjectile";
+    public const string BulletHit = "TurretHitVFX";
+    public const string ObstacleHit = "TurretObstacleVFX";
+
+    /// <summary>Levels a turret shows by its colour; the spots' tables have as many entries.</summary>
+    public const int Levels = 4;
+
+    /// <summary>Yellow at low opacity: where a turret reaches.</summary>
+    public static readonly Color RangeColor = new(1f, 0.92156863f, 0.015686275f, 0.16f);
+
+    private static readonly Color[] levelColors =
+    {
+        new(0.36f, 0.55f, 0.86f),
+        new(0.3f, 0.75f, 0.4f),
+        new(0.7f, 0.38f, 0.85f),
+        new(0.95f, 0.72f, 0.15f),
+    };
+
+    public static void Register()
+    {
+        TemplateRegistry.Register(Turret, BuildTurret);
+        TemplateRegistry.Register(Bullet, BuildBullet);
+        TemplateRegistry.Register(BulletHit, () => BuildBurst("Turret Hit", new Color(1f, 0.6f, 0.15f), 12, 0.35f));
+        TemplateRegistry.Register(ObstacleHit, () => BuildBurst("Turret Obstacle Hit", new Color(0.75f, 0.75f, 0.72f), 8, 0.3f));
+    }
+
+    /// <summary>The first level's stats of the plain turret, the level-0 entry of its spot's tables.</summary>
+    public static void PlainStats(Turret turret)
+    {
+        turret.damage = 6f;
+        turret.fireRate = 1.6f;
+        turret.range = 7f;
+        turret.projectileSpeed = 18f;
+    }
+
+    private static GameObject BuildTurret()
+    {
+        var go = new GameObject("Turret");
+        var turret = go.AddComponent<Turret>();
+        PlainStats(turret);
+        var top = Body(go, turret, out var topMaterial);
+        var barrel = ContentParts.Part("Barrel", PrimitiveShape.Cylinder, top, new Vector3(0f, 0.02f, 0.5f), new Vector3(0.2f, 0.36f, 0.2f), new Color(0.2f, 0.22f, 0.26f));
+        barrel.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        turret.shootPoint = Point("Shoot Point", top, new Vector3(0f, 0.02f, 0.9f));
+        turret.visual!.anim = Recoil(top.GameObject, "Barrel", new Vector3(0f, 0.02f, 0.5f));
+        turret.projectilePool = new QueuePool<TurretProjectile>(TemplateRegistry.Find(Bullet), 6, Point("Bullets", go.Transform, Vector3.Zero));
+        LevelEvents(turret, topMaterial);
+        return go;
+    }
+
+    /// <summary>The base, the turning top (returned, with its level material holder) and the range marker.</summary>
+    internal static Transform Body(GameObject go, Turret turret, out UpdateMaterial topMaterial)
+    {
+        ContentParts.Part("Base", PrimitiveShape.Cylinder, go.Transform, new Vector3(0f, 0.25f, 0f), new Vector3(1.1f, 0.25f, 1.1f), new Color(0.3f, 0.32f, 0.36f));
+        var top = new GameObject("Top");
+        top.Transform.SetParent(go.Transform, false);
+        top.Transform.LocalPosition = new Vector3(0f, 0.78f, 0f);
+        var head = ContentParts.Part("Head", PrimitiveShape.Cube, top.Transform, Vector3.Zero, new Vector3(0.72f, 0.42f, 0.8f), levelColors[0]);
+        topMaterial = head.AddComponent<UpdateMaterial>();
+        topMaterial.materials = Array.ConvertAll(levelColors, c => Material.Colored(c));
+        var visual = go.AddComponent<TurretVisual>();
+        visual.topTurret = top.Transform;
+        turret.visual = visual;
+
+        // the marker's scale follows the range, 2.5 units to one: a disc 5 across shows the reach
+        var marker = new GameObject("Range");
+        marker.Transform.SetParent(go.Transform, false);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        var disc = ContentParts.Part("Range Disc", PrimitiveShape.Cylinder, marker.Transform, Vector3.Zero, new Vector3(5f, 0.004f, 5f), RangeColor);
+        disc.GetComponent<MeshRenderer>()!.CastShadows = false;
+        turret.aimObj = marker;
+        return top.Transform;
+    }
+
+    /// <summary>One per-level event per level, each showing the level by the top's colour.</summary>
+    internal static void LevelEvents(Turret turret, UpdateMaterial topMaterial)
+    {
+        for (int i = 0; i < Levels; i++)
+        {
+            var e = new EventList<int>();
+            e.AddListener(topMaterial.UpdateMaterialIndex);
+            turret.onUpgrade.Add(e);
+        }
+    }
+
+    /// <summary>An animator on the top whose "Shoot" trigger kicks the barrel back.</summary>
+    internal static Animator Recoil(GameObject top, string barrelPath, Vector3 rest)
+    {
+        var back = rest - new Vector3(0f, 0f, 0.18f);
+        var idle = new AnimationClip("TurretIdle");
+        var shoot = new AnimationClip("TurretShoot").Add(AnimationTrack.LocalMove(barrelPath, (0f, rest), (0.05f, back), (0.2f, rest)));
+        var graph = new AnimatorGraph("Turret").DeclareTrigger(TurretVisual.ShootTrigger);
+        graph.AddState("Idle", idle);
+        graph.AddState("Shoot", shoot);
+        graph.AddTransitionFromAny("Shoot").WhenTrigger(TurretVisual.ShootTrigger).AllowReenter();
+        graph.AddTransition("Shoot", "Idle").AfterExitTime(1f);
+        var animator = top.AddComponent<Animator>();
+        animator.Graph = graph;
+        return animator;
+    }
+
+    internal static Transform Point(string name, Transform parent, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
+        return go.Transform;
+    }
+
+    private static GameObject BuildBullet()
+    {
+        var go = new GameObject("Turret Bullet") { Layer = TurretProjectile.BulletLayer };
+        var bullet = go.AddComponent<TurretProjectile>();
+        bullet.vfxHitNormal = TemplateRegistry.Find(BulletHit);
+        bullet.vfxHitObstacle = TemplateRegistry.Find(ObstacleHit);
+        go.AddComponent(new SphereCollider { Radius = 0.16f, IsTrigger = true });
+        go.AddComponent(new Rigidbody { IsKinematic = true });
+        var model = ContentParts.Part("Bullet Model", PrimitiveShape.Sphere, go.Transform, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.34f), new Color(1f, 0.82f, 0.25f));
+        model.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return go;
+    }
+
+    internal static GameObject BuildBurst(string name, Color color, int count, float lifetime)
+    {
+        var go = new GameObject(name);
+        var burst = go.AddComponent<ParticleBurst>();
+        burst.Count = count;
+        burst.Lifetime = lifetime;
+        burst.Speed = 3f;
+        burst.Size = 0.16f;
+        burst.StartColor = color;
+        burst.EndColor = color with { A = 0f };
+        return go;
+    }
+}
