@@ -31,6 +31,8 @@ internal static class ProcessState
         ResourceDropper.globalTarget = null;
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;
+        MissionAnalytics.Reset();
+        Analytics.ResetStatics();
         Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);

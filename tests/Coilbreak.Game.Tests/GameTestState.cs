@@ -18,8 +18,12 @@ public sealed class GameTestState : IDisposable
         ProcessState.ResetForTests();
         GameTemplates.RegisterDefaults();
         PreferenceStore.Current = new MemoryPreferenceStore();
+        // mission events stay in memory instead of reaching the player's analytics file
+        MissionAnalytics.Sink = Analytics;
         if (loadProgress) ProgressService.LoadAllProgress();
     }
+
+    public RecordingAnalyticsSink Analytics { get; } = new();
 
     /// <summary>A headless host with the game's scenes registered and the island loaded, not yet stepped.</summary>
     public HeadlessHost LoadIsland()

@@ -11,12 +11,19 @@ public sealed class GameStateTests : IDisposable
     {
         GameState.ResetState();
         PlayerServices.ResetState();
+        MissionAnalytics.Sink = new HeardSink(heard);
     }
 
     public void Dispose()
     {
         GameState.ResetState();
         PlayerServices.ResetState();
+        MissionAnalytics.Reset();
+    }
+
+    private sealed class HeardSink(List<string> heard) : IAnalyticsSink
+    {
+        public void Record(AnalyticsRecord record) => heard.Add(record.Event == MissionEvent.MissionFailed ? "mission failed" : record.Event.ToString());
     }
 
     private sealed class RevivedListener : Behaviour
@@ -51,7 +58,6 @@ public sealed class GameStateTests : IDisposable
     [Fact]
     public void PlayerDeathReportsTheFailedMissionEvenWithoutListeners()
     {
-        PlayerServices.MissionFailedReporter = () => heard.Add("mission failed");
         PlayerServices.PlayerDeath();
         PlayerServices.OnPlayerDeath += () => heard.Add("death");
         PlayerServices.PlayerDeath();
@@ -84,11 +90,10 @@ public sealed class GameStateTests : IDisposable
         var log = Log.Capture();
         PlayerServices.OnPlayerDeath += () => throw new InvalidOperationException("broken screen");
         PlayerServices.OnPlayerDeath += () => heard.Add("second");
-        PlayerServices.MissionFailedReporter = () => heard.Add("report");
 
         PlayerServices.PlayerDeath();
 
-        Assert.Equal(new[] { "second", "report" }, heard);
+        Assert.Equal(new[] { "second", "mission failed" }, heard);
         Assert.Single(log.Messages(LogLevel.Error));
         Log.StopCapture();
     }

@@ -37,10 +37,8 @@ public sealed class HeroTests : IDisposable
         host.Load(_ => rig = Build());
         host.Step();
         var heard = new List<string>();
-        int failed = 0;
         PlayerServices.OnPlayerDeath += () => heard.Add("death");
         PlayerServices.OnPlayerRevived += () => heard.Add("revived");
-        PlayerServices.MissionFailedReporter = () => failed++;
         var health = rig.Hero.healthComponent!;
 
         health.TakeDamage(150f);
@@ -48,7 +46,7 @@ public sealed class HeroTests : IDisposable
         rig.Hero.Revive();
 
         Assert.Equal(new[] { "death", "revived" }, heard);
-        Assert.Equal(1, failed);
+        Assert.Equal(new[] { MissionEvent.MissionFailed }, state.Analytics.Records.Select(r => r.Event));
         Assert.Equal(100f, health.CurrentHealth);
     }
 

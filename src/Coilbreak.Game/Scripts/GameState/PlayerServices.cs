@@ -7,17 +7,11 @@ public static class PlayerServices
     public static Action? OnPlayerDeath;
     public static Action? OnPlayerRevived;
 
-    /// <summary>
-    /// Sends the failed mission to analytics. Until mission analytics is in the game nothing is
-    /// sent; it takes this slot then.
-    /// </summary>
-    public static Action? MissionFailedReporter;
-
     /// <summary>Raises the death signal, then always reports the failed mission, listeners or not.</summary>
     public static void PlayerDeath()
     {
         SignalRaiser.Raise(OnPlayerDeath, nameof(OnPlayerDeath));
-        MissionFailedReporter?.Invoke();
+        Analytics.MissionFailed();
     }
 
     public static void PlayerRevived() => SignalRaiser.Raise(OnPlayerRevived, nameof(OnPlayerRevived));
@@ -27,6 +21,5 @@ public static class PlayerServices
     {
         OnPlayerDeath = null;
         OnPlayerRevived = null;
-        MissionFailedReporter = null;
     }
 }
