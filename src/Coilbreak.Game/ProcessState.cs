@@ -18,6 +18,7 @@ internal static class ProcessState
         AssetHubService.Reset();
         SingletonSO.ResetInstances();
         Helpers.ResetState();
+        ReflectionHelper.ResetState();
         FollowPlayer.ResetStatics();
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();
