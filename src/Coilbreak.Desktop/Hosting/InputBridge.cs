@@ -3,8 +3,13 @@ using Raylib_cs;
 
 namespace Coilbreak.Desktop.Hosting;
 
-/// <summary>Writes the window's mouse and keyboard into the game's input each frame; the mouse is the one finger.</summary>
-internal static class InputBridge
+/// <summary>
+/// Writes the window's mouse and keyboard into the game's input once a frame; the mouse is the one
+/// finger. The game sees held states, and a frame can be longer than a quick tap, so the bridge
+/// reads the press and release edges too: a key or button pressed and already released by the time
+/// of the poll reads as held for one step and as up on the next, so every tap reaches the game.
+/// </summary>
+internal sealed class InputBridge
 {
     private static readonly (Key Key, KeyboardKey Device)[] Keys =
     {
@@ -28,12 +33,70 @@ internal static class InputBridge
         (Key.P, KeyboardKey.P),
     };
 
-    public static void Write(Runtime runtime)
+    private static InputBridge? window;
+
+    private readonly IInputDevice device;
+    // one per key, the pointer last
+    private readonly Channel[] channels = new Channel[Keys.Length + 1];
+    private readonly bool[] queued = new bool[Keys.Length];
+
+    public InputBridge(IInputDevice device) => this.device = device;
+
+    /// <summary>Writes the window's own devices into the runtime's input.</summary>
+    public static void Write(Runtime runtime) => (window ??= new InputBridge(new RaylibInputDevice())).WriteInto(runtime);
+
+    public void WriteInto(Runtime runtime)
     {
-        runtime.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        runtime.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        runtime.ScreenWidth = Math.Max(1, device.ScreenWidth);
+        runtime.ScreenHeight = Math.Max(1, device.ScreenHeight);
+        ReadPressQueue();
         var input = runtime.Input;
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Device));
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var k = Keys[i].Device;
+            bool held = channels[i].Step(device.IsKeyDown(k), device.KeyPressed(k) || queued[i]);
+            input.SetKey(Keys[i].Key, held);
+        }
+        bool pointer = channels[Keys.Length].Step(device.IsButtonDown, device.ButtonPressed);
+        input.SetPointer(device.MousePosition, pointer);
+    }
+
+    // the queue holds every press of the poll, also one released again before the poll ended
+    private void ReadPressQueue()
+    {
+        Array.Clear(queued);
+        for (int guard = 0; guard < 64; guard++)
+        {
+            var key = device.NextPressedKey();
+            if (key == KeyboardKey.Null) break;
+            for (int i = 0; i < Keys.Length; i++)
+                if (Keys[i].Device == key) queued[i] = true;
+        }
+    }
+
+    /// <summary>The held state the game is given for one key or the button.</summary>
+    private struct Channel
+    {
+        private bool held;
+        private bool upNext;
+        private bool pressWaiting;
+
+        public bool Step(bool down, bool pressed)
+        {
+            if (upNext || (held && pressed))
+            {
+                // the step after a tap reads up, and so does a key let go and pressed again
+                // between two polls; the press shows on the step after
+                upNext = false;
+                pressWaiting = pressed || pressWaiting;
+                held = false;
+                return false;
+            }
+            bool tap = (pressed || pressWaiting) && !down;
+            pressWaiting = false;
+            upNext = tap;
+            held = down || tap;
+            return held;
+        }
     }
 }
