@@ -39,5 +39,6 @@ internal static class ProcessState
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();
         TurretRVController.ResetStatics();
+        TurretSpawner.ResetStatics();
     }
 }

@@ -24,5 +24,6 @@ public static class GameTemplates
     {
         SnakeTemplates.Register();
         TurretTemplates.Register();
+        TurretSpotTemplates.Register();
     }
 }

@@ -1,0 +1,52 @@
+using Coilbreak.Engine;
+using Vellorin.Helpers;
+
+/// <summary>
+/// A turret spot: each completed purchase at its hold point places the spot's turret or raises
+/// it one level.
+/// </summary>
+public class TurretSpawner : Behaviour
+{
+    public Template? turretPfb;
+    public bool canBuyWithRV;
+
+    /// <summary>Index of the spot in its area's turret list.</summary>
+    public int id;
+
+    /// <summary>Raised after every completed purchase at any spot.</summary>
+    public static event Action<TurretSpawner>? OnTurretPurchased;
+
+    public InteractableObject? interactableObject { get; private set; }
+
+    public TurretEvolution? evolution { get; private set; }
+
+    public Turret? Turret { get; private set; }
+
+    internal static void ResetStatics() => OnTurretPurchased = null;
+
+    protected override void OnCreate()
+    {
+        interactableObject = Helpers.SearchComponentInTree<InteractableObject>(Transform);
+        evolution = GetComponent<TurretEvolution>();
+    }
+
+    /// <summary>One completed purchase: the first places the turret at level 0, each later one raises its level.</summary>
+    public void Spawn()
+    {
+        if (!Turret.Exists())
+        {
+            if (turretPfb == null)
+            {
+                Log.Error($"Turret spot '{GameObject.Name}' has no turret template.");
+                return;
+            }
+            Turret = GameObject.Instantiate(turretPfb, Transform).GetComponent<Turret>();
+            if (Turret == null) Log.Error($"Template {turretPfb.Name} of spot '{GameObject.Name}' has no Turret.");
+            return;
+        }
+        Turret.CurrentLevel += 1;
+        evolution?.Upgrade();
+    }
+
+    public void TurretPurchased() => OnTurretPurchased?.Invoke(this);
+}

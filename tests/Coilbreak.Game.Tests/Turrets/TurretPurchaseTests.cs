@@ -1,0 +1,105 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Turrets;
+
+[Collection("Static state")]
+public sealed class TurretPurchaseTests
+{
+    [Fact]
+    public void HoldingAtASpotBuysTheTurretThenRaisesItsLevelWithTheTablesStats()
+    {
+        using var scene = new TurretSpotScene();
+        var purchased = new List<TurretSpawner>();
+        TurretSpawner.OnTurretPurchased += purchased.Add;
+        scene.SetBalance(100);
+        Assert.Null(scene.Spot.Turret);
+        Assert.Equal("Turret", scene.View.levelText!.Text);
+
+        scene.HoldFor(1);
+        var turret = scene.Spot.Turret!;
+        Assert.NotNull(turret);
+        Assert.Same(scene.Spot.Transform, turret.Transform.Parent);
+        Assert.Equal(0, turret.CurrentLevel);
+        Assert.Equal((6f, 1.6f, 7f, 18f), (turret.damage, turret.fireRate, turret.range, turret.projectileSpeed));
+        Assert.Equal(85, scene.Balance);
+        Assert.Equal(30, scene.Spending.CurrentCost);
+        Assert.Equal(new[] { scene.Spot }, purchased);
+
+        scene.HoldFor(1);
+        Assert.Same(turret, scene.Spot.Turret);
+        Assert.Equal(1, turret.CurrentLevel);
+        Assert.Equal((9f, 1.9f, 7.5f, 19f), (turret.damage, turret.fireRate, turret.range, turret.projectileSpeed));
+        Assert.Equal(55, scene.Balance);
+        Assert.Equal(50, scene.Spending.CurrentCost);
+        scene.Host.Step();
+        Assert.Equal("Lv 2", scene.View.levelText.Text);
+        Assert.Empty(scene.Log.WarningsAndErrors);
+    }
+
+    [Fact]
+    public void TheTopLevelTakesNoMoreCoins()
+    {
+        using var scene = new TurretSpotScene();
+        scene.SetBalance(1000);
+        scene.HoldFor(4);
+        var turret = scene.Spot.Turret!;
+        Assert.Equal(3, turret.CurrentLevel);
+        Assert.True(scene.Spot.evolution!.MaxLevel);
+        Assert.Equal(1000 - 15 - 30 - 50 - 80, scene.Balance);
+        Assert.Equal(0, scene.Spending.CurrentCost);
+
+        scene.Host.StepSeconds(5f);
+        Assert.Equal(3, turret.CurrentLevel);
+        Assert.Equal(825, scene.Balance);
+        Assert.False(scene.View.costDisplay!.ActiveSelf);
+        Assert.Equal("Lv 4", scene.View.levelText!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 30, true)]
+    [InlineData(2, 80, true)]
+    [InlineData(3, 0, false)]
+    public void ARestoredTurretCarriesItsLevelsStatsAndPrice(int level, int price, bool costShown)
+    {
+        using var scene = new TurretSpotScene();
+        // what the area's load does for a saved level
+        scene.Spot.Spawn();
+        scene.Spending.CurrentSpentCount = level + 1;
+        scene.Spending.UpdateCostPerSpent();
+        scene.Spot.Turret!.CurrentLevel = level;
+        scene.Spot.evolution!.SetStats();
+        scene.Host.Step();
+
+        var t = scene.Spot.Turret;
+        var table = TurretSpotTemplates.Plain;
+        Assert.Equal((table.Damage[level], table.FireRate[level], table.Range[level]), ((int)t.damage, t.fireRate, t.range));
+        Assert.Equal(price, scene.Spending.CurrentCost);
+        Assert.Equal(costShown, scene.View.costDisplay!.ActiveSelf);
+        Assert.Equal($"Lv {level + 1}", scene.View.levelText!.Text);
+    }
+
+    [Fact]
+    public void TheRingFillsAsThePriceIsPaid()
+    {
+        using var scene = new TurretSpotScene();
+        scene.SetBalance(9);
+        scene.StandAtSpot();
+        scene.Host.StepSeconds(2f);
+        // 9 of 15 paid: 14 of 24 pieces lit
+        Assert.Equal(6, scene.Spending.CurrentCost);
+        var view = scene.View;
+        Assert.Equal(14, view.ringPieces.Count(r => ReferenceEquals(r.SharedMaterial, view.paidMaterial)));
+    }
+
+    [Fact]
+    public void ASpotWithoutATurretTemplateLogsAnErrorAndStaysEmpty()
+    {
+        using var scene = new TurretSpotScene();
+        scene.Spot.turretPfb = null;
+        scene.Spot.Spawn();
+        Assert.Null(scene.Spot.Turret);
+        Assert.Contains(scene.Log.WarningsAndErrors, m => m.Contains("no turret template"));
+    }
+}
