@@ -33,6 +33,7 @@ public static class DefaultIsland
         HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
         hero.baseAlertAnim = HudContent.BuildBaseAlert();
+        ScreensContent.Build();
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
 
         HeroContent.BuildChaser("Chaser 1", new Vector3(-12f, 0f, 4f));

@@ -88,7 +88,7 @@ public static class HudContent
         Runtime.Current.LoadScene(GameScenes.Island);
     }
 
-    private static GameObject Child(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static GameObject Child(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);

@@ -28,7 +28,6 @@ public sealed class ReviveScreenTests
                 record.baseHp = 200;
                 record.baseLevel = 2;
                 Hero = HeroContent.BuildHero(new Vector3(0f, 0f, 10f)).GetComponent<HealthComponent>()!;
-                Hero.OnDeath.AddListener(PlayerServices.PlayerDeath);
                 Base = PlayerBaseBuilder.Build(w.Road).healthComponent!;
 
                 ReviveScreen = new GameObject("Revive Screen");
@@ -73,10 +72,15 @@ public sealed class ReviveScreenTests
         using var s = new Screens(share: 0.3f);
         s.Base.CurrentHealth = 50f;
 
+        int deaths = 0;
+        s.Hero.OnDeath.AddListener(() => deaths++);
         s.Hero.TakeDamage(500f);
         Assert.True(s.Visual.ActiveSelf);
         s.Revive.Revive();
 
+        // the fall overshot to -400: the revive's own writes are not taken for a second death
+        Assert.Equal(1, deaths);
+        Assert.False(s.DefeatScreen.ActiveSelf);
         Assert.Equal(100f, s.Hero.CurrentHealth);
         Assert.Equal(80f, s.Base.CurrentHealth);
         Assert.False(s.Visual.ActiveSelf);

@@ -32,6 +32,9 @@ public static class PlayerBaseBuilder
             Part(model, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0f, z), new Vector3(0.5f, 0.15f, 0.5f), new Color(0.15f, 0.15f, 0.16f), rollZ: 90f);
 
         var health = go.AddComponent<HealthComponent>();
+        // the base's fall is the run's fall, like the hero's: the same screens follow, and its revive sends the snakes back
+        health.OnDeath.AddListener(PlayerServices.PlayerDeath);
+        health.OnRevive.AddListener(PlayerServices.PlayerRevived);
         var animator = go.AddComponent<Animator>();
         var controller = go.AddComponent<PlayerBaseController>();
         controller.healthComponent = health;

@@ -17,6 +17,8 @@ public class UIReviveButton : Behaviour
     public int currentReviveUsed;
     public EventList OnAllReviveUsed = new();
 
+    private const float EdgeOfLife = 0.001f;
+
     private bool started;
     private bool listening;
 
@@ -79,6 +81,9 @@ public class UIReviveButton : Behaviour
     {
         var fallen = healthComponent;
         if (!fallen.Exists()) return;
+        // a fall usually overshoots below zero, and every write at or under zero counts as a death:
+        // the fallen one starts just above zero, so none of the revive's own writes is a second fall
+        if (fallen.CurrentHealth <= 0f) fallen.CurrentHealth = EdgeOfLife;
         float amount = fallen.MaxHealth * percentageToRecover;
         fallen.RecoverHealth(amount);
         GameObject.FindObjectOfType<PlayerBaseController>()?.HealthComponent?.RecoverHealth(amount);
