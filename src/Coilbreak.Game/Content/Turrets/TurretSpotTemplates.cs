@@ -103,6 +103,7 @@ public static class TurretSpotTemplates
             paidMaterial = Material.Colored(new Color(1f, 0.8f, 0.15f)),
             unpaidMaterial = Material.Colored(new Color(0.2f, 0.22f, 0.26f)),
         });
+        TurretPanelContent.Build(spawner);
         // the table's last price bought the top level: the max handler runs before the spawn
         spending.onMaxSpent.AddListener(view.OnMaxSpent);
         spending.onPurchaseComplete.AddListener(spawner.Spawn);

@@ -3,7 +3,7 @@ using Vellorin.Helpers;
 
 /// <summary>
 /// A turret spot: each completed purchase at its hold point places the spot's turret or raises
-/// it one level.
+/// it one level. While the hero holds at a spot with a turret, its info panel shows.
 /// </summary>
 public class TurretSpawner : Behaviour
 {
@@ -20,6 +20,8 @@ public class TurretSpawner : Behaviour
 
     public TurretEvolution? evolution { get; private set; }
 
+    public TurretContainer? container { get; private set; }
+
     public Turret? Turret { get; private set; }
 
     internal static void ResetStatics() => OnTurretPurchased = null;
@@ -27,7 +29,11 @@ public class TurretSpawner : Behaviour
     protected override void OnCreate()
     {
         interactableObject = Helpers.SearchComponentInTree<InteractableObject>(Transform);
+        container = Helpers.SearchComponentInTree<TurretContainer>(Transform);
         evolution = GetComponent<TurretEvolution>();
+        if (interactableObject == null) return;
+        interactableObject.onInteractStart.AddListener(ShowInfo);
+        interactableObject.onInteractStop.AddListener(HideInfo);
     }
 
     /// <summary>One completed purchase: the first places the turret at level 0, each later one raises its level.</summary>
@@ -49,4 +55,15 @@ public class TurretSpawner : Behaviour
     }
 
     public void TurretPurchased() => OnTurretPurchased?.Invoke(this);
+
+    /// <summary>Shows or hides the info panel; an empty spot has none to show.</summary>
+    public void ToggleContainerInfo(bool enable)
+    {
+        if (!Turret.Exists() || !container.Exists()) return;
+        container.GameObject.SetActive(enable);
+    }
+
+    private void ShowInfo() => ToggleContainerInfo(true);
+
+    private void HideInfo() => ToggleContainerInfo(false);
 }

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Coilbreak.Engine;
+using Vellorin.Collectibles;
+
+/// <summary>
+/// A spot's info panel, shown while the hero holds at a spot with a turret: the turret's level and
+/// its damage and fire rate now and at the next level, and a free upgrade offered to a player
+/// without coins once per cooldown.
+/// </summary>
+public class TurretContainer : Behaviour
+{
+    public TurretSpawner? turretSpawner;
+    public UiButton? freeUpgradeButton;
+    public UiImage? icon;
+    public UiText? levelText;
+    public UiText? currentDamageText;
+    public UiText? nextDamageText;
+    public UiText? currentAttackSpeedText;
+    public UiText? nextAttackSpeedText;
+    public ResourceInventory? inventory;
+    public ResourceType? resourceType;
+    public RVController? rvController;
+    private Island? _island;
+
+    private Turret? Turret => turretSpawner.Exists() ? turretSpawner.Turret : null;
+
+    private TurretEvolution? Evolution => turretSpawner.Exists() ? turretSpawner.evolution : null;
+
+    /// <summary>The stage the island is at: the area after the last conquered one.</summary>
+    private int Stage
+    {
+        get
+        {
+            if (!_island.Exists()) _island = GameObject.FindObjectOfType<Island>();
+            return (_island.Exists() ? _island.LastConqueredAreaIndex : 0) + 1;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var evolution = Evolution;
+        int coins = inventory != null && resourceType != null ? inventory.GetResourceCount(resourceType) : 0;
+        // at the top level there is nothing to upgrade, so nothing is offered
+        bool offered = coins <= 0
+            && turretSpawner.Exists() && turretSpawner.canBuyWithRV
+            && !(evolution.Exists() && evolution.MaxLevel)
+            && rvController != null && rvController.CanWatchRV(Stage);
+        if (freeUpgradeButton.Exists()) freeUpgradeButton.GameObject.SetActive(offered);
+        SetInformations();
+    }
+
+    protected override void OnStart()
+    {
+        if (freeUpgradeButton.Exists()) freeUpgradeButton.OnClick.AddListener(UpgradeTurret);
+    }
+
+    public void SetInformations()
+    {
+        var turret = Turret;
+        if (!turret.Exists()) return;
+        if (icon.Exists()) icon.Sprite = turret.iconImage;
+        if (levelText.Exists()) levelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", turret.CurrentLevel + 1);
+        SetText(currentDamageText, turret.damage);
+        SetText(currentAttackSpeedText, turret.fireRate);
+        var evolution = Evolution;
+        if (!evolution.Exists() || evolution.MaxLevel) return;
+        SetText(nextDamageText, evolution.NextDamageValue());
+        SetText(nextAttackSpeedText, evolution.NextFireRateValue());
+    }
+
+    /// <summary>The free upgrade: the spot's purchase completes without coins and the cooldown starts. Refused at the top level.</summary>
+    public void UpgradeTurret()
+    {
+        if (rvController == null || !turretSpawner.Exists()) return;
+        var evolution = Evolution;
+        if (!Turret.Exists() || (evolution.Exists() && evolution.MaxLevel)) return;
+        if (!rvController.CanWatchRV(Stage)) return;
+        var spending = turretSpawner.interactableObject?.GetModule<ResourceSpentInteraction>();
+        if (spending == null)
+        {
+            Log.Warning($"Turret spot '{turretSpawner.GameObject.Name}' has no spending module; the free upgrade is not given.");
+            return;
+        }
+        spending.PurchaseComplete();
+        rvController.UpdateDateRVWatched();
+        // one use per cooldown: the offer goes until the panel shows again
+        if (freeUpgradeButton.Exists()) freeUpgradeButton.GameObject.SetActive(false);
+    }
+
+    private static void SetText(UiText? text, float value)
+    {
+        if (text.Exists()) text.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,112 @@
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Turrets;
+
+[Collection("Static state")]
+public sealed class TurretPanelTests
+{
+    private static void Restore(TurretSpotScene scene, int level)
+    {
+        scene.Spot.Spawn();
+        scene.Spending.CurrentSpentCount = level + 1;
+        scene.Spot.Turret!.CurrentLevel = level;
+        scene.Spot.evolution!.SetStats();
+    }
+
+    [Fact]
+    public void ThePanelShowsOnlyWhileTheHeroHoldsAtASpotWithATurret()
+    {
+        using var scene = new TurretSpotScene();
+        var panel = scene.Spot.container!;
+        scene.SetBalance(0);
+        scene.StandAtSpot();
+        scene.Host.StepSeconds(1f);
+        Assert.False(panel.GameObject.ActiveSelf);
+
+        scene.Leave();
+        Restore(scene, 2);
+        scene.Host.Step();
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("Level 3", panel.levelText!.Text);
+        Assert.Equal(("13", "2.2"), (panel.currentDamageText!.Text, panel.currentAttackSpeedText!.Text));
+        Assert.Equal(("18", "2.6"), (panel.nextDamageText!.Text, panel.nextAttackSpeedText!.Text));
+
+        scene.Leave();
+        scene.Host.Step(2);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, true, false)]
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    public void TheFreeUpgradeIsOfferedOnlyToAPlayerWithoutCoins(int coins, bool canBuyWithRV, bool offered)
+    {
+        using var scene = new TurretSpotScene();
+        Restore(scene, 0);
+        scene.Spot.canBuyWithRV = canBuyWithRV;
+        scene.SetBalance(coins);
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        Assert.Equal(offered, scene.Spot.container!.freeUpgradeButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFreeUpgradeRaisesTheLevelWithoutCoinsThenWaitsForItsCooldown()
+    {
+        using var scene = new TurretSpotScene();
+        var now = DateTime.Now;
+        TurretRVController.Clock = () => now;
+        Restore(scene, 0);
+        scene.SetBalance(0);
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        var panel = scene.Spot.container!;
+        var button = panel.freeUpgradeButton!;
+        Assert.True(button.GameObject.ActiveSelf);
+
+        button.Click();
+        Assert.Equal(1, scene.Spot.Turret!.CurrentLevel);
+        Assert.Equal(9f, scene.Spot.Turret.damage);
+        Assert.Equal(50, scene.Spending.CurrentCost);
+        Assert.False(button.GameObject.ActiveSelf);
+        var shipped = (TurretRVController)panel.rvController!;
+        Assert.Equal(now.AddSeconds(shipped.cooldownDuration), DateTime.Parse(TurretRVController.DateRVWatched, null, System.Globalization.DateTimeStyles.RoundtripKind));
+
+        // the hold starts again after the purchase: the panel shows without the offer
+        scene.Host.StepSeconds(1.5f);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.False(button.GameObject.ActiveSelf);
+        button.Click();
+        Assert.Equal(1, scene.Spot.Turret.CurrentLevel);
+
+        // once the cooldown is over it is offered again
+        now = now.AddSeconds(shipped.cooldownDuration + 1);
+        scene.Leave();
+        scene.Host.Step(2);
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        Assert.True(button.GameObject.ActiveSelf);
+        Assert.Empty(scene.Log.WarningsAndErrors);
+    }
+
+    [Fact]
+    public void AtTheTopLevelTheFreeUpgradeIsRefusedAndSpendsNoCooldown()
+    {
+        using var scene = new TurretSpotScene();
+        Restore(scene, 3);
+        scene.SetBalance(0);
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        var panel = scene.Spot.container!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.False(panel.freeUpgradeButton!.GameObject.ActiveSelf);
+
+        panel.UpgradeTurret();
+        Assert.Equal(3, scene.Spot.Turret!.CurrentLevel);
+        Assert.Equal("", TurretRVController.DateRVWatched);
+    }
+}
