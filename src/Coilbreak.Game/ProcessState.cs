@@ -34,6 +34,7 @@ internal static class ProcessState
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
         Analytics.ResetStatics();
+        ColorController.ResetStatics();
         Collector.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
