@@ -27,6 +27,9 @@ internal static class ProcessState
         PlayerMovement.ResetStatics();
         PerksService.ResetStatics();
         Vellorin.Haptics.Haptics.ResetState();
+        WeaponBehaviour.ResetStatics();
+        ProjectileBase.ResetStatics();
+        HitEffects.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();
         ResourceDropper.globalTarget = null;

@@ -34,6 +34,12 @@ public sealed class GameTestState : IDisposable
         return host;
     }
 
+    /// <summary>Switches the hero's weapons off, for tests of what the snake does when nobody shoots it.</summary>
+    public static void DisarmHero(HeadlessHost host)
+    {
+        foreach (var w in host.Runtime.FindObjectsOfType<WeaponBehaviour>(includeInactive: true)) w.Enabled = false;
+    }
+
     public void Dispose()
     {
         PreferenceStore.Current = savedStore;

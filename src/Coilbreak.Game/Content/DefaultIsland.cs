@@ -8,6 +8,7 @@ public static class DefaultIsland
 {
     public static void Build(Runtime runtime)
     {
+        WeaponTemplates.SetUpLayers();
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>();

@@ -25,5 +25,6 @@ public static class GameTemplates
         SnakeTemplates.Register();
         TurretTemplates.Register();
         TurretSpotTemplates.Register();
+        WeaponTemplates.Register();
     }
 }

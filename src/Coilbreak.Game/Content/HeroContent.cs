@@ -83,6 +83,7 @@ public static class HeroContent
             playerInventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory"),
         });
         hero.anim = go.GetComponent<Animator>();
+        HeroWeaponsContent.Arm(go);
         return hero;
     }
 

@@ -8,7 +8,8 @@ namespace Coilbreak.Game.Tests.Play;
 
 /// <summary>
 /// Plays the shipped island through the input layer: the hero walks to the snake, the aim takes a
-/// segment, and the coins of a broken segment fly to the hero and land in its inventory.
+/// segment, the pistol shoots it apart, and the coins of the broken segments fly to the hero and
+/// land in its inventory.
 /// </summary>
 [Collection("Static state")]
 public sealed class IslandPlayTests : IDisposable
@@ -30,6 +31,7 @@ public sealed class IslandPlayTests : IDisposable
             var coins = AssetHubService.GetAsset<ResourceType>("Coin")!;
             var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
             int before = inventory.GetResourceCount(coins);
+            var values = snake.segments.Where(s => s.Exists()).ToDictionary(s => s, s => s.TotalValueToGive);
 
             // let the snake come on, then walk with the stick toward its nearest body segment
             host.StepSeconds(6f);
@@ -49,14 +51,18 @@ public sealed class IslandPlayTests : IDisposable
             var target = RadialAim.currentTarget;
             Assert.NotNull(target);
             var segment = target!.GetComponent<SnakeSegment>() ?? Nearest();
+            var scales = segment.subSegments.ToList();
 
-            // a shot that kills the segment: its coins jump out and fly to the hero
-            int perSegment = segment.TotalValueToGive;
-            segment.healthComponent!.TakeDamage(segment.healthComponent.CurrentHealth + 1f);
+            // the pistol's bullets break the aimed segment and its scales; its coins jump out and fly to the hero
+            for (int i = 0; i < 60 * 10 && segment.Exists(); i++) host.Step();
+            Assert.False(segment.Exists());
+            Assert.All(scales, s => Assert.False(s.Exists()));
+            GameTestState.DisarmHero(host);
             host.StepSeconds(4f);
 
-            Assert.False(segment.Exists());
-            Assert.Equal(before + perSegment, inventory.GetResourceCount(coins));
+            int broken = values.Where(kv => !kv.Key.Exists()).Sum(kv => kv.Value);
+            Assert.True(broken >= values[segment]);
+            Assert.Equal(before + broken, inventory.GetResourceCount(coins));
             Assert.Empty(log.WarningsAndErrors);
         }
         finally
@@ -69,6 +75,7 @@ public sealed class IslandPlayTests : IDisposable
     public void TheAlertShowsWhileTheSnakeThreatensTheBase()
     {
         using var host = state.LoadIsland();
+        GameTestState.DisarmHero(host);
         host.Step();
         var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
         var alert = host.Runtime.Find("BaseAlert")!.GetComponent<Animator>()!;

@@ -19,6 +19,7 @@ public sealed class RoadSnakeTests : IDisposable
         try
         {
             using var host = state.LoadIsland();
+            GameTestState.DisarmHero(host);
             host.Step();
             var path = host.Runtime.FindWithTag(MainPathContent.Tag)!.GetComponent<PathBuilder>()!;
             var snake = host.Runtime.FindObjectOfType<SnakeController>()!;

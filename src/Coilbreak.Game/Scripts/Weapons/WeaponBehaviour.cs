@@ -1,9 +1,165 @@
 using Coilbreak.Engine;
+using Vellorin;
 
 /// <summary>
-/// Base of every hero weapon. This is the bare base the perks refer to (a perk names the weapon
-/// class it belongs to); the firing, stats and perk handling come with the weapons themselves.
+/// Base of every hero weapon. It sits under the hero and fires by itself: each frame, while the
+/// game runs, the aim holds a target and the magazine is not empty, it ticks its attack timer and
+/// calls <see cref="Attack"/> when the timer completes. It owns the stats as modifiable values,
+/// the magazine and its reload, the veto of skill perks it can no longer take, and the
+/// application of chosen skill perks through its skill handler.
 /// </summary>
-public abstract class WeaponBehaviour : Behaviour
+public abstract partial class WeaponBehaviour : Behaviour
 {
+    public float damage;
+    public float criticalChance;
+    public float criticalDamageMultiplier;
+    public float attackRate = 1f;
+    public int maxPerksCount = 6;
+    public int bulletsLimit;
+    public float reloadCooldown;
+    public List<SkillWeightPair> skillsMaxWeight = new();
+    public Transform? _attackPoint;
+
+    public ModValue? Damage { get; protected set; }
+    public ModValue? AttackRate { get; protected set; }
+    public ModValue? CritChance { get; protected set; }
+    public ModValue? CritDamageMultiplier { get; protected set; }
+
+    public int CurPerksCount { get; set; }
+    public int CurrentBullets { get; protected set; }
+
+    protected Vellorin.Timer? attackTimer;
+    private SkillHandler? skillHandler;
+    private bool handlerKindReported;
+    public List<SkillWeightPair> currentSkillWeight = new();
+
+    public EventList OnAttack = new();
+    public bool isReloading;
+    private float reloadEndsAt;
+    private bool attackRateReported;
+
+    /// <summary>Raised whenever a weapon's magazine count changes.</summary>
+    public static event Action? OnCurrentBulletChanged;
+
+    internal static void ResetStatics() => OnCurrentBulletChanged = null;
+
+    public Transform AttackPoint
+    {
+        get => _attackPoint.Exists() ? _attackPoint : Transform;
+        set => _attackPoint = value;
+    }
+
+    public float BaseDamage => damage;
+    public float BaseAttackRate => attackRate;
+    public float BaseCriticalChance => criticalChance;
+    public float BaseCriticalDamageMultiplier => criticalDamageMultiplier;
+
+    public int MaxPerksCount => maxPerksCount;
+    public int BulletsLimit => bulletsLimit;
+    public float ReloadCooldown => reloadCooldown;
+    public bool IsReloading => isReloading;
+
+    /// <summary>The attack timer, once the first allowed frame has made it.</summary>
+    public Vellorin.Timer? AttackTimer => attackTimer;
+
+    public bool StopShootingByAim => RadialAim.currentTarget == null;
+
+    private bool StopShooting => bulletsLimit > 0 && CurrentBullets <= 0 || GameState.IsPaused;
+
+    /// <summary>One attack of the concrete weapon.</summary>
+    public abstract void Attack();
+
+    protected override void OnCreate()
+    {
+        CurrentBullets = bulletsLimit;
+        foreach (var row in skillsMaxWeight)
+            currentSkillWeight.Add(new SkillWeightPair { perksGroup = row.perksGroup, maxWeight = 0 });
+    }
+
+    protected override void OnEnable()
+    {
+        // stats made earlier keep their modifiers across a disable and enable
+        Damage ??= new ModValue(() => damage, null);
+        CritChance ??= new ModValue(() => criticalChance, null);
+        CritDamageMultiplier ??= new ModValue(() => criticalDamageMultiplier, null);
+        AttackRate ??= new ModValue(() => attackRate, null);
+        RegisterPerkHandlers();
+    }
+
+    protected override void OnDisable() => UnregisterPerkHandlers();
+
+    protected override void OnUpdate()
+    {
+        if (isReloading && GameTime.Time >= reloadEndsAt) FinishReload();
+        if (bulletsLimit > 0 && CurrentBullets <= 0 && !isReloading) StartReload();
+        if (StopShooting || StopShootingByAim) return;
+
+        if (!TryInterval(out float interval)) return;
+        if (attackTimer == null)
+        {
+            // the first allowed frame attacks at once
+            attackTimer = new Vellorin.Timer(interval, true);
+            attackTimer.Elapsed = interval;
+        }
+        if (!attackTimer.Tick(GameTime.DeltaTime)) return;
+        attackTimer.duration = interval;
+        Attack();
+        OnAttack.Invoke();
+    }
+
+    /// <summary>Seconds between attacks; false, with one warning, while the attack rate is 0 or less.</summary>
+    private bool TryInterval(out float interval)
+    {
+        float rate = AttackRate?.TotalValue ?? attackRate;
+        if (rate > 0f && !float.IsNaN(rate))
+        {
+            interval = 1f / rate;
+            attackRateReported = false;
+            return true;
+        }
+        interval = 0f;
+        if (!attackRateReported)
+        {
+            attackRateReported = true;
+            Log.Warning($"Weapon '{Name}' has an attack rate of {rate.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it does not fire");
+        }
+        return false;
+    }
+
+    /// <summary>Adds to the magazine, held between 0 and its size.</summary>
+    protected void ModifyBullet(int value)
+    {
+        CurrentBullets = Math.Clamp(CurrentBullets + value, 0, Math.Max(0, bulletsLimit));
+        OnCurrentBulletChanged?.Invoke();
+    }
+
+    private void StartReload()
+    {
+        isReloading = true;
+        reloadEndsAt = GameTime.Time + reloadCooldown;
+    }
+
+    private void FinishReload()
+    {
+        ModifyBullet(bulletsLimit);
+        isReloading = false;
+    }
+
+    public SkillHandler? GetSkillHandler() => GetSkillHandler<SkillHandler>();
+
+    /// <summary>
+    /// This weapon's handler, made on first use. A handler of another kind is reported once and
+    /// gives none, so the weapon keeps its default pattern.
+    /// </summary>
+    public THandler? GetSkillHandler<THandler>() where THandler : SkillHandler
+    {
+        skillHandler ??= SkillHandlerFactory.CreateHandler(this);
+        if (skillHandler is THandler typed) return typed;
+        if (!handlerKindReported)
+        {
+            handlerKindReported = true;
+            Log.Error($"Skill handler {skillHandler.GetType().Name} is not of type {typeof(THandler).Name}");
+        }
+        return null;
+    }
 }

@@ -1,0 +1,6 @@
+/// <summary>A share added to the attack-rate multiplier.</summary>
+[Serializable]
+public sealed class AttackSpeedSkill : WeaponSkill
+{
+    public float multiplier;
+}

@@ -1,0 +1,6 @@
+/// <summary>A longer-lasting area.</summary>
+[Serializable]
+public sealed class DurationSkill : WeaponSkill
+{
+    public float multiplier;
+}

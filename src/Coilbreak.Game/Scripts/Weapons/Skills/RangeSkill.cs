@@ -1,0 +1,6 @@
+/// <summary>A larger area of effect.</summary>
+[Serializable]
+public sealed class RangeSkill : WeaponSkill
+{
+    public float multiplier;
+}
