@@ -42,6 +42,7 @@ internal static class ProcessState
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();
+        Island.ResetStatics();
         TurretRVController.ResetStatics();
         TurretSpawner.ResetStatics();
     }

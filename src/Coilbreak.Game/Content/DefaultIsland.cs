@@ -3,7 +3,7 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Content;
 
-/// <summary>Builds the default island scene.</summary>
+/// <summary>Builds the default island scene: the first island with its four areas along the main path.</summary>
 public static class DefaultIsland
 {
     public static void Build(Runtime runtime)
@@ -18,27 +18,62 @@ public static class DefaultIsland
         cam.Transform.LookAt(Vector3.Zero);
         cam.AddComponent<Camera>().FieldOfView = 50f;
 
-        // the records are loaded before anything restores from them
-        new GameObject("Progress").AddComponent<ProgressBootstrap>();
-
         var mainPath = MainPathContent.Build();
-        IslandScenery.Build(mainPath.GetComponent<SplinePath>()!);
-        var playerBase = SnakeRoadContent.Build(mainPath);
+        var road = mainPath.GetComponent<SplinePath>()!;
+        IslandScenery.Build(road, IslandAreasContent.KeepClear(road));
+        var playerBase = PlayerBaseBuilder.Build(mainPath);
+        var island = IslandAreasContent.Build(mainPath, road);
 
-        // the hero starts on the road a little past the base
-        var spline = mainPath.GetComponent<SplinePath>()!;
-        var hero = HeroContent.BuildHero(spline.GetPointAtDistance(SnakeRoadContent.BaseDistance + 5f) with { Y = 0f });
+        // the island puts the hero 5 units past the base at start; it is built there for a fresh run
+        float start = IslandLayout.Areas[0].Entry + Island.HeroAheadOfBase;
+        var hero = HeroContent.BuildHero(IslandAreasContent.At(road, start, 0f));
         HeroContent.BuildSticks();
         CoinThrowContent.Build(hero.Transform);
         var gameplay = ViewContent.Build(hero.Transform);
         HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
         hero.baseAlertAnim = HudContent.BuildBaseAlert();
-        ScreensContent.Build();
+        var screens = ScreensContent.Build();
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
 
-        HeroContent.BuildChaser("Chaser 1", new Vector3(-12f, 0f, 4f));
-        HeroContent.BuildChaser("Chaser 2", new Vector3(8f, 0f, -8f));
-        HeroContent.BuildChaser("Chaser 3", new Vector3(2f, 0f, 12f));
+        WireIsland(island, playerBase, screens);
+    }
+
+    /// <summary>
+    /// The scene's wiring of the island: a conquest drives the base on to the conquered area's
+    /// entry, and progress is saved at every step a player would expect to keep.
+    /// </summary>
+    private static void WireIsland(Island island, PlayerBaseController playerBase, ScreensContent.Built screens)
+    {
+        island.onIslandConquered.AddListener(_ => screens.WinScreen.SetActive(true));
+        screens.WinButton.OnClick.AddListener(() =>
+        {
+            // the win screen stopped the fight; the next island starts running
+            GameTime.TimeScale = 1f;
+            GameState.UnpauseGame();
+            island.RestartIsland();
+        });
+
+        void Save()
+        {
+            playerBase.Save();
+            island.SaveProgress();
+        }
+
+        island.onAreaConquered.AddListener(area =>
+        {
+            Save();
+            playerBase.SetBasePositionAtAreaPoint(area, false);
+        });
+        island.onAreaCleaned.AddListener(_ => Save());
+        island.onIslandConquered.AddListener(_ => Save());
+        playerBase.onMoveComplete.AddListener(Save);
+        foreach (var area in island.areas)
+        {
+            // coins of a beaten wave are kept
+            area.onSnakeDied.AddListener(_ => Save());
+            foreach (var spot in area.turrets)
+                AreaSpotContent.OnPurchase(spot, Save);
+        }
     }
 }

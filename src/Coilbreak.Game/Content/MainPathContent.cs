@@ -14,17 +14,8 @@ public static class MainPathContent
     public const float KerbWidth = 2.2f;
     private const float PieceLength = 0.8f;
 
-    /// <summary>Control points of the path on the ground, from the far corner, past the hero's start, to the near one.</summary>
-    public static readonly Vector3[] Points =
-    {
-        new(-13f, 0f, -15f),
-        new(-9f, 0f, -8f),
-        new(-3.5f, 0f, -3.5f),
-        new(0f, 0f, 0f),
-        new(5f, 0f, 4.5f),
-        new(9f, 0f, 9f),
-        new(11f, 0f, 16f),
-    };
+    /// <summary>Control points of the path on the ground, from the base's end of the island to the far end.</summary>
+    public static readonly Vector3[] Points = IslandLayout.MainPath;
 
     private static readonly Color RoadColor = new(0.86f, 0.74f, 0.52f);
     private static readonly Color KerbColor = new(0.52f, 0.4f, 0.28f);

@@ -22,6 +22,10 @@ public sealed class MissionAnalyticsTests : IDisposable
 
     private void Build(bool withHero = true, int conquered = 1)
     {
+        // the island restores its areas from the store at start
+        var record = ProgressService.GetProgress<IslandProgress>()!;
+        for (int i = 0; i < 4; i++) record.GetIsland(0).GetArea(i).conquered = i < conquered ? 1 : -1;
+        ProgressService.SaveAllProgress();
         host.Load(_ =>
         {
             var go = new GameObject("Island_a");

@@ -35,7 +35,7 @@ public sealed class MainPathContentTests : IDisposable
         var path = go!.GetComponent<PathBuilder>()!;
         Assert.True(path.buildOnStart);
         Assert.Equal(0.1f, path.gap);
-        Assert.InRange(path.PathLength, 30f, 60f);
+        Assert.InRange(path.PathLength, 80f, 120f);
         Assert.Equal((int)MathF.Ceiling(path.PathLength / 0.1f - 1e-3f), path.dots.Count, 2f);
         Assert.True(Vector3.Distance(MainPathContent.Points[0], path.dots[0].Position) < 1e-3f);
         Assert.True(Vector3.Distance(MainPathContent.Points[^1], path.invertedDots[0].Position) < 1e-3f);

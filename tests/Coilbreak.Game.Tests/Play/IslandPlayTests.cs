@@ -27,7 +27,7 @@ public sealed class IslandPlayTests : IDisposable
             using var host = state.LoadIsland();
             host.Step();
             var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
-            var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
+            var snake = StartFirstWave(host);
             var coins = AssetHubService.GetAsset<ResourceType>("Coin")!;
             var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
             int before = inventory.GetResourceCount(coins);
@@ -77,6 +77,7 @@ public sealed class IslandPlayTests : IDisposable
         using var host = state.LoadIsland();
         GameTestState.DisarmHero(host);
         host.Step();
+        StartFirstWave(host);
         var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
         var alert = host.Runtime.Find("BaseAlert")!.GetComponent<Animator>()!;
         Assert.Equal("Hidden", alert.CurrentStateName);
@@ -96,8 +97,30 @@ public sealed class IslandPlayTests : IDisposable
         host.StepSeconds(12f);
         host.SetKey(Key.Left, false);
         var p = hero.Transform.Position;
-        Assert.True(new Vector2(p.X, p.Z).Length() < IslandScenery.GrassRadius, $"hero at {p}");
+        float x = p.X / (IslandLayout.HalfWidth + 1f), z = p.Z / (IslandLayout.HalfLength + 1f);
+        Assert.True(x * x + z * z < 1f, $"hero at {p}");
     }
+
+    /// <summary>Walks the hero with the stick to area 1's entry point, holds there and waits for the first snake.</summary>
+    private static SnakeController StartFirstWave(HeadlessHost host)
+    {
+        var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
+        var area = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!.areas[1];
+        var entry = area.startAreaPoint!.Transform;
+        for (int i = 0; i < 60 * 20 && Flat(entry.Position - hero.Transform.Position).Length() > 0.5f; i++)
+        {
+            Press(host, entry.Position - hero.Transform.Position);
+            host.Step();
+        }
+        Release(host);
+        host.StepSeconds(AreaMarkers.HoldSeconds + 0.5f);
+        Assert.True(area.IsEnabled);
+        var cave = area.caves[0];
+        for (int i = 0; i < 60 * 10 && !cave.snake.Exists(); i++) host.Step();
+        return cave.snake!;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     /// <summary>Holds the pointer pushed from the middle of the screen the given way on the ground.</summary>
     private static void Press(HeadlessHost host, Vector3 groundDirection)

@@ -67,7 +67,7 @@ public sealed class PlayerBaseTests
     {
         var (world, playerBase) = World();
         using var _ = world;
-        playerBase.SetBasePositionAtDistance(baseAt, true);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(baseAt), true);
         var reports = new List<bool>();
         playerBase.onBaseDangerState.AddListener(reports.Add);
         var threat = new MovablePathElement(world.Road, new GameObject("Threat").Transform);
@@ -158,13 +158,13 @@ public sealed class PlayerBaseTests
         var (world, playerBase) = World(hero: true);
         using var _ = world;
         var hero = PlayerMovement.Current!;
-        playerBase.SetBasePositionAtDistance(0f, true);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(0f), true);
         int begun = 0, done = 0;
         playerBase.onMoveToNextArea.AddListener(() => begun++);
         playerBase.onMoveComplete.AddListener(() => done++);
 
-        playerBase.SetBasePositionAtDistance(20f, false);
-        playerBase.SetBasePositionAtDistance(40f, false);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(20f), false);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(40f), false);
         Assert.Contains("Base 'PlayerBase' is already driving; the new drive is ignored.", world.Log.Messages(LogLevel.Warning));
         Assert.True(hero.lockMovement);
 
@@ -177,8 +177,46 @@ public sealed class PlayerBaseTests
         Assert.False(hero.lockMovement);
         Assert.Equal(20f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 0);
 
-        playerBase.SetBasePositionAtDistance(30f, false);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(30f), false);
         Assert.Equal(2, begun);
+    }
+
+    [Theory]
+    // switched off while waiting to leave, on the road, and while settling at the new entry
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(6.2f)]
+    public void ABaseSwitchedOffMidDriveFreesTheHeroAndCanDriveAgain(float offAfter)
+    {
+        var (world, playerBase) = World(hero: true);
+        using var _ = world;
+        var hero = PlayerMovement.Current!;
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(0f), true);
+        int done = 0;
+        playerBase.onMoveComplete.AddListener(() => done++);
+
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(20f), false);
+        world.Host.StepSeconds(offAfter);
+        Assert.True(hero.lockMovement);
+        playerBase.GameObject.SetActive(false);
+
+        Assert.False(playerBase.IsDriving);
+        Assert.False(hero.lockMovement);
+        Assert.Contains("Base 'PlayerBase' was switched off during its drive; the drive is cut short.", world.Log.Messages(LogLevel.Warning));
+        // the waits of the cut drive run out on the shared holder and change nothing
+        world.Host.StepSeconds(8f);
+        Assert.False(hero.lockMovement);
+        Assert.Equal(0, done);
+
+        playerBase.GameObject.SetActive(true);
+        world.Host.Step();
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(30f), false);
+        Assert.True(playerBase.IsDriving);
+        world.Host.StepSeconds(10f);
+        Assert.False(playerBase.IsDriving);
+        Assert.False(hero.lockMovement);
+        Assert.Equal(1, done);
+        Assert.Equal(30f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 0);
     }
 
     [Fact]
@@ -190,7 +228,7 @@ public sealed class PlayerBaseTests
         playerBase.onMoveToNextArea.AddListener(() => events++);
         playerBase.onMoveComplete.AddListener(() => events++);
 
-        playerBase.SetBasePositionAtDistance(12f, true);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(12f), true);
         world.Host.StepSeconds(3f);
 
         Assert.Equal(0, events);

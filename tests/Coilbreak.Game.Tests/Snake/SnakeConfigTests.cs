@@ -115,15 +115,26 @@ public sealed class SnakeConfigTests : IDisposable
     public void TheShippedSnakeDataLoadsCleanWithATemplatePerKind()
     {
         var db = SnakeAssetDB.Instance;
-        var road = Assets.Load<SnakeSO>(RoadSnakeStarter.DefaultSnake);
-
         Assert.NotNull(db);
         Assert.NotNull(SnakeHealthConfig.Instance);
         Assert.NotNull(AssetHubService.GetAsset<Template>(SnakeBuilder.SnakeTemplateKey));
         Assert.Empty(db.Problems());
-        Assert.NotNull(road);
-        Assert.True(road.segmentsSetup.Count(s => s.type > SnakeSegmentType.Tail) >= 8);
-        Assert.Equal("1º - Base", road.segmentsSetup[0].id);
+
+        // every wave of the island, area by area: longer and tougher snakes further on
+        int lastLength = 0;
+        float lastHp = 0f;
+        foreach (var area in IslandLayout.Areas.Skip(1))
+        {
+            var snakes = area.Caves.Select(c => Assets.Load<SnakeSO>(c.Snake)).ToList();
+            Assert.All(snakes, Assert.NotNull);
+            Assert.All(snakes, s => Assert.Equal("1º - " + s!.segmentsSetup[0].type, s.segmentsSetup[0].id));
+            int shortest = snakes.Min(s => s!.segmentsSetup.Count);
+            float weakest = snakes.Min(s => s!.segmentsSetup.Sum(x => x.health));
+            Assert.True(shortest >= lastLength, $"{area.Name}: a snake of {shortest} segments");
+            Assert.True(weakest > lastHp, $"{area.Name}: a snake of {weakest} hit points");
+            lastLength = snakes.Max(s => s!.segmentsSetup.Count);
+            lastHp = snakes.Max(s => s!.segmentsSetup.Sum(x => x.health));
+        }
         Assert.Empty(log.WarningsAndErrors);
     }
 

@@ -47,6 +47,14 @@ internal sealed class SnakeWorld : IDisposable
 
     public static List<SnakeSegment> Body(SnakeController snake) => snake.segments.Where(s => s.SegmentType > SnakeSegmentType.Tail).ToList();
 
+    /// <summary>An area whose entry lies at the distance, for the base to stand at or drive to.</summary>
+    public static IslandArea AreaAt(float distance)
+    {
+        var area = new GameObject("Area").AddComponent<IslandArea>();
+        area.startAreaDistance = distance;
+        return area;
+    }
+
     public int Count<T>() where T : class => Runtime.FindObjectsOfType<T>(true).Count;
 
     public void Dispose()

@@ -47,7 +47,7 @@ public sealed class SpecialSegmentTests
             playerBase = PlayerBaseBuilder.Build(w.Road).healthComponent!;
         });
         world.Host.Step();
-        playerBase.GetComponent<PlayerBaseController>()!.SetBasePositionAtDistance(20f, true);
+        playerBase.GetComponent<PlayerBaseController>()!.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(20f), true);
         var snake = world.Build(SnakeWorld.Config(0f, (SnakeSegmentType.Explosive, 10f)), spawnDistance: 21f);
         world.Host.Step();
         float baseBefore = playerBase.CurrentHealth;
@@ -155,7 +155,7 @@ public sealed class SpecialSegmentTests
             FullHitPoints();
             playerBase = PlayerBaseBuilder.Build(w.Road);
         });
-        playerBase.SetBasePositionAtDistance(50f, true);
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(50f), true);
         var spawner = SpawnerOn(world, world.Road, 55f);
         spawner.enemiesPerSpawnRange = new Int2(1, 1);
         // one spawn by hand: the segment's own timer stays out of it

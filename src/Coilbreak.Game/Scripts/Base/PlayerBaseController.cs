@@ -42,6 +42,7 @@ public class PlayerBaseController : Behaviour
     private Timer? spendDelayTimer;
     private bool baseInDanger;
     private bool driving;
+    private int driveId;
     private readonly List<MovablePathElement> threatsCopy = new();
 
     public bool RecoverHp { get; set; }
@@ -79,7 +80,17 @@ public class PlayerBaseController : Behaviour
         spendDelayTimer = timer;
     }
 
-    protected override void OnDisable() => ThreatsDistance = new List<MovablePathElement>();
+    protected override void OnDisable()
+    {
+        ThreatsDistance = new List<MovablePathElement>();
+        // a base switched off mid-drive never arrives: the drive ends here, so the hero is not left locked
+        if (driving)
+        {
+            Log.Warning($"Base '{Name}' was switched off during its drive; the drive is cut short.");
+            MoveAlongPathBehaviour?.StopGoingToDistance();
+            EndDrive();
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -163,9 +174,14 @@ public class PlayerBaseController : Behaviour
         return l * (1f - element.DistanceInPath / l);
     }
 
-    /// <summary>Puts the base at a forward distance on its path, at once or by the drive.</summary>
-    public void SetBasePositionAtDistance(float distance, bool instant)
+    /// <summary>Puts the base at the area's entry on the main path, at once or by the drive.</summary>
+    public void SetBasePositionAtAreaPoint(IslandArea area, bool instant)
     {
+        if (!area.Exists())
+        {
+            Log.Error($"Base '{Name}': no area to drive to.");
+            return;
+        }
         if (!instant && driving)
         {
             Log.Warning($"Base '{Name}' is already driving; the new drive is ignored.");
@@ -178,6 +194,7 @@ public class PlayerBaseController : Behaviour
             Log.Error($"Base '{Name}' has no MoveAlongPathBehaviour; it cannot be placed.");
             return;
         }
+        float distance = area.startAreaDistance;
         if (instant)
         {
             mover.MoveController.DistanceInPath = distance;
@@ -185,28 +202,41 @@ public class PlayerBaseController : Behaviour
         }
 
         driving = true;
+        int drive = ++driveId;
         onMoveToNextArea.Invoke();
         CamerasController.FollowTarget(Transform);
         SetHeroLocked(true);
         jeepAnimator?.SetTrigger(DespawnTrigger);
-        Schedule(DespawnWait, () =>
+        // the waits run on the shared delay holder: they go on whatever happens to the base, and
+        // each step first asks whether this drive is still the one under way
+        Helpers.Delay(DespawnWait, () =>
         {
+            if (drive != driveId) return;
             jeepAnimator?.SetTrigger(MovingTrigger);
-            mover.GoToDistance(distance, true, OnDriveArrived);
+            mover.GoToDistance(distance, true, () => OnDriveArrived(drive));
         });
     }
 
-    private void OnDriveArrived()
+    private void OnDriveArrived(int drive)
     {
+        if (drive != driveId) return;
         jeepAnimator?.SetTrigger(SpawnTrigger);
-        Schedule(SpawnWait, () =>
+        Helpers.Delay(SpawnWait, () =>
         {
-            var hero = PlayerMovement.Current;
-            if (hero != null) CamerasController.FollowTarget(hero.Transform);
-            SetHeroLocked(false);
-            driving = false;
+            if (drive != driveId) return;
+            EndDrive();
             onMoveComplete.Invoke();
         });
+    }
+
+    /// <summary>The camera goes back to the hero and the hero is free again.</summary>
+    private void EndDrive()
+    {
+        driveId++;
+        driving = false;
+        var hero = PlayerMovement.Current;
+        if (hero != null) CamerasController.FollowTarget(hero.Transform);
+        SetHeroLocked(false);
     }
 
     private static void SetHeroLocked(bool locked)

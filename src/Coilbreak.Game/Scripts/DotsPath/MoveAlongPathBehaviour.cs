@@ -89,4 +89,11 @@ public sealed class MoveAlongPathBehaviour : Behaviour
         this.onDistanceReach = onDistanceReach;
         distanceTarget = distance;
     }
+
+    /// <summary>Drops a pending move to a distance without calling its arrival callback; the object stays where it is.</summary>
+    public void StopGoingToDistance()
+    {
+        distanceTarget = null;
+        onDistanceReach = null;
+    }
 }

@@ -7,6 +7,8 @@ using Vellorin.Helpers;
 /// Samples its spline once into evenly spaced dots, forward from the start and inverted from the
 /// end, each keyed by its path fraction; every later query is answered from the dots.
 /// </summary>
+// paths are sampled before anything placed on them starts
+[ExecutionOrder(-200)]
 public sealed class PathBuilder : Behaviour
 {
     /// <summary>Keeps a mistaken gap from filling the scene with dots.</summary>

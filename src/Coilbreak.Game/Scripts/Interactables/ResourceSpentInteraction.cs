@@ -58,7 +58,8 @@ public class ResourceSpentInteraction : InteractableModule
 
     protected override void OnStart()
     {
-        CurrentCost = cost;
+        // a spot restored from the save before its start already holds the price of its next purchase
+        if (currentSpentCount == 0) CurrentCost = cost;
         spentDelay = new Timer(delayBetweenSpends, false);
         spentDelay.Elapsed = spentDelay.duration;
         spentDelay.OnReset += () => spentDelay.duration = delayBetweenSpends;

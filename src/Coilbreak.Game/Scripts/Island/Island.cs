@@ -2,12 +2,30 @@ using Coilbreak.Engine;
 using Vellorin.Helpers;
 
 /// <summary>
-/// The ordered areas of one island and what the rest of the game reads of them: the last
-/// conquered area, where the base waits, and the current one, whose waves run next.
+/// Owns the ordered areas of one island. At start it alone loads the saved progress: it settles
+/// the island number, applies the island's colour, restores every area and places the base and
+/// the hero. During play it relays the areas' events, shows the next entry point after a
+/// conquest, saves progress and restarts the game on the next island.
 /// </summary>
+// before the hero's and the base's start steps, which read what is loaded here
+[ExecutionOrder(-100)]
 public class Island : Behaviour
 {
+    /// <summary>How far ahead of the base the hero stands at start, along the main path.</summary>
+    public const float HeroAheadOfBase = 5f;
+
     public IslandArea[] areas = Array.Empty<IslandArea>();
+    public EventList<IslandArea> onAreaEnabled = new();
+    public EventList<IslandArea> onAreaCleaned = new();
+    public EventList<IslandArea> onAreaConquered = new();
+    public EventList<Island> onIslandConquered = new();
+
+    /// <summary>The island number, 1-based once set; it outlives scene reloads.</summary>
+    public static int CurrentIsland;
+
+    private bool loaded;
+
+    internal static void ResetStatics() => CurrentIsland = 0;
 
     /// <summary>The last area of the leading run of conquered areas; the first area when none is.</summary>
     public IslandArea? LastConqueredArea
@@ -35,4 +53,125 @@ public class Island : Behaviour
 
     /// <summary>The area after the last conquered one; the last area once every area is conquered.</summary>
     public IslandArea? CurrentArea => Helpers.GetClampedElement(areas, LastConqueredAreaIndex + 1);
+
+    public int CurrentWave => CurrentArea.Exists() ? CurrentArea.CurrentWave : 0;
+
+    protected override void OnStart() => LoadIslandProgress();
+
+    public void LoadIslandProgress()
+    {
+        if (areas == null || areas.Length == 0)
+        {
+            Log.Error($"Island '{Name}' has no areas; nothing is loaded.");
+            return;
+        }
+        for (int i = 0; i < areas.Length; i++)
+        {
+            if (!areas[i].Exists())
+            {
+                Log.Error($"Island '{Name}': area {i} is missing; nothing is loaded.");
+                return;
+            }
+        }
+
+        if (!loaded)
+        {
+            loaded = true;
+            foreach (var area in areas)
+            {
+                var a = area;
+                a.onAreaConquered.AddListener(OnAreaConquered);
+                a.onAreaEnabled.AddListener(() => onAreaEnabled.Invoke(a));
+                a.onAreaCleaned.AddListener(() => onAreaCleaned.Invoke(a));
+            }
+        }
+
+        ProgressService.LoadAllProgress();
+
+        var record = ProgressService.GetProgress<IslandProgress>();
+        if (record == null)
+        {
+            Log.Error($"Island '{Name}': the island record is not available; nothing is restored.");
+            return;
+        }
+        if (CurrentIsland <= 0)
+        {
+            CurrentIsland = record.currentIsland;
+        }
+        else if (record.currentIsland != CurrentIsland)
+        {
+            // after a restart the raised number must reach the store now: a quit before the next save would lose it
+            record.currentIsland = CurrentIsland;
+            ProgressService.SaveProgress(record);
+        }
+
+        var island = record.GetIsland(0);
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var area = areas[i];
+            area.Island = this;
+            var entry = island.GetArea(i);
+            if (i == 0)
+            {
+                entry.cleared = 0;
+                entry.conquered = 0;
+            }
+            area.LoadProgress(entry);
+        }
+
+        PlaceBaseAndHero();
+    }
+
+    private void PlaceBaseAndHero()
+    {
+        var last = LastConqueredArea;
+        var playerBase = Runtime.Current.FindObjectOfType<PlayerBaseController>();
+        if (playerBase != null && last != null) playerBase.SetBasePositionAtAreaPoint(last, true);
+
+        var hero = PlayerMovement.Current;
+        var path = last?.SnakePath;
+        if (hero == null || path == null || path.PathLength <= 0f) return;
+        float baseDistance = playerBase?.MoveAlongPathBehaviour != null
+            ? playerBase.MoveAlongPathBehaviour.MoveController.DistanceInPath
+            : last!.startAreaDistance;
+        var (dot, _) = path.EvaluateNextDot((baseDistance + HeroAheadOfBase) / path.PathLength, true);
+        if (dot == null)
+        {
+            Log.Warning($"Island '{Name}': the main path has no dots; the hero stays where the scene put it.");
+            return;
+        }
+        hero.Transform.Position = dot.Position with { Y = 0f };
+    }
+
+    public void SaveProgress()
+    {
+        var record = ProgressService.GetProgress<IslandProgress>();
+        if (record == null) return;
+        var island = record.GetIsland(0);
+        for (int i = 0; i < areas.Length; i++)
+            if (areas[i].Exists()) areas[i].SaveProgress(island.GetArea(i));
+        PlayerMovement.Current?.Save();
+        ProgressService.SaveAllProgress();
+    }
+
+    public void RestartIsland()
+    {
+        CurrentIsland++;
+        ProgressService.ClearAllProgress();
+        Runtime.Current.LoadScene(Runtime.Current.ActiveScene.BuildIndex);
+    }
+
+    public void OnAreaConquered()
+    {
+        var last = Helpers.GetClampedElement(areas, LastConqueredAreaIndex);
+        if (ReferenceEquals(last, areas[^1]))
+        {
+            onIslandConquered.Invoke(this);
+            return;
+        }
+        EnableNextAreaPoint();
+        onAreaConquered.Invoke(LastConqueredArea!);
+    }
+
+    public void EnableNextAreaPoint() => Helpers.GetClampedElement(areas, LastConqueredAreaIndex + 1)?.EnableAreaPoint();
 }

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>What an area takes from the turrets, perks and ground shader content: its turret spots, perk pick-ups and ground shader.</summary>
+public static class AreaSpotContent
+{
+    public static TurretSpawner Spot(Transform parent, bool mortar, Vector3 at, int id)
+        => TurretSpotTemplates.Place(TurretSpotTemplates.TurretSpot, parent, at, id);
+
+    public static GameObject PerkPickup(Transform parent, Vector3 at)
+    {
+        var go = ContentParts.Part("Perk Pickup", PrimitiveShape.Sphere, parent, Vector3.Zero, new Vector3(0.8f), new Color(0.6f, 0.3f, 0.95f));
+        go.Transform.Position = at + new Vector3(0f, 0.8f, 0f);
+        return go;
+    }
+
+    /// <summary>Adds an action to run after every completed purchase at the spot.</summary>
+    public static void OnPurchase(TurretSpawner spot, Action action)
+    {
+        var spending = spot.interactableObject?.GetModule<ResourceSpentInteraction>();
+        spending?.onPurchaseComplete.AddListener(action);
+    }
+}
