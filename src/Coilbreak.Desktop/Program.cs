@@ -1,4 +1,5 @@
 using Coilbreak.Desktop.Hosting;
+using Coilbreak.Game.Content;
 
 namespace Coilbreak.Desktop;
 
@@ -25,6 +26,12 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        // before the window: without its content the game has nothing to show
+        if (GameContent.Problem() is string noContent)
+        {
+            Console.Error.WriteLine($"coilbreak: {noContent}");
+            return ExitCodes.ContentMissing;
+        }
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay != null)
         {

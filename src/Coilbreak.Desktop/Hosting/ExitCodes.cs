@@ -9,4 +9,5 @@ internal static class ExitCodes
     public const int NoDisplay = 3;
     public const int NoGraphics = 4;
     public const int ScreenshotFailed = 5;
+    public const int ContentMissing = 6;
 }

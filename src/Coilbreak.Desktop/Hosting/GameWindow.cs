@@ -33,6 +33,11 @@ internal sealed class GameWindow : IDisposable
             runtime.LoadSceneNow(options.ShowcaseVideo ? RenderShowcase.VideoBuildIndex
                 : options.Showcase ? RenderShowcase.BuildIndex
                 : GameScenes.Island);
+            if (GameContent.BuildProblem(runtime) is string broken)
+            {
+                Console.Error.WriteLine($"coilbreak: {broken}");
+                return ExitCodes.ContentMissing;
+            }
             return Loop(runtime, drawer);
         }
         catch (Exception e)

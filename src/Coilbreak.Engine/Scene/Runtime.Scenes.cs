@@ -2,6 +2,9 @@ namespace Coilbreak.Engine;
 
 public sealed partial class Runtime
 {
+    /// <summary>What stopped the last scene load's builder, or null when it built whole.</summary>
+    public Exception? LastBuildFailure { get; private set; }
+
     private readonly Dictionary<int, SceneDefinition> sceneDefinitions = new();
     private Scene? loadingScene;
     private int? requestedScene;
@@ -46,12 +49,14 @@ public sealed partial class Runtime
         ActiveScene = scene;
         loadingScene = scene;
         var batchScope = BeginBuild();
+        LastBuildFailure = null;
         try
         {
             def.Build(this);
         }
         catch (Exception e)
         {
+            LastBuildFailure = e;
             GameCode.Failed(e, $"Scene '{def.Name}' failed to build");
         }
         finally

@@ -36,7 +36,8 @@ public sealed class ProgressRecordTests
         { """{"coins":7,"playerHp":50,"baseHp":60,"baseLevel":1}""", 7, 50, 60, 1, Array.Empty<string>(), 1 },
         { """{"coins":"seven","playerHp":50,"baseHp":60,"baseLevel":1,"perks":[]}""", 0, 50, 60, 1, Array.Empty<string>(), 1 },
         { """{"coins":7,"playerHp":1.5,"baseHp":60,"baseLevel":1,"perks":"none"}""", 7, 100, 60, 1, Array.Empty<string>(), 2 },
-        { """{"coins":7,"playerHp":50,"baseHp":60,"baseLevel":1,"perks":["A",3,null,"B"]}""", 7, 50, 60, 1, new[] { "A", "B" }, 2 },
+        // the entries that are not text are left out with one warning for all of them
+        { """{"coins":7,"playerHp":50,"baseHp":60,"baseLevel":1,"perks":["A",3,null,"B"]}""", 7, 50, 60, 1, new[] { "A", "B" }, 1 },
         { """{"coins":99999999999,"playerHp":50,"baseHp":60,"baseLevel":1,"perks":[]}""", 0, 50, 60, 1, Array.Empty<string>(), 1 },
         { """{}""", 0, 100, 100, 0, Array.Empty<string>(), 5 },
         { """not json""", 0, 100, 100, 0, Array.Empty<string>(), 1 },

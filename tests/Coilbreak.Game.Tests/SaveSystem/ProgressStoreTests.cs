@@ -119,6 +119,8 @@ public sealed class ProgressStoreTests : IDisposable
     public void ACorruptValueLoadsBaseValuesAndLeavesTheOtherRecordIntact(string corrupt)
     {
         f.Player.coins = 33;
+        f.Player.playerHp = 80;
+        f.Player.baseHp = 90;
         f.Player.perks = new List<string>();
         f.Island.currentIsland = 5;
         ProgressService.SaveAllProgress();

@@ -65,7 +65,16 @@ public class PlayerMovement : Singleton<PlayerMovement>
                 playerInventory.RemoveAllResources();
                 if (resourceType != null) playerInventory.AddResources(resourceType, record.coins);
             }
-            if (health != null) health.CurrentHealth = record.playerHp;
+            if (health != null)
+            {
+                int hp = record.playerHp;
+                if (hp > health.MaxHealth)
+                {
+                    Log.Warning($"Player progress: 'playerHp' is {hp}, above the hero's maximum of {health.MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using the maximum.");
+                    hp = (int)health.MaxHealth;
+                }
+                health.CurrentHealth = hp;
+            }
         }
         FocusArrowTarget.SetOriginPoint(Transform);
         if (record == null) return;

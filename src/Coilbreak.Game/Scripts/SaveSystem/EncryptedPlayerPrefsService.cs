@@ -13,6 +13,11 @@ public static class EncryptedPlayerPrefsService
 {
     public const string KeySuffix = "_data";
 
+    /// <summary>The key of the shipped configuration; every save written so far needs it.</summary>
+    public const string ShippedKey = "8081726354049362";
+
+    private const string BadKeyMessage = "the progress store's key setting is missing or is not 16 decimal digits";
+
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly JsonWriterOptions compact = new()
@@ -36,19 +41,41 @@ public static class EncryptedPlayerPrefsService
         PreferenceStore.SetString(key + KeySuffix, stored);
     }
 
-    /// <summary>The stored dictionary, or null when nothing usable is stored (an undecodable value warns and counts as absent).</summary>
+    /// <summary>
+    /// The stored dictionary, or null when nothing usable is stored. An absent record is quiet (a
+    /// first start); an empty or undecodable one warns, naming the record, and counts as absent.
+    /// </summary>
     public static Dictionary<string, string>? LoadData(string key)
     {
         string prefKey = key + KeySuffix;
+        if (!PreferenceStore.HasKey(prefKey)) return null;
         string stored = PreferenceStore.GetString(prefKey, "");
-        if (stored.Length == 0) return null;
+        if (stored.Length == 0)
+        {
+            Log.Warning($"Stored progress under '{prefKey}' is empty; the record starts from its base values.");
+            return null;
+        }
+        string? setting = ProgressService.Config?.encryptionKey;
+        if (!IsValidKey(setting))
+        {
+            Log.Error($"Progress under '{prefKey}' was not read: {BadKeyMessage}");
+            return null;
+        }
+        byte[]? plain = null;
         try
         {
-            return ParseDictionary(Decrypt(stored));
+            plain = DecryptBytes(stored);
+            return ParseDictionary(strictUtf8.GetString(plain));
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
-            Log.Error($"Progress under '{prefKey}' was not read: {e.Message}");
+            // the JSON reader's word for an escaped half of a UTF-16 pair with no other half
+            Log.Warning($"Stored progress under '{prefKey}' {LoneSurrogate}; it is treated as absent.");
+            return null;
+        }
+        catch (DecoderFallbackException) when (plain != null && HasEncodedSurrogate(plain))
+        {
+            Log.Warning($"Stored progress under '{prefKey}' {LoneSurrogate}; it is treated as absent.");
             return null;
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or JsonException)
@@ -72,12 +99,23 @@ public static class EncryptedPlayerPrefsService
     }
 
     /// <summary>The reverse of <see cref="Encrypt"/>; throws on text that is not a value of this store.</summary>
-    public static string Decrypt(string data)
+    public static string Decrypt(string data) => strictUtf8.GetString(DecryptBytes(data));
+
+    private static byte[] DecryptBytes(string data)
     {
         using var aes = CreateCipher();
         byte[] cipher = Convert.FromBase64String(data);
-        byte[] plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
-        return strictUtf8.GetString(plain);
+        return aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
+    }
+
+    private const string LoneSurrogate = "holds a lone surrogate (half of a UTF-16 pair), which is not valid text";
+
+    /// <summary>True when the bytes hold a UTF-16 surrogate written as if it were a character (ED A0..BF ..).</summary>
+    private static bool HasEncodedSurrogate(byte[] bytes)
+    {
+        for (int i = 0; i + 1 < bytes.Length; i++)
+            if (bytes[i] == 0xED && bytes[i + 1] >= 0xA0 && bytes[i + 1] <= 0xBF) return true;
+        return false;
     }
 
     /// <summary>The dictionary as one compact JSON object, pairs in enumeration order, values as strings.</summary>
@@ -130,7 +168,7 @@ public static class EncryptedPlayerPrefsService
     internal static byte[] KeyBytes(string? setting)
     {
         if (!IsValidKey(setting))
-            throw new InvalidOperationException("the progress store's key setting is missing or is not 16 decimal digits");
+            throw new InvalidOperationException(BadKeyMessage);
         return Encoding.UTF8.GetBytes(setting!);
     }
 

@@ -15,6 +15,9 @@ public sealed class IslandProgress : ProgressData
 
     private const string What = "Island progress";
 
+    /// <summary>The highest island number a save may hold; the game has far fewer, and lists are grown up to the number.</summary>
+    public const int MaxIsland = 1000;
+
     public override string DataKey => "IslandProgress";
 
     public override Dictionary<string, string> GetBaseData()
@@ -118,6 +121,11 @@ public sealed class IslandProgress : ProgressData
         if (id < 1)
         {
             Log.Warning($"{What}: island number {id} is below 1; using 1.");
+            return 1;
+        }
+        if (id > MaxIsland)
+        {
+            Log.Warning($"{What}: island number {id} is above {MaxIsland}; using 1.");
             return 1;
         }
         return id;

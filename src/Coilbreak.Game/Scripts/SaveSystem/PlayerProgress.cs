@@ -18,6 +18,9 @@ public sealed class PlayerProgress : ProgressData
     private const int BaseHp = 100;
     private const int BaseLevel = 0;
 
+    /// <summary>More chosen perks than a run can ever pick is damage; the list is cut there.</summary>
+    public const int MaxPerks = 200;
+
     public override string DataKey => "playerProgress";
 
     public override Dictionary<string, string> GetBaseData()
@@ -66,10 +69,18 @@ public sealed class PlayerProgress : ProgressData
             return;
         }
         var root = doc.RootElement;
-        coins = ProgressJson.Int(root, "coins", BaseCoins, What);
-        playerHp = ProgressJson.Int(root, "playerHp", BaseHp, What);
-        baseHp = ProgressJson.Int(root, "baseHp", BaseHp, What);
-        baseLevel = ProgressJson.Int(root, "baseLevel", BaseLevel, What);
-        perks = ProgressJson.StringList(root, "perks", What);
+        coins = AtLeast(ProgressJson.Int(root, "coins", BaseCoins, What), 0, "coins", BaseCoins);
+        // a saved hero or base with no hit points left would start dead: they start whole
+        playerHp = AtLeast(ProgressJson.Int(root, "playerHp", BaseHp, What), 1, "playerHp", BaseHp);
+        baseHp = AtLeast(ProgressJson.Int(root, "baseHp", BaseHp, What), 1, "baseHp", BaseHp);
+        baseLevel = AtLeast(ProgressJson.Int(root, "baseLevel", BaseLevel, What), 0, "baseLevel", BaseLevel);
+        perks = ProgressJson.StringList(root, "perks", What, MaxPerks);
+    }
+
+    private static int AtLeast(int value, int least, string member, int fallback)
+    {
+        if (value >= least) return value;
+        Coilbreak.Engine.Log.Warning($"{What}: '{member}' is {value}, below {least}; using {fallback}.");
+        return fallback;
     }
 }

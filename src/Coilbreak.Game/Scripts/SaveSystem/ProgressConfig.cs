@@ -11,8 +11,8 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 
     public ProgressData[] dataCollection = Array.Empty<ProgressData>();
 
-    /// <summary>The store's cipher key (also its IV): 16 decimal digits. Old saves need the shipped value.</summary>
-    [JsonInclude] internal string? encryptionKey;
+    /// <summary>The store's cipher key (also its IV): 16 decimal digits. Old saves need the shipped value, which is also the default.</summary>
+    [JsonInclude] internal string? encryptionKey = EncryptedPlayerPrefsService.ShippedKey;
 
     public ProgressData[] DataCollection => dataCollection ??= Array.Empty<ProgressData>();
 
@@ -102,7 +102,19 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
     private void LoadRecord(ProgressData record)
     {
         var loaded = EncryptedPlayerPrefsService.LoadData(record.DataKey);
-        record.LoadData(FillEmptyWithBase(loaded, record.GetBaseData()));
+        var baseData = record.GetBaseData();
+        if (loaded != null) WarnOfMissingKeys(record, loaded, baseData);
+        record.LoadData(FillEmptyWithBase(loaded, baseData));
+    }
+
+    /// <summary>A stored record that lacks its values (an empty object, a null value) is damage, not a first start: say so.</summary>
+    private static void WarnOfMissingKeys(ProgressData record, Dictionary<string, string> loaded, Dictionary<string, string> baseData)
+    {
+        List<string>? missing = null;
+        foreach (var key in baseData.Keys)
+            if (!loaded.ContainsKey(key)) (missing ??= new List<string>()).Add(key);
+        if (missing == null) return;
+        Log.Warning($"Stored progress under '{record.DataKey}{EncryptedPlayerPrefsService.KeySuffix}' has no value for '{string.Join("', '", missing)}'; {(missing.Count == 1 ? "it starts" : "they start")} from the base values.");
     }
 
     private static void RaiseAllProgressSaved()

@@ -72,7 +72,8 @@ internal static class ProgressJson
         return list;
     }
 
-    public static List<string> StringList(JsonElement obj, string member, string what)
+    /// <summary>A list of texts, at most <paramref name="maxCount"/> long; entries that are not valid text are left out, with one warning.</summary>
+    public static List<string> StringList(JsonElement obj, string member, string what, int maxCount)
     {
         var list = new List<string>();
         if (!obj.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.Array)
@@ -80,11 +81,31 @@ internal static class ProgressJson
             Log.Warning($"{what}: '{member}' is missing or not a list; using an empty list.");
             return list;
         }
+        int bad = 0;
         foreach (var e in value.EnumerateArray())
         {
-            if (e.ValueKind == JsonValueKind.String) list.Add(e.GetString()!);
-            else Log.Warning($"{what}: an entry of '{member}' is not a text; it is left out.");
+            if (list.Count >= maxCount)
+            {
+                Log.Warning($"{what}: '{member}' holds more than {maxCount} entries; only the first {maxCount} are kept.");
+                break;
+            }
+            string? text = null;
+            if (e.ValueKind == JsonValueKind.String)
+            {
+                try
+                {
+                    text = e.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    // a lone surrogate half: not text the game wrote
+                }
+            }
+            if (text != null) list.Add(text);
+            else bad++;
         }
+        if (bad > 0)
+            Log.Warning($"{what}: {bad} {(bad == 1 ? "entry" : "entries")} of '{member}' {(bad == 1 ? "is" : "are")} not valid text; left out.");
         return list;
     }
 

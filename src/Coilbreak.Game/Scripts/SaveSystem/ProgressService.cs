@@ -14,11 +14,23 @@ public static class ProgressService
         {
             if (!resolved)
             {
-                config = SingletonSO<ProgressConfig>.Instance;
+                config = SingletonSO<ProgressConfig>.Instance ?? BuiltInConfig();
                 resolved = true;
             }
             return config;
         }
+    }
+
+    /// <summary>
+    /// Without a progress configuration the game still keeps its progress: the two records of the
+    /// hub (or fresh ones) in their shipped order, under the shipped key.
+    /// </summary>
+    private static ProgressConfig BuiltInConfig()
+    {
+        Log.Warning("The asset hub has no ProgressConfig; progress is kept with the built-in record list and key.");
+        var player = AssetHubService.FirstOfType<PlayerProgress>() ?? new PlayerProgress { Name = "PlayerProgress" };
+        var island = AssetHubService.FirstOfType<IslandProgress>() ?? new IslandProgress { Name = "IslandProgress" };
+        return new ProgressConfig { Name = "ProgressConfig (built in)", dataCollection = new ProgressData[] { player, island } };
     }
 
     /// <summary>Tests put their own configuration in place, or null to look it up again.</summary>
