@@ -42,7 +42,9 @@ void main()
     }
     vec3 albedo = colDiffuse.rgb * _EnvironmentColor.rgb;
     float grey = dot(albedo, vec3(0.299, 0.587, 0.114));
-    vec3 locked = mix(albedo, vec3(grey), 0.7) * 0.55;
+    // locked ground: greyer, darker and hatched, so it reads as closed at a glance
+    float hatch = smoothstep(0.42, 0.5, abs(fract((world.x + world.z) * 0.35) - 0.5));
+    vec3 locked = mix(albedo, vec3(grey), 0.6) * mix(0.62, 0.74, hatch);
     albedo = mix(albedo, locked, clamp(_LockedIntesinty, 0.0, 1.0) * inside);
     finalColor = vec4(shade(albedo, fragNormal, fragPosition), colDiffuse.a);
 }
