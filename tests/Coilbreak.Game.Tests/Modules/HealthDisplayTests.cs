@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Tests.Modules;
+
+[Collection("Static state")]
+public sealed class HealthDisplayTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { FrameDelta = 0.1f };
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    private readonly CaptureLogSink log = Log.Capture();
+    private HealthComponent health = null!;
+    private MeshRenderer bar = null!;
+    private HealthMaterialSlider slider = null!;
+    private WorldText text = null!;
+    private FloatingValue floating = null!;
+
+    public HealthDisplayTests()
+    {
+        // a comma-decimal culture: every number shown must still use the point
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NegativeSign = "\u2212";
+        CultureInfo.CurrentCulture = comma;
+        RandomSources.Global = new RandomSource(7);
+        host.Load(_ => Build(100f));
+    }
+
+    public void Dispose()
+    {
+        Log.StopCapture();
+        CultureInfo.CurrentCulture = savedCulture;
+        RandomSources.Global = new RandomSource();
+        host.Dispose();
+    }
+
+    private static readonly Template Damage = Popup("Damage Popup");
+    private static readonly Template Heal = Popup("Heal Popup");
+
+    private static Template Popup(string name) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        go.AddComponent<WorldText>();
+        return go;
+    });
+
+    private void Build(float max)
+    {
+        var go = new GameObject("Target");
+        health = go.AddComponent(new HealthComponent { maxHealth = max });
+        bar = go.AddComponent<MeshRenderer>();
+        slider = go.AddComponent(new HealthMaterialSlider { healthComponent = health, healthBar = bar });
+        text = go.AddComponent<WorldText>();
+        go.AddComponent(new HealthText { healthComponent = health, HpText = text });
+        floating = go.AddComponent(new FloatingValue { damagePrefab = Damage, healPrefab = Heal });
+        health.OnHealthUpdate.AddListener(floating.OnHealthUpdate);
+    }
+
+    private float Front => bar.Material.GetFloat(HealthMaterialSlider.FrontSlider);
+
+    private float Trailing => bar.Material.GetFloat(HealthMaterialSlider.TrailingSlider);
+
+    public static TheoryData<int[], int[]> Bursts => new()
+    {
+        // steps of 0.1 s before which 10 damage lands -> steps in which the trailing slider moves
+        { new[] { 1 }, new[] { 8 } },
+        { new[] { 1, 4, 7 }, new[] { 14 } },
+        { new[] { 1, 11 }, new[] { 8, 18 } },
+        { new[] { 1, 8 }, new[] { 15 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bursts))]
+    public void TheTrailingSliderMovesOnceTheHitsHavePausedForItsQuietTime(int[] hitSteps, int[] moveSteps)
+    {
+        host.Step();
+        Assert.Equal((1f, 1f), (Front, Trailing));
+        var moves = new List<int>();
+        float last = Trailing;
+        for (int step = 1; step <= 25; step++)
+        {
+            if (Array.IndexOf(hitSteps, step) >= 0)
+            {
+                health.TakeDamage(10f);
+                host.Step();
+                // the front slider follows every hit at once
+                Assert.Equal(health.CurrentHealth / 100f, Front, 5);
+            }
+            else host.Step();
+            if (Trailing != last) moves.Add(step);
+            last = Trailing;
+        }
+        Assert.Equal(moveSteps, moves);
+        Assert.Equal(Front, Trailing);
+    }
+
+    [Fact]
+    public void AMaximumOfZeroShowsAnEmptyBarAndADestroyedDisplayStopsListening()
+    {
+        host.Load(_ => Build(0f));
+        host.Step(10);
+        Assert.Equal((0f, 0f), (Front, Trailing));
+
+        host.Load(_ => Build(100f));
+        host.Step();
+        GameObject.Destroy(slider);
+        host.Step();
+        health.TakeDamage(30f);
+        host.Step(20);
+        Assert.Equal((1f, 1f), (Front, Trailing));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(12.1f, "13")]
+    [InlineData(0f, "0")]
+    [InlineData(-5.5f, "-5")]
+    [InlineData(-0.4f, "0")]
+    [InlineData(1234.5f, "1235")]
+    public void TheHealthTextRoundsUpToAWholeNumber(float value, string shown)
+    {
+        host.Step();
+        Assert.Equal("100", text.Text);
+        health.CurrentHealth = value;
+        Assert.Equal(shown, text.Text);
+    }
+
+    [Theory]
+    [InlineData(100f, 90f, true, "Damage Popup", "-10")]
+    [InlineData(50f, 60f, true, "Heal Popup", "10")]
+    [InlineData(50f, 50f, true, "Damage Popup", "0")]
+    [InlineData(100f, 87.5f, false, "Damage Popup", "-12.5")]
+    [InlineData(10f, 7.5f, true, "Damage Popup", "-2")]
+    [InlineData(10f, 6.5f, true, "Damage Popup", "-4")]
+    [InlineData(10f, 9.6f, true, "Damage Popup", "0")]
+    public void APopupShowsTheChangeWithItsSign(float from, float to, bool round, string popup, string shown)
+    {
+        floating.roundValue = round;
+        health.OnHealthUpdate.RemoveListener(floating.OnHealthUpdate);
+        health.CurrentHealth = from;
+        health.OnHealthUpdate.AddListener(floating.OnHealthUpdate);
+        health.CurrentHealth = to;
+
+        var made = host.Runtime.FindObjectsOfType<WorldText>().Where(t => t != text).ToList();
+        Assert.Equal(popup, Assert.Single(made).GameObject.Name);
+        Assert.Equal(shown, made[0].Text);
+    }
+
+    [Fact]
+    public void APopupRisesShrinksAndGoes()
+    {
+        floating.Transform.Position = new Vector3(2f, 1f, 0f);
+        health.TakeDamage(5f);
+        var popup = host.Runtime.Find("Damage Popup")!;
+        host.StepSeconds(0.55f);
+        var top = popup.Transform.Position;
+        Assert.InRange(top.X, 1.5f, 2.5f);
+        Assert.Equal(2.5f, top.Y, 4);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+
+        host.StepSeconds(0.3f);
+        Assert.InRange(popup.Transform.LocalScale.X, 0.01f, 0.99f);
+        host.StepSeconds(0.5f);
+        Assert.False(popup.Exists());
+    }
+
+    [Fact]
+    public void APopupDestroyedDuringItsRiseEndsQuietlyAndAMissingTemplateIsReported()
+    {
+        health.TakeDamage(5f);
+        var popup = host.Runtime.Find("Damage Popup")!;
+        host.Step(2);
+        GameObject.Destroy(popup);
+        host.Step(15);
+        Assert.Empty(log.Messages(LogLevel.Error));
+
+        floating.damagePrefab = null;
+        health.TakeDamage(5f);
+        host.Step();
+        Assert.Equal(new[] { "FloatingValue 'Target': no popup template for a change of -5." }, log.Messages(LogLevel.Warning));
+    }
+}
