@@ -25,7 +25,8 @@ internal sealed class TextPass
             if (string.IsNullOrEmpty(t.Text)) continue;
             var p = camera.WorldToScreenPoint(t.Transform.Position);
             if (p.Z <= camera.NearClip) continue;
-            float size = t.Size * screenHeight / (2f * p.Z * tanHalf);
+            // the transform's scale sizes the text too, so a number can shrink away
+            float size = t.Size * MathF.Abs(t.Transform.LossyScale.Y) * screenHeight / (2f * p.Z * tanHalf);
             if (!(size >= 2f) || !float.IsFinite(size + p.X + p.Y)) continue;
             var extent = painter.Measure(t.Text, size, heavy: true);
             painter.DrawOutlined(t.Text, new Vector2(p.X, p.Y) - extent * 0.5f, size, true, t.Color, t.OutlineColor);

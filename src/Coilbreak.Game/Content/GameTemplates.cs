@@ -23,6 +23,7 @@ public static class GameTemplates
     private static void Register()
     {
         SnakeTemplates.Register();
+        HealthDisplayContent.RegisterTemplates();
         TurretTemplates.Register();
         TurretSpotTemplates.Register();
         WeaponTemplates.Register();

@@ -35,6 +35,7 @@ public static class HeroContent
         controller.Center = new Vector3(0f, 0.9f, 0f);
 
         var health = go.AddComponent(new HealthComponent { maxHealth = 100f });
+        HealthDisplayContent.AddFloatingValues(go, health, height: 1.9f);
         // the rest of the game hears of the hero's death and revival through these signals
         health.OnDeath.AddListener(PlayerServices.PlayerDeath);
         health.OnRevive.AddListener(PlayerServices.PlayerRevived);
@@ -158,7 +159,7 @@ public static class HeroContent
         ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f), new Color(0.75f, 0.15f, 0.2f));
         ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.6f, 0.32f), new Vector3(0.25f), Color.White);
         go.AddComponent(new SphereCollider { Radius = 0.45f, Center = new Vector3(0f, 0.4f, 0f), IsTrigger = true });
-        go.AddComponent(new HealthComponent { maxHealth = 20f });
+        HealthDisplayContent.AddFloatingValues(go, go.AddComponent(new HealthComponent { maxHealth = 20f }));
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = speed;
         agent.UpdateRotation = true;

@@ -35,6 +35,8 @@ public static class PlayerBaseBuilder
         // the base's fall is the run's fall, like the hero's: the same screens follow, and its revive sends the snakes back
         health.OnDeath.AddListener(PlayerServices.PlayerDeath);
         health.OnRevive.AddListener(PlayerServices.PlayerRevived);
+        HealthDisplayContent.AddHealthBar(go, health, height: 2f, width: 2.2f);
+        HealthDisplayContent.AddFloatingValues(go, health, height: 2.9f);
         var animator = go.AddComponent<Animator>();
         var controller = go.AddComponent<PlayerBaseController>();
         controller.healthComponent = health;

@@ -51,6 +51,7 @@ public static class MinionTemplates
         go.AddComponent(new SphereCollider { Radius = 0.4f, Center = new Vector3(0f, 0.35f, 0f), IsTrigger = true });
         var health = go.AddComponent(new HealthComponent { maxHealth = hitPoints });
         health.OnDeath.AddListener(() => GameObject.Destroy(go));
+        HealthDisplayContent.AddFloatingValues(go, health);
         return go;
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>The health bars over what the player must keep alive, and the damage and heal numbers that rise where hits land.</summary>
+public static class HealthDisplayContent
+{
+    public const string DamagePopup = "DamagePopup";
+    public const string HealPopup = "HealPopup";
+
+    public static readonly Color BarColor = new(0.3f, 0.88f, 0.36f);
+    public static readonly Color DamageColor = new(1f, 0.34f, 0.28f);
+    public static readonly Color HealColor = new(0.45f, 1f, 0.5f);
+
+    public static void RegisterTemplates()
+    {
+        TemplateRegistry.Register(DamagePopup, () => Popup("Damage Number", DamageColor));
+        TemplateRegistry.Register(HealPopup, () => Popup("Heal Number", HealColor));
+    }
+
+    /// <summary>
+    /// Damage and heal numbers for every change of the hit points after the start values are set. With a height the numbers rise
+    /// from a point that far above the object and travel with it; without, they stay where the hit landed.
+    /// </summary>
+    public static FloatingValue AddFloatingValues(GameObject owner, HealthComponent health, float? height = null)
+    {
+        Transform? anchor = null;
+        if (height is float h)
+        {
+            var go = new GameObject("Numbers Anchor");
+            go.Transform.SetParent(owner.Transform, false);
+            go.Transform.LocalPosition = new Vector3(0f, h, 0f);
+            anchor = go.Transform;
+        }
+        var numbers = owner.AddComponent(new FloatingValue
+        {
+            spawnParent = anchor,
+            damagePrefab = TemplateRegistry.Find(DamagePopup),
+            healPrefab = TemplateRegistry.Find(HealPopup),
+        });
+        owner.AddComponent(new HitNumbersBinding { health = health, numbers = numbers });
+        return numbers;
+    }
+
+    /// <summary>A bar facing the camera at the given height over the owner, with the hit points written above it.</summary>
+    public static HealthMaterialSlider AddHealthBar(GameObject owner, HealthComponent health, float height, float width)
+    {
+        var holder = new GameObject("Health Display");
+        holder.Transform.SetParent(owner.Transform, false);
+        holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        holder.AddComponent<LookAtCamera>();
+
+        var bar = new GameObject("Health Bar");
+        bar.Transform.SetParent(holder.Transform, false);
+        bar.Transform.LocalScale = new Vector3(width, 0.22f, 0.04f);
+        var renderer = bar.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Cube;
+        renderer.CastShadows = false;
+        renderer.SharedMaterial = new Material("Health bar", ShaderNames.HealthBar) { Color = BarColor };
+
+        var number = new GameObject("Health Value");
+        number.Transform.SetParent(holder.Transform, false);
+        number.Transform.LocalPosition = new Vector3(0f, 0.38f, 0f);
+        var text = number.AddComponent(new WorldText { Size = 0.42f, Color = Color.White });
+        holder.AddComponent(new HealthText { healthComponent = health, HpText = text });
+        return holder.AddComponent(new HealthMaterialSlider { healthComponent = health, healthBar = renderer, timeSliderGrow = 0.15f });
+    }
+
+    private static GameObject Popup(string name, Color color)
+    {
+        var go = new GameObject(name);
+        go.AddComponent(new WorldText { Size = 0.6f, Color = color });
+        return go;
+    }
+}

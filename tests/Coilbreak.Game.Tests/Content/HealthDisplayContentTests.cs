@@ -1,0 +1,72 @@
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Content;
+
+/// <summary>The shipped island's health bar over the base and the numbers where hits land.</summary>
+[Collection("Static state")]
+public sealed class HealthDisplayContentTests : IDisposable
+{
+    private readonly GameTestState state = new();
+
+    public void Dispose() => state.Dispose();
+
+    private static List<string> Numbers(HeadlessHost host)
+        => host.Runtime.FindObjectsOfType<WorldText>()
+            .Where(t => t.GameObject.Name is "Damage Number" or "Heal Number")
+            .Select(t => t.GameObject.Name + " " + t.Text)
+            .ToList();
+
+    [Fact]
+    public void AHitOnTheBaseShowsItsNumberAndSlidesItsBarInTwoStages()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = state.LoadIsland();
+            host.Step(3);
+            // the starting hit points set by the scene show no heal numbers
+            Assert.Empty(Numbers(host));
+
+            var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
+            var health = playerBase.healthComponent!;
+            var bar = playerBase.GetComponentInChildren<HealthMaterialSlider>()!.healthBar!;
+            var value = host.Runtime.Find("Health Value")!.GetComponent<WorldText>()!;
+            float max = health.MaxHealth;
+            Assert.Equal(max.ToString(System.Globalization.CultureInfo.InvariantCulture), value.Text);
+
+            health.TakeDamage(25f);
+            host.StepSeconds(0.3f);
+            Assert.Equal(new[] { "Damage Number -25" }, Numbers(host));
+            Assert.Equal((max - 25f) / max, bar.Material.GetFloat(HealthMaterialSlider.FrontSlider), 4);
+            Assert.Equal(1f, bar.Material.GetFloat(HealthMaterialSlider.TrailingSlider), 4);
+            Assert.Equal((max - 25f).ToString(System.Globalization.CultureInfo.InvariantCulture), value.Text);
+
+            host.StepSeconds(1f);
+            Assert.Equal((max - 25f) / max, bar.Material.GetFloat(HealthMaterialSlider.TrailingSlider), 4);
+            host.StepSeconds(1f);
+            Assert.Empty(Numbers(host));
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    [Fact]
+    public void HitsOnTheSnakeShowDamageNumbersWhereTheyLand()
+    {
+        using var host = state.LoadIsland();
+        host.StepSeconds(4f);
+        var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
+        var segment = snake.segments.First(s => s.Exists() && s.healthComponent != null);
+        Assert.Empty(Numbers(host));
+
+        segment.healthComponent!.TakeDamage(7.5f);
+        Assert.Equal(new[] { "Damage Number -8" }, Numbers(host));
+        var number = host.Runtime.Find("Damage Number")!;
+        Assert.Null(number.Transform.Parent);
+        Assert.True(System.Numerics.Vector3.Distance(segment.Transform.Position, number.Transform.Position) < 0.01f);
+    }
+}
