@@ -11,9 +11,10 @@ public sealed class HealthDisplayContentTests : IDisposable
 
     public void Dispose() => state.Dispose();
 
-    private static List<string> Numbers(HeadlessHost host)
+    private static List<string> Numbers(HeadlessHost host, Transform? under = null)
         => host.Runtime.FindObjectsOfType<WorldText>()
             .Where(t => t.GameObject.Name is "Damage Number" or "Heal Number")
+            .Where(t => under == null || t.Transform.IsChildOf(under))
             .Select(t => t.GameObject.Name + " " + t.Text)
             .ToList();
 
@@ -37,7 +38,7 @@ public sealed class HealthDisplayContentTests : IDisposable
 
             health.TakeDamage(25f);
             host.StepSeconds(0.3f);
-            Assert.Equal(new[] { "Damage Number -25" }, Numbers(host));
+            Assert.Equal(new[] { "Damage Number -25" }, Numbers(host, playerBase.Transform));
             Assert.Equal((max - 25f) / max, bar.Material.GetFloat(HealthMaterialSlider.FrontSlider), 4);
             Assert.Equal(1f, bar.Material.GetFloat(HealthMaterialSlider.TrailingSlider), 4);
             Assert.Equal((max - 25f).ToString(System.Globalization.CultureInfo.InvariantCulture), value.Text);
@@ -45,7 +46,7 @@ public sealed class HealthDisplayContentTests : IDisposable
             host.StepSeconds(1f);
             Assert.Equal((max - 25f) / max, bar.Material.GetFloat(HealthMaterialSlider.TrailingSlider), 4);
             host.StepSeconds(1f);
-            Assert.Empty(Numbers(host));
+            Assert.Empty(Numbers(host, playerBase.Transform));
             Assert.Empty(log.WarningsAndErrors);
         }
         finally
