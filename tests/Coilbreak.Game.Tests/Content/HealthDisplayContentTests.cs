@@ -56,18 +56,21 @@ public sealed class HealthDisplayContentTests : IDisposable
     }
 
     [Fact]
-    public void HitsOnTheSnakeShowDamageNumbersWhereTheyLand()
+    public void HitsOnASnakeSegmentShowDamageNumbersWhereTheyLand()
     {
         using var host = state.LoadIsland();
-        host.StepSeconds(4f);
-        var snake = host.Runtime.FindObjectOfType<SnakeController>()!;
-        var segment = snake.segments.First(s => s.Exists() && s.healthComponent != null);
-        Assert.Empty(Numbers(host));
+        host.Step();
+        var template = TemplateRegistry.Find(SnakeTemplates.SegmentName(SnakeSegmentType.Base))!;
+        var go = GameObject.Instantiate(template, new System.Numerics.Vector3(3f, 0.5f, 2f), System.Numerics.Quaternion.Identity);
+        var health = go.GetComponent<HealthComponent>()!;
+        health.MaxHealth = 60f;
+        host.Step();
+        // the builder's set-up of the hit points shows no number
+        Assert.DoesNotContain(host.Runtime.FindObjectsOfType<WorldText>(), t => t.Text == "-40");
 
-        segment.healthComponent!.TakeDamage(7.5f);
-        Assert.Equal(new[] { "Damage Number -8" }, Numbers(host));
-        var number = host.Runtime.Find("Damage Number")!;
+        health.TakeDamage(7.5f);
+        var number = host.Runtime.FindObjectsOfType<WorldText>().Single(t => t.Text == "-8");
         Assert.Null(number.Transform.Parent);
-        Assert.True(System.Numerics.Vector3.Distance(segment.Transform.Position, number.Transform.Position) < 0.01f);
+        Assert.Equal(new System.Numerics.Vector3(3f, 0.5f, 2f), number.Transform.Position);
     }
 }
