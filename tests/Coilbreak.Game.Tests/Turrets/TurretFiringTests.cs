@@ -22,8 +22,9 @@ public sealed class TurretFiringTests : IDisposable
         {
             turret = TurretScene.Plain(Vector3.Zero);
             // level with the muzzle, so the shot flies flat
-            minion = TurretScene.Damageable("minion", new Vector3(0, 0.8f, 5));
+            minion = TurretScene.Damageable("minion", new Vector3(0, 0f, 5));
         });
+        minion.Transform.Position = minion.Transform.Position with { Y = turret.shootPoint!.Position.Y };
         host.Step(38);
         var bullet = Assert.Single(host.Runtime.FindObjectsOfType<TurretProjectile>());
         GameObject.Destroy(minion.GameObject);

@@ -17,8 +17,12 @@ public static class TurretTemplates
     /// <summary>Levels a turret shows by its colour; the spots' tables have as many entries.</summary>
     public const int Levels = 4;
 
-    /// <summary>Yellow at low opacity: where a turret reaches.</summary>
-    public static readonly Color RangeColor = new(1f, 0.92156863f, 0.015686275f, 0.16f);
+    /// <summary>Yellow: where a turret reaches, its edge marked and its inside faintly tinted.</summary>
+    public static readonly Color RangeColor = new(1f, 0.92156863f, 0.015686275f, 0.7f);
+
+    private static readonly Color RangeFillColor = new(1f, 0.92156863f, 0.015686275f, 0.07f);
+
+    private const int RangePieces = 48;
 
     private static readonly Color[] levelColors =
     {
@@ -51,10 +55,10 @@ public static class TurretTemplates
         var turret = go.AddComponent<Turret>();
         PlainStats(turret);
         var top = Body(go, turret, out var topMaterial);
-        var barrel = ContentParts.Part("Barrel", PrimitiveShape.Cylinder, top, new Vector3(0f, 0.02f, 0.5f), new Vector3(0.2f, 0.36f, 0.2f), new Color(0.2f, 0.22f, 0.26f));
+        var barrel = ContentParts.Part("Barrel", PrimitiveShape.Cylinder, top, new Vector3(0f, 0.04f, 0.7f), new Vector3(0.26f, 0.45f, 0.26f), new Color(0.18f, 0.2f, 0.24f));
         barrel.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        turret.shootPoint = Point("Shoot Point", top, new Vector3(0f, 0.02f, 0.9f));
-        turret.visual!.anim = Recoil(top.GameObject, "Barrel", new Vector3(0f, 0.02f, 0.5f));
+        turret.shootPoint = Point("Shoot Point", top, new Vector3(0f, 0.04f, 1.2f));
+        turret.visual!.anim = Recoil(top.GameObject, "Barrel", new Vector3(0f, 0.04f, 0.7f));
         turret.projectilePool = new QueuePool<TurretProjectile>(TemplateRegistry.Find(Bullet), 6, Point("Bullets", go.Transform, Vector3.Zero));
         LevelEvents(turret, topMaterial);
         return go;
@@ -63,23 +67,30 @@ public static class TurretTemplates
     /// <summary>The base, the turning top (returned, with its level material holder) and the range marker.</summary>
     internal static Transform Body(GameObject go, Turret turret, out UpdateMaterial topMaterial)
     {
-        ContentParts.Part("Base", PrimitiveShape.Cylinder, go.Transform, new Vector3(0f, 0.25f, 0f), new Vector3(1.1f, 0.25f, 1.1f), new Color(0.3f, 0.32f, 0.36f));
+        ContentParts.Part("Base", PrimitiveShape.Cylinder, go.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.35f, 0.3f, 1.35f), new Color(0.3f, 0.32f, 0.36f));
         var top = new GameObject("Top");
         top.Transform.SetParent(go.Transform, false);
-        top.Transform.LocalPosition = new Vector3(0f, 0.78f, 0f);
-        var head = ContentParts.Part("Head", PrimitiveShape.Cube, top.Transform, Vector3.Zero, new Vector3(0.72f, 0.42f, 0.8f), levelColors[0]);
+        top.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var head = ContentParts.Part("Head", PrimitiveShape.Cube, top.Transform, Vector3.Zero, new Vector3(0.9f, 0.5f, 1f), levelColors[0]);
         topMaterial = head.AddComponent<UpdateMaterial>();
         topMaterial.materials = Array.ConvertAll(levelColors, c => Material.Colored(c));
         var visual = go.AddComponent<TurretVisual>();
         visual.topTurret = top.Transform;
         turret.visual = visual;
 
-        // the marker's scale follows the range, 2.5 units to one: a disc 5 across shows the reach
+        // the marker's scale follows the range, 2.5 units to one: a ring 2.5 in radius shows the reach
         var marker = new GameObject("Range");
         marker.Transform.SetParent(go.Transform, false);
         marker.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        var disc = ContentParts.Part("Range Disc", PrimitiveShape.Cylinder, marker.Transform, Vector3.Zero, new Vector3(5f, 0.004f, 5f), RangeColor);
-        disc.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var fill = ContentParts.Part("Range Fill", PrimitiveShape.Cylinder, marker.Transform, Vector3.Zero, new Vector3(5f, 0.002f, 5f), RangeFillColor);
+        fill.GetComponent<MeshRenderer>()!.CastShadows = false;
+        for (int i = 0; i < RangePieces; i++)
+        {
+            float a = i * MathF.Tau / RangePieces;
+            var piece = ContentParts.Part("Range Edge", PrimitiveShape.Cube, marker.Transform, new Vector3(MathF.Sin(a) * 2.5f, 0f, MathF.Cos(a) * 2.5f), new Vector3(0.22f, 0.004f, 0.045f), RangeColor);
+            piece.Transform.LocalRotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg, 0f);
+            piece.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
         turret.aimObj = marker;
         return top.Transform;
     }
@@ -125,9 +136,9 @@ public static class TurretTemplates
         var bullet = go.AddComponent<TurretProjectile>();
         bullet.vfxHitNormal = TemplateRegistry.Find(BulletHit);
         bullet.vfxHitObstacle = TemplateRegistry.Find(ObstacleHit);
-        go.AddComponent(new SphereCollider { Radius = 0.16f, IsTrigger = true });
+        go.AddComponent(new SphereCollider { Radius = 0.2f, IsTrigger = true });
         go.AddComponent(new Rigidbody { IsKinematic = true });
-        var model = ContentParts.Part("Bullet Model", PrimitiveShape.Sphere, go.Transform, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.34f), new Color(1f, 0.82f, 0.25f));
+        var model = ContentParts.Part("Bullet Model", PrimitiveShape.Sphere, go.Transform, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.45f), new Color(1f, 0.7f, 0.1f));
         model.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }
