@@ -32,6 +32,7 @@ internal static class ProcessState
         HitEffects.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();
+        SnakeController.ResetStatics();
         ResourceDropper.globalTarget = null;
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;

@@ -102,7 +102,7 @@ public sealed class IslandPlayTests : IDisposable
     }
 
     /// <summary>Walks the hero with the stick to area 1's entry point, holds there and waits for the first snake.</summary>
-    private static SnakeController StartFirstWave(HeadlessHost host)
+    internal static SnakeController StartFirstWave(HeadlessHost host)
     {
         var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
         var area = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!.areas[1];

@@ -75,6 +75,9 @@ public class SnakeController : Behaviour
     /// <summary>The creation counter behind every part's number; it runs for the whole process.</summary>
     public static int SnakeCurrentId => snakeCurrentId;
 
+    /// <summary>Numbers segments from 0 again (tests; the game counts on for the whole run).</summary>
+    internal static void ResetStatics() => snakeCurrentId = 0;
+
     private static bool IsLiveBody(SnakeSegment? s) => s.Exists() && s.SegmentType > SnakeSegmentType.Tail;
 
     public void Setup(SnakeSegment head, SnakeSegment tail, SnakeMotor motor, List<SnakeSegment> allSegments, PathBuilder path)
