@@ -123,7 +123,7 @@ public sealed class IslandPlayTests : IDisposable
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     /// <summary>Holds the pointer pushed from the middle of the screen the given way on the ground.</summary>
-    private static void Press(HeadlessHost host, Vector3 groundDirection)
+    internal static void Press(HeadlessHost host, Vector3 groundDirection)
     {
         var centre = new Vector2(270f, 700f);
         var d = Vector2.Normalize(new Vector2(groundDirection.X, -groundDirection.Z));
@@ -135,5 +135,5 @@ public sealed class IslandPlayTests : IDisposable
         host.SetPointer(centre + d * 120f, true);
     }
 
-    private static void Release(HeadlessHost host) => host.SetPointer(host.Runtime.Input.PointerPosition, false);
+    internal static void Release(HeadlessHost host) => host.SetPointer(host.Runtime.Input.PointerPosition, false);
 }

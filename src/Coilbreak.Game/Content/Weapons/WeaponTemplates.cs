@@ -63,6 +63,12 @@ public static class WeaponTemplates
         return list;
     }
 
+    private static IEnumerable<WeaponSkillPerk> SkillPerksOf()
+    {
+        foreach (var perk in PerksService.AllPerks)
+            if (perk is WeaponSkillPerk skillPerk) yield return skillPerk;
+    }
+
     private static GameObject BuildBullet<T>(string name, float radius, Color color) where T : ProjectileBase, new()
     {
         var go = new GameObject(name) { Layer = ProjectileLayer };
@@ -147,6 +153,8 @@ public static class WeaponTemplates
         });
         gun.OnAttack.AddListener(burst.Play);
         GunStats.Apply(gun);
+        // the perk groups of this gun, each capped at a weight of 3
+        gun.BuildSkillGroups(SkillPerksOf());
         return go;
     }
 }

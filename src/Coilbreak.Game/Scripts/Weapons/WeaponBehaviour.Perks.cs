@@ -107,6 +107,8 @@ public abstract partial class WeaponBehaviour
                 row = new SkillWeightPair { type = group, maxWeight = 3 };
                 skillsMaxWeight.Add(row);
                 added.Add(row);
+                // a weapon already made counts the new group's weight from 0
+                if (weightRowsMade) currentSkillWeight.Add(new SkillWeightPair { perksGroup = row.perksGroup, maxWeight = 0 });
             }
             row.perksGroup.Add(perk);
         }

@@ -37,6 +37,7 @@ public abstract partial class WeaponBehaviour : Behaviour
     public bool isReloading;
     private float reloadEndsAt;
     private bool attackRateReported;
+    private bool weightRowsMade;
 
     /// <summary>Raised whenever a weapon's magazine count changes.</summary>
     public static event Action? OnCurrentBulletChanged;
@@ -74,6 +75,7 @@ public abstract partial class WeaponBehaviour : Behaviour
         CurrentBullets = bulletsLimit;
         foreach (var row in skillsMaxWeight)
             currentSkillWeight.Add(new SkillWeightPair { perksGroup = row.perksGroup, maxWeight = 0 });
+        weightRowsMade = true;
     }
 
     protected override void OnEnable()

@@ -124,6 +124,9 @@ public partial class ProjectileBase
         bounceTarget = null;
         bounceSnake = null;
         bool alive = target.Exists();
+        // a landing the contacts did not report yet still hits its target
+        if (alive && !SegmentsHited.Contains(target!)) Hit(target!);
+        if (!GameObject.ActiveInHierarchy) return;
         if (alive) RicochetAttack(target!);
         if (RicochetCount <= 0 || (!alive && !snake.Exists()))
         {
