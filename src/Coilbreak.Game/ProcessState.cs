@@ -40,6 +40,9 @@ internal static class ProcessState
         Analytics.ResetStatics();
         ColorController.ResetStatics();
         Collector.ResetStatics();
+        CollectibleReceiverUI.ResetStatics();
+        WorldToUISender.ResetStatics();
+        WorldToUIReceiver.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();

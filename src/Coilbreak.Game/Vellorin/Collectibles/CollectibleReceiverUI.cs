@@ -1,0 +1,43 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Vellorin.Collectibles;
+
+/// <summary>
+/// The counter of one resource on the screen: every UI pickup that reaches it adds its amount to
+/// the displayed counts, and the counter bounces, once however many arrive during a bounce.
+/// </summary>
+public class CollectibleReceiverUI : Behaviour
+{
+    public const float BounceScale = 1.3f;
+    public const float BounceTime = 0.045f;
+
+    internal ResourceType? resourceType;
+    internal ResourceInventory? visualInventory;
+    private bool isAnimating;
+
+    public ResourceType? ResourceType => resourceType;
+
+    /// <summary>Raised for every pickup received, with its type and amount.</summary>
+    public static event Action<ResourceType?, float>? OnReceiver;
+
+    public bool IsAnimating => isAnimating;
+
+    public void ReceiveItem(CollectibleUI collectible)
+    {
+        var type = collectible.ResourceType;
+        if (type != null) visualInventory?.AddResources(type, collectible.Amount);
+        OnReceiver?.Invoke(type, collectible.Amount);
+        if (!isAnimating)
+        {
+            isAnimating = true;
+            Transform.ScaleTo(Vector3.One * BounceScale, BounceTime)
+                .SetLoops(2, LoopType.Yoyo)
+                .SetLink(this)
+                .OnKill(() => isAnimating = false);
+        }
+        if (collectible.Exists()) collectible.CollectComplete();
+    }
+
+    internal static void ResetStatics() => OnReceiver = null;
+}
