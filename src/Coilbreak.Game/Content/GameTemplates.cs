@@ -27,5 +27,6 @@ public static class GameTemplates
         TurretTemplates.Register();
         TurretSpotTemplates.Register();
         WeaponTemplates.Register();
+        ThrownWeaponTemplates.Register();
     }
 }

@@ -17,7 +17,7 @@ public static class HeroWeaponsContent
         var registry = hero.AddComponent(new PlayerWeapons
         {
             attackPoint = attackPoint.Transform,
-            weaponsPrefab = WeaponTemplates.GunTemplates(),
+            weaponsPrefab = WeaponTemplates.GunTemplates().Concat(ThrownWeaponTemplates.Templates()).ToList(),
         });
         var pistolTemplate = TemplateRegistry.Find(WeaponTemplates.GunName(typeof(PistolWeapon)));
         if (pistolTemplate == null)
