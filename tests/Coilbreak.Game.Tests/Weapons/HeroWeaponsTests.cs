@@ -91,7 +91,7 @@ public sealed class HeroWeaponsTests : IDisposable
         var registry = host.Runtime.FindObjectOfType<PlayerWeapons>()!;
         Assert.True(registry.HasWeapon(typeof(PistolWeapon)));
         Assert.Null(registry.GetWeapon(typeof(GunWeapon)));
-        Assert.Equal(WeaponTemplates.Guns.Length, registry.weaponsPrefab.Count);
+        Assert.Equal(WeaponTemplates.Guns.Length + ThrownWeaponTemplates.Weapons.Length, registry.weaponsPrefab.Count);
 
         var sniperPerk = WeaponPerkTests.WeaponPerkOf(typeof(SniperWeapon));
         var sniperSkill = WeaponPerkTests.SkillPerk("Sniper_Damage_1", typeof(SniperWeapon), 1, new DamageSkill { multiplier = 0.5f });

@@ -147,7 +147,7 @@ public sealed class WeaponPerkTests
         using var scene = new ShotScene();
         var gun = scene.Gun(typeof(ShotgunWeapon));
         var config = SkillFactoryConfig.Instance!;
-        Assert.Equal(WeaponTemplates.Guns.Length, config.weaponSkillPairs.Length);
+        Assert.Equal(WeaponTemplates.Guns.Length + ThrownWeaponTemplates.Weapons.Length, config.weaponSkillPairs.Length);
         Assert.True(config.TryCreateSkillHandler(gun, out var handler));
         Assert.IsType<PistolSkillHandler>(handler);
         Assert.Same(gun, handler!.weapon);
