@@ -29,8 +29,9 @@ public static class MainPathContent
 
         var road = new GameObject("Road");
         road.Transform.SetParent(go.Transform, false);
-        var kerbMaterial = Material.Colored(KerbColor);
-        var roadMaterial = Material.Colored(RoadColor);
+        // drawn like the areas' fields: greyed where an area is still locked, tinted by the island's colour
+        var kerbMaterial = IslandAreasContent.GroundMaterial(KerbColor, 1f);
+        var roadMaterial = IslandAreasContent.GroundMaterial(RoadColor, 1f);
         var points = spline.SampleEvenly(PieceLength);
         // the last sample may fall short of the end
         var end = spline.EvaluatePosition(1f);

@@ -27,6 +27,8 @@ internal sealed class CaveScene : IDisposable
             {
                 var islandGo = new GameObject(SnakeSpawner.IslandObjectName);
                 var island = islandGo.AddComponent<Island>();
+                // the island applies its colour at start
+                islandGo.AddComponent(new ColorController { colors = new[] { Color.White }, pathMaterial = new Material?[] { Material.Colored(Color.White) } });
                 island.areas = new[]
                 {
                     new GameObject("Area_0").AddComponent(new IslandArea { isConquered = true, startAreaDistance = 25f }),

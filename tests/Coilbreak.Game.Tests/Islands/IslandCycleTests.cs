@@ -43,6 +43,12 @@ public sealed class IslandCycleTests : IDisposable
             Assert.False(run.Area(i).startAreaPoint!.GameObject.ActiveSelf);
             Assert.True(run.Area(i).wall!.ActiveSelf);
         }
+        // the first island wears the second of the three colour themes; only the first area's blocker has risen off its field
+        Assert.Equal(IslandAreasContent.IslandColors[1], run.Runtime.GetService<ShaderGlobals>().Colors[ColorController.EnvironmentColorName]);
+        run.Host.StepSeconds(2.5f);
+        var boxes = run.Runtime.GetService<ShaderGlobals>().VectorArrays[AreaShaderController.PositionsName];
+        Assert.True(boxes[0].Y >= 9.9f, $"area 0's blocker at {boxes[0]}");
+        for (int i = 1; i < island.areas.Length; i++) Assert.Equal(0f, boxes[i].Y, 3);
         Assert.Contains("Config area state:Area_1 True - True", run.Log.Messages(LogLevel.Info));
         Assert.Contains("Config area state:Area_0 False - False", run.Log.Messages(LogLevel.Info));
         Assert.Empty(run.Log.WarningsAndErrors);

@@ -169,6 +169,7 @@ public sealed class IslandSaveTests : IDisposable
 
         Assert.Equal(2, Island.CurrentIsland);
         Assert.False(run.Area(1).isConquered);
+        Assert.Equal(IslandAreasContent.IslandColors[2], run.Runtime.GetService<ShaderGlobals>().Colors[ColorController.EnvironmentColorName]);
         // quitting right away loses nothing: the store already holds island 2
         run.QuitAndStart();
         Assert.Equal(2, Island.CurrentIsland);

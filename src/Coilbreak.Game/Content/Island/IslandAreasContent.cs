@@ -12,28 +12,53 @@ public static class IslandAreasContent
 {
     public const string IslandName = "Island_a";
 
-    private static readonly Color LockedGround = new(0.33f, 0.47f, 0.3f);
-    private static readonly Color ConqueredGround = new(0.47f, 0.74f, 0.38f);
+    private static readonly Color Field = new(0.5f, 0.76f, 0.4f);
+    private static readonly Color ConqueredField = new(0.55f, 0.84f, 0.42f);
 
     public static Island Build(PathBuilder mainPath, SplinePath road)
     {
         var go = new GameObject(IslandName);
         var island = go.AddComponent<Island>();
+        // the ground shader's publisher; every area adds the blocker over its locked field
+        var shading = new GameObject("Area Ground Shader").AddComponent<AreaShaderController>();
+        var blockers = new GameObject?[IslandLayout.Areas.Length];
         var areas = new IslandArea[IslandLayout.Areas.Length];
         for (int i = 0; i < areas.Length; i++)
-            areas[i] = BuildArea(go.Transform, i, IslandLayout.Areas[i], mainPath, road);
+            areas[i] = BuildArea(go.Transform, i, IslandLayout.Areas[i], mainPath, road, shading, blockers);
+        shading.interactors = blockers;
         island.areas = areas;
+        BuildColors(go.Transform);
         return island;
     }
 
-    private static IslandArea BuildArea(Transform parent, int index, AreaPlan plan, PathBuilder mainPath, SplinePath road)
+    /// <summary>
+    /// The islands' colour themes, as tints of the ground shader: island n takes theme n modulo
+    /// their number, so the first island wears the second (plain daylight).
+    /// </summary>
+    public static readonly Color[] IslandColors =
+    {
+        new(0.86f, 0.94f, 1f),
+        new(1f, 1f, 1f),
+        new(1f, 0.9f, 0.74f),
+    };
+
+    private static void BuildColors(Transform parent)
+    {
+        var go = new GameObject("Island Colors");
+        go.Transform.SetParent(parent, false);
+        var materials = new Material?[IslandColors.Length];
+        for (int i = 0; i < materials.Length; i++) materials[i] = GroundMaterial(IslandColors[i], 1f);
+        go.AddComponent(new ColorController { colors = IslandColors, pathMaterial = materials });
+    }
+
+    private static IslandArea BuildArea(Transform parent, int index, AreaPlan plan, PathBuilder mainPath, SplinePath road, AreaShaderController shading, GameObject?[] blockers)
     {
         var go = new GameObject(plan.Name);
         go.Transform.SetParent(parent, false);
         var area = go.AddComponent<IslandArea>();
         area.startAreaDistance = plan.Entry;
 
-        BuildGround(area, index, road);
+        blockers[index] = BuildGround(area, index, road, shading);
 
         // the first area is conquered from the start: no entry point, flag, wall or waves of its own
         if (index > 0)
@@ -92,8 +117,12 @@ public static class IslandAreasContent
         return places;
     }
 
-    /// <summary>The area's field: a flat patch over the grass between its neighbours' borders, darker while locked.</summary>
-    private static void BuildGround(IslandArea area, int index, SplinePath road)
+    /// <summary>
+    /// The area's field: a flat patch over the grass between its neighbours' borders, drawn by the
+    /// area ground shader, grey and dark under its blocker box while locked. The box rises away once
+    /// the area is conquered, and the field takes its fresher conquered look.
+    /// </summary>
+    private static GameObject BuildGround(IslandArea area, int index, SplinePath road, AreaShaderController shading)
     {
         var areas = IslandLayout.Areas;
         float south = index == 0 ? -IslandLayout.HalfLength : Border(road, index - 1);
@@ -103,12 +132,37 @@ public static class IslandAreasContent
         if (index == areas.Length - 1) north = IslandLayout.HalfLength - 8f;
         float halfWidth = MathF.Min(IslandLayout.HalfWidth - 1f, MathF.Min(EllipseHalfWidth(south), EllipseHalfWidth(north)));
 
-        var ground = ContentParts.Part("Ground", PrimitiveShape.Cube, area.Transform,
-            new Vector3(0f, 0f, (south + north) / 2f), new Vector3(halfWidth * 2f, 0.02f, north - south), LockedGround);
+        var centre = new Vector3(0f, 0f, (south + north) / 2f);
+        var ground = ContentParts.Part("Ground", PrimitiveShape.Cube, area.Transform, centre, new Vector3(halfWidth * 2f, 0.02f, north - south), Field);
         var renderer = ground.GetComponent<MeshRenderer>()!;
         renderer.CastShadows = false;
+        renderer.SharedMaterial = GroundMaterial(Field, 1f);
         area.groundMeshRenderer = renderer;
-        area.conqueredGroundMaterial = Material.Colored(ConqueredGround);
+        area.conqueredGroundMaterial = GroundMaterial(ConqueredField, 0f);
+
+        // the blocker lies on the field under an unscaled holder, so rising to (0, 10, 0) lifts it clear
+        var holder = new GameObject("Blocker Holder");
+        holder.Transform.SetParent(area.Transform, false);
+        holder.Transform.Position = centre;
+        var blocker = new GameObject("Blocker");
+        blocker.Transform.SetParent(holder.Transform, false);
+        blocker.Transform.LocalScale = new Vector3(halfWidth * 2f, 2f, north - south);
+
+        area.areaShader = ground.AddComponent(new AreaShaderPosition
+        {
+            interactors = new GameObject?[] { blocker },
+            areaShaderController = shading,
+        });
+        return blocker;
+    }
+
+    /// <summary>A field material of the area ground shader, locked as strongly as given where a blocker lies.</summary>
+    public static Material GroundMaterial(Color color, float locked)
+    {
+        var material = Material.Colored(color);
+        material.Shader = ShaderNames.AreaGround;
+        material.SetFloat(AreaShaderPosition.LockedIntensityName, locked);
+        return material;
     }
 
     /// <summary>The z at which area i ends and area i + 1 begins: its wall, or the next entry for the first area.</summary>

@@ -44,8 +44,9 @@ public static class IslandLayout
         new("Area_1", Entry: 17f, End: 40f,
             Caves: new[]
             {
-                new CavePlan("Snake_Area1_Wave1", Join: 30f, Side: 1f, Delay: 2f),
-                new CavePlan("Snake_Area1_Wave2", Join: 37f, Side: -1f, Delay: 3f),
+                new CavePlan("Snake_Area1_Wave1", Join: 25f, Side: 1f, Delay: 2f),
+                new CavePlan("Snake_Area1_Wave2", Join: 31f, Side: -1f, Delay: 3f),
+                new CavePlan("Snake_Area1_Wave3", Join: 34f, Side: 1f, Delay: 3f),
             },
             Spots: new[] { new SpotPlan(false, 21f, 3.2f), new SpotPlan(true, 24f, -3.2f) },
             Pickups: new[] { new Place(27f, -4.5f) },
@@ -55,7 +56,7 @@ public static class IslandLayout
             Caves: new[]
             {
                 new CavePlan("Snake_Area2_Wave1", Join: 55f, Side: -1f, Delay: 2f),
-                new CavePlan("Snake_Area2_Wave2", Join: 62f, Side: 1f, Delay: 3f),
+                new CavePlan("Snake_Area2_Wave2", Join: 60f, Side: 1f, Delay: 3f),
                 new CavePlan("Snake_Area2_Wave3", Join: 50f, Side: 1f, Delay: 3f),
             },
             Spots: new[] { new SpotPlan(false, 46f, -3.2f), new SpotPlan(true, 49f, 3.2f), new SpotPlan(false, 53f, -3.2f) },
@@ -67,7 +68,7 @@ public static class IslandLayout
             {
                 new CavePlan("Snake_Area3_Wave1", Join: 82f, Side: 1f, Delay: 2f),
                 new CavePlan("Snake_Area3_Wave2", Join: 90f, Side: -1f, Delay: 3f),
-                new CavePlan("Snake_Area3_Wave3", Join: 86f, Side: -1f, Delay: 3f),
+                new CavePlan("Snake_Area3_Wave3", Join: 77f, Side: -1f, Delay: 3f),
             },
             Spots: new[] { new SpotPlan(true, 73f, 3.2f), new SpotPlan(false, 76f, -3.2f), new SpotPlan(true, 80f, 3.2f) },
             Pickups: new[] { new Place(79f, -4.5f), new Place(88f, 4.5f) },

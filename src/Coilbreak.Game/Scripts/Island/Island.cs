@@ -105,6 +105,8 @@ public class Island : Behaviour
             ProgressService.SaveProgress(record);
         }
 
+        ColorController.UpdateColor(CurrentIsland);
+
         var island = record.GetIsland(0);
         for (int i = 0; i < areas.Length; i++)
         {

@@ -27,6 +27,7 @@ public class IslandArea : Behaviour
     public NavMeshMovementBehaviour[] enemies = Array.Empty<NavMeshMovementBehaviour>();
     public GameObject? wall;
     public MeshRenderer? groundMeshRenderer;
+    public AreaShaderPosition? areaShader;
     public Material? conqueredGroundMaterial;
 
     public EventList onAreaEnabled = new();
@@ -204,6 +205,7 @@ public class IslandArea : Behaviour
     {
         if (!groundMeshRenderer.Exists()) return;
         if (conqueredGroundMaterial != null) groundMeshRenderer.SharedMaterial = conqueredGroundMaterial;
+        if (areaShader.Exists()) areaShader.RemoveAreasAnim();
     }
 
     /// <summary>The hero completed the hold at the entry point: the waves start.</summary>

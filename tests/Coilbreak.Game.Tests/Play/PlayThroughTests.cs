@@ -1,0 +1,143 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Game.Tests.Play;
+
+/// <summary>
+/// A small scripted player that only works the stick: it walks to the next entry point and holds
+/// there, then walks toward the nearest snake and keeps it in range while the hero's weapon fires,
+/// and takes the flag when it shows. A fresh island must fall to it within a few minutes.
+/// </summary>
+[Collection("Static state")]
+public sealed class PlayThroughTests : IDisposable
+{
+    /// <summary>Simulated minutes the player may take for the first area.</summary>
+    private const float BoundMinutes = 7f;
+
+    private const float FrameStep = 1f / 30f;
+
+    // the island loads progress itself
+    private readonly GameTestState state = new(loadProgress: false);
+
+    public void Dispose() => state.Dispose();
+
+    [Fact]
+    public void AFreshIslandsFirstAreaFallsToAPlayerWhoWalksTowardTheSnakes()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = state.LoadIsland();
+            host.FrameDelta = FrameStep;
+            host.Step();
+            var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+            var hero = PlayerMovement.Current!;
+            var heroHealth = hero.healthComponent!;
+            var baseHealth = host.Runtime.FindObjectOfType<PlayerBaseController>()!.HealthComponent!;
+            var area = island.areas[1];
+            var player = new StickPlayer(host);
+
+            int frames = (int)(BoundMinutes * 60f / FrameStep);
+            int frame = 0;
+            for (; frame < frames && !area.isConquered; frame++)
+            {
+                Assert.True(heroHealth.CurrentHealth > 0f, $"the hero fell after {frame * FrameStep:F0} s");
+                Assert.True(baseHealth.CurrentHealth > 0f, $"the base fell after {frame * FrameStep:F0} s");
+                player.Think(area);
+                host.Step();
+            }
+
+            Assert.True(area.isConquered, $"area 1 not conquered in {BoundMinutes} minutes (wave {area.CurrentWave}, cleared {area.isCleared})");
+            float minutes = frame * FrameStep / 60f;
+            // a walk toward the snakes takes a few minutes, not seconds
+            Assert.InRange(minutes, 1.5f, BoundMinutes);
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    /// <summary>Reads the scene as a player reads the screen and pushes the stick; it touches nothing else.</summary>
+    private sealed class StickPlayer
+    {
+        private static readonly Vector2 Centre = new(270f, 700f);
+        private readonly HeadlessHost host;
+        private bool pressed;
+
+        public StickPlayer(HeadlessHost host) => this.host = host;
+
+        private Vector3 Hero => PlayerMovement.Current!.Transform.Position;
+
+        public void Think(IslandArea area)
+        {
+            if (area.areaFlag!.GameObject.ActiveInHierarchy)
+            {
+                WalkTo(area.areaFlag.Transform.Position, 0.4f);
+                return;
+            }
+            if (!area.IsEnabled && !area.isCleared)
+            {
+                WalkTo(area.startAreaPoint!.Transform.Position, 0.4f);
+                return;
+            }
+            var segment = NearestSegment();
+            if (segment == null)
+            {
+                // between two waves: wait by the road near the entry
+                WalkTo(area.startAreaPoint!.Transform.Position, 1.5f);
+                return;
+            }
+            // close enough for the weapon, not on top of the snake
+            WalkTo(segment.Value, 4.5f);
+        }
+
+        private Vector3? NearestSegment()
+        {
+            Vector3? best = null;
+            float bestD = float.MaxValue;
+            foreach (var snake in host.Runtime.FindObjectsOfType<SnakeController>())
+            {
+                if (!snake.Exists() || snake.IsDead) continue;
+                foreach (var s in snake.segments)
+                {
+                    if (!s.Exists() || s.IsDead || s.SegmentType <= SnakeSegmentType.Tail) continue;
+                    float d = Vector3.Distance(s.Transform.Position with { Y = 0f }, Hero);
+                    if (d < bestD)
+                    {
+                        bestD = d;
+                        best = s.Transform.Position with { Y = 0f };
+                    }
+                }
+            }
+            return best;
+        }
+
+        private void WalkTo(Vector3 target, float near)
+        {
+            var to = (target - Hero) with { Y = 0f };
+            if (to.Length() <= near)
+            {
+                Release();
+                return;
+            }
+            var d = Vector2.Normalize(new Vector2(to.X, -to.Z));
+            if (!pressed)
+            {
+                host.SetPointer(Centre, true);
+                pressed = true;
+                return;
+            }
+            host.SetPointer(Centre + d * 120f, true);
+        }
+
+        private void Release()
+        {
+            if (!pressed) return;
+            host.SetPointer(host.Runtime.Input.PointerPosition, false);
+            pressed = false;
+        }
+    }
+}
