@@ -33,6 +33,7 @@ public static class DefaultIsland
         HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
         hero.baseAlertAnim = HudContent.BuildBaseAlert();
+        HudContent.BuildCoinCounter(hero.Transform.GetChild(0));
         var screens = ScreensContent.Build();
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Coilbreak.Engine;
+using Vellorin.AssetHub;
+using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Content;
 
@@ -79,6 +81,55 @@ public static class HudContent
     }
 
     private static readonly Color AlertColor = new(1f, 0.3f, 0.25f);
+
+    public static readonly Color CoinColor = new(1f, 0.8f, 0.18f);
+
+    /// <summary>
+    /// The coin counter under the top bar, with the screen coins that fly to it from the hero
+    /// (<paramref name="source"/>) as coins are collected.
+    /// </summary>
+    public static CollectibleReceiverUI BuildCoinCounter(Transform source)
+    {
+        var coin = AssetHubService.GetAsset<ResourceType>("Coin");
+        var visual = new ResourceInventory { Name = "HudCoins" };
+        var canvas = new GameObject("CoinCanvas");
+        canvas.AddComponent<UiCanvas>().SortOrder = 22;
+
+        var counter = new GameObject("CoinCounter");
+        counter.Transform.SetParent(canvas.Transform, false);
+        counter.AddComponent(new UiRect { Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f), AnchoredPosition = new Vector2(30f, -250f), SizeDelta = new Vector2(260f, 84f) });
+        counter.AddComponent(new UiImage { Sprite = UiSprite.Rounded(42f), Color = new Color(0.08f, 0.1f, 0.16f, 0.55f), RaycastTarget = false });
+        var icon = Child("CoinIcon", counter, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(64f, 64f));
+        icon.AddComponent(new UiImage { Sprite = coin?.Icon ?? UiSprite.Circle, Color = CoinColor, RaycastTarget = false });
+        var receiver = icon.AddComponent(new CollectibleReceiverUI { resourceType = coin, visualInventory = visual });
+        var number = Child("CoinValue", counter, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(150f, 84f));
+        var text = number.AddComponent(new UiText { Text = "0", FontSize = 44f, Bold = true });
+
+        var dropperObject = new GameObject("CoinDropper");
+        dropperObject.Transform.SetParent(canvas.Transform, false);
+        dropperObject.AddComponent<UiRect>().Stretch();
+        var point = new GameObject("CoinDropPoint");
+        point.Transform.SetParent(dropperObject.Transform, false);
+        var pointRect = point.AddComponent(new UiRect { SizeDelta = Vector2.Zero });
+        var dropper = dropperObject.AddComponent(new CollectibleDropperUI
+        {
+            dropConfig = CollectibleDropperConfig.Create(jumpTime: 0.35f, radius: 70f, delayGap: 0.05f),
+            dropPoint = pointRect,
+            visualInventory = visual,
+        });
+
+        var pickup = CollectibleTemplates.Register(new Template("CoinUI_pfb", () =>
+        {
+            var go = new GameObject("CoinUI");
+            go.AddComponent(new UiRect { SizeDelta = new Vector2(52f, 52f) });
+            go.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = CoinColor, RaycastTarget = false });
+            go.AddComponent(new CollectibleUI { ResourceType = coin });
+            return go;
+        }), coin);
+        canvas.AddComponent(new HudCoinCounter { coin = coin, visual = visual, dropper = dropper, pickup = pickup, source = source, count = text });
+        return receiver;
+    }
+
 
     /// <summary>Starts the island again, unpaused and at full speed.</summary>
     private static void Restart()
