@@ -22,15 +22,26 @@ internal sealed class FrameDrawer : IDisposable
         videoPass = new RewardedVideoPass(painter);
     }
 
+    /// <summary>When set, each pass is timed (and the driver waited for after it).</summary>
+    public PassTimer? Timer { get; set; }
+
     public void Draw(Runtime runtime)
     {
         var world = runtime.GetSystem<RenderWorld>();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Timer?.BeginFrame();
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));
-        if (worldPass.Draw(world)) textPass.DrawWorldTexts(world, h);
+        if (worldPass.Draw(world, Timer))
+        {
+            textPass.DrawWorldTexts(world, h);
+            Timer?.End(DrawPass.WorldText);
+        }
         uiPass.Draw(runtime);
+        Timer?.End(DrawPass.Ui);
         textPass.DrawScreenTexts(world, w, h);
+        Timer?.End(DrawPass.ScreenText);
         videoPass.Draw(runtime, w, h);
+        Timer?.End(DrawPass.Video);
     }
 
     public void Dispose()

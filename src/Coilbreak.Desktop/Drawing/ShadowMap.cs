@@ -80,7 +80,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>Solid, lit things cast shadows; the ground, see-through things, flat-coloured marks and bars do not.</summary>
-    private static bool Casts(MeshRenderer r)
+    internal static bool Casts(MeshRenderer r)
     {
         if (!r.CastShadows || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad) return false;
         var m = r.SharedMaterial;

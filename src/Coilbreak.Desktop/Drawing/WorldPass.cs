@@ -20,7 +20,7 @@ internal sealed class WorldPass : IDisposable
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>Draws the scene; returns false when there is no camera to draw it with.</summary>
-    public bool Draw(RenderWorld world)
+    public bool Draw(RenderWorld world, PassTimer? timer = null)
     {
         var camera = world.MainCamera;
         if (camera == null) return false;
@@ -35,6 +35,7 @@ internal sealed class WorldPass : IDisposable
         var light = Light(world.Sun, view.Position);
         bool shadowed = shadows.Render(light.Direction, Focus(view), world.Meshes, shapes);
         if (shadowed) light = light with { Shadows = true, LightViewProjection = shadows.LightViewProjection };
+        timer?.End(DrawPass.Shadows);
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(view);
@@ -66,8 +67,10 @@ internal sealed class WorldPass : IDisposable
         }
 
         if (shadowed) shadows.Unbind();
+        timer?.End(DrawPass.Scene);
         effects.Draw(world, camera);
         Raylib.EndMode3D();
+        timer?.End(DrawPass.Effects);
         return true;
     }
 

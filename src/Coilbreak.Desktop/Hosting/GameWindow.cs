@@ -84,23 +84,8 @@ internal sealed class GameWindow : IDisposable
 
     private void Open()
     {
-        // The first call loads the drawing library, so a missing one is reported before anything else.
-        Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        if (X11Display.Problem() is string noDisplay) throw new WindowStartException(noDisplay, ExitCodes.NoDisplay);
-        if (WindowProbe.Problem() is string noWindow) throw new WindowStartException(noWindow);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Coilbreak");
-        if (!Raylib.IsWindowReady())
-        {
-            throw new WindowStartException(
-                $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' " +
-                "(no usable display or no OpenGL 3.3 driver). " + DisplayCheck.Hint);
-        }
+        WindowSetup.Open(options.Width, options.Height, options.Debug);
         windowOpen = true;
-        // Escape belongs to the game; the window's close button ends it.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
     }
 
     /// <summary>Ctrl+C and a polite kill end the loop, so the store is still flushed.</summary>

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using Coilbreak.Desktop.Drawing;
+using Coilbreak.Desktop.Hosting;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+using Raylib_cs;
+
+namespace Coilbreak.Bench;
+
+/// <summary>
+/// The island drawn in the real window, uncapped: first whole frames (game step, drawing and
+/// showing), then the same frames with the driver waited for after every pass, so each pass
+/// gets its own time. Needs a display; on a machine without one run it under a virtual one:
+/// <c>xvfb-run -a -s "-screen 0 540x960x24" dotnet run --project bench/Coilbreak.Bench -c Release -- drawing</c>.
+/// </summary>
+public sealed class DrawingBenchmark : IBenchmark
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const float Step = 1f / 60f;
+    // Long enough for the snakes to be out on the road.
+    private const int PlayedFrames = 30 * 60;
+    private const int WarmupFrames = 120;
+    private const int Frames = 600;
+
+    public string Name => "Drawing, the island in the window at 540 x 960";
+
+    public void Run(BenchReport report)
+    {
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            report.Line("  skipped: " + noDisplay);
+            return;
+        }
+        // The benchmark plays from a fresh start and leaves the player's own files alone.
+        var data = Path.Combine(Path.GetTempPath(), "coilbreak-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Environment.SetEnvironmentVariable("COILBREAK_DATA_DIR", data);
+        PreferenceStore.Current = new MemoryPreferenceStore();
+        RandomSources.Global = new RandomSource(12345);
+        RandomSources.FixedShuffleSeed = 12345;
+
+        try
+        {
+            WindowSetup.Open(Width, Height, debug: false);
+        }
+        catch (WindowStartException e)
+        {
+            report.Line("  skipped: " + e.Message);
+            return;
+        }
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            report.Line("  renderer: " + GlCalls.Renderer());
+            Measure(report);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private void Measure(BenchReport report)
+    {
+        using var drawer = new FrameDrawer();
+        var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
+        try
+        {
+            GameScenes.Register(runtime);
+            runtime.LoadSceneNow(GameScenes.Island);
+            for (int i = 0; i < PlayedFrames; i++) runtime.Step(Step);
+            Describe(report, runtime.GetSystem<RenderWorld>());
+
+            void Frame()
+            {
+                runtime.Step(Step);
+                Raylib.BeginDrawing();
+                drawer.Draw(runtime);
+                Raylib.EndDrawing();
+            }
+
+            var whole = report.Measure(Name, Frame, WarmupFrames, Frames);
+            report.Line(string.Create(CultureInfo.InvariantCulture, $"  {1000.0 / whole.MedianMs:F1} frames a second at the median"));
+
+            var timer = new PassTimer();
+            drawer.Timer = timer;
+            var times = new double[PassTimer.PassCount][];
+            for (int p = 0; p < times.Length; p++) times[p] = new double[Frames];
+            var steps = new double[Frames];
+            for (int f = 0; f < Frames; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                runtime.Step(Step);
+                steps[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                Raylib.BeginDrawing();
+                drawer.Draw(runtime);
+                Raylib.EndDrawing();
+                var ms = timer.Milliseconds;
+                for (int p = 0; p < ms.Length; p++) times[p][f] = ms[p];
+            }
+            drawer.Timer = null;
+            report.Line("  per pass, the driver waited for after each:");
+            PassLine(report, "game step", steps);
+            foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass]);
+        }
+        finally
+        {
+            runtime.Release();
+        }
+    }
+
+    private static void PassLine(BenchReport report, string label, double[] values)
+    {
+        Array.Sort(values);
+        double median = values[values.Length / 2], p99 = values[Math.Min(values.Length - 1, (int)(values.Length * 0.99))];
+        report.Line(string.Create(CultureInfo.InvariantCulture, $"    {label,-12} median {median,8:F3} ms   p99 {p99,8:F3} ms"));
+    }
+
+    private static void Describe(BenchReport report, RenderWorld world)
+    {
+        int casters = 0;
+        var meshes = world.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+            if (ShadowMap.Casts(meshes[i])) casters++;
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  scene: {meshes.Count} meshes, {casters} shadow casters, {world.Lines.Count + world.Trails.Count} lines and trails, {world.Particles.Count} particle bursts, {world.WorldTexts.Count} world texts"));
+    }
+}
