@@ -4,6 +4,7 @@ namespace Coilbreak.Engine;
 public sealed class FrameClock
 {
     private float timeScale = 1f;
+    private int vSyncCount = 1;
 
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
@@ -23,6 +24,22 @@ public sealed class FrameClock
         get => timeScale;
         set => timeScale = float.IsNaN(value) || value < 0 ? 0f : value;
     }
+
+    /// <summary>
+    /// Screen refreshes to wait before each frame is shown: 0 shows frames as soon as they are
+    /// drawn, 1 (the default) waits for every refresh. Only a window honours it.
+    /// </summary>
+    public int VSyncCount
+    {
+        get => vSyncCount;
+        set => vSyncCount = Math.Clamp(value, 0, 4);
+    }
+
+    /// <summary>
+    /// Frames a second the window aims for; 0 or less leaves it to the window's default. Only a
+    /// window honours it; the headless host steps when it is told to.
+    /// </summary>
+    public int TargetFrameRate { get; set; } = -1;
 
     internal void Advance(float unscaledDelta)
     {

@@ -16,4 +16,18 @@ public static class GameTime
         get => Clock.TimeScale;
         set => Clock.TimeScale = value;
     }
+
+    /// <inheritdoc cref="FrameClock.VSyncCount"/>
+    public static int VSyncCount
+    {
+        get => Clock.VSyncCount;
+        set => Clock.VSyncCount = value;
+    }
+
+    /// <inheritdoc cref="FrameClock.TargetFrameRate"/>
+    public static int TargetFrameRate
+    {
+        get => Clock.TargetFrameRate;
+        set => Clock.TargetFrameRate = value;
+    }
 }

@@ -53,6 +53,9 @@ public class PlayerMovement : Singleton<PlayerMovement>
 
     protected override void OnStart()
     {
+        // draw as fast as the machine allows instead of waiting for the screen
+        GameTime.VSyncCount = 0;
+        GameTime.TargetFrameRate = 999;
         var record = progress;
         if (record == null)
         {
