@@ -88,8 +88,13 @@ public sealed class DrawingBenchmark : IBenchmark
                 Raylib.EndDrawing();
             }
 
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var whole = report.Measure(Name, Frame, WarmupFrames, Frames);
-            report.Line(string.Create(CultureInfo.InvariantCulture, $"  {1000.0 / whole.MedianMs:F1} frames a second at the median"));
+            // The processor time of all the process's threads (the software renderer's too): less
+            // swayed than the wall clock when other programs share the machine.
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (WarmupFrames + Frames);
+            report.Line(string.Create(CultureInfo.InvariantCulture,
+                $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {cpu:F1} ms of processor time a frame over all threads; load average {LoadAverage()}"));
 
             var timer = new PassTimer();
             drawer.Timer = timer;
@@ -108,6 +113,9 @@ public sealed class DrawingBenchmark : IBenchmark
                 for (int p = 0; p < ms.Length; p++) times[p][f] = ms[p];
             }
             drawer.Timer = null;
+            var drawn = drawer.Drawn;
+            report.Line(string.Create(CultureInfo.InvariantCulture,
+                $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles), {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles)"));
             report.Line("  per pass, the driver waited for after each:");
             PassLine(report, "game step", steps);
             foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass]);
@@ -115,6 +123,18 @@ public sealed class DrawingBenchmark : IBenchmark
         finally
         {
             runtime.Release();
+        }
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
         }
     }
 
@@ -127,11 +147,18 @@ public sealed class DrawingBenchmark : IBenchmark
 
     private static void Describe(BenchReport report, RenderWorld world)
     {
-        int casters = 0;
+        int casters = 0, triangles = 0, casterTriangles = 0;
         var meshes = world.Meshes;
+        using var shapes = new ShapeMeshes();
         for (int i = 0; i < meshes.Count; i++)
-            if (ShadowMap.Casts(meshes[i])) casters++;
+        {
+            int t = shapes[meshes[i].Shape].Mesh.TriangleCount;
+            triangles += t;
+            if (!ShadowMap.Casts(meshes[i])) continue;
+            casters++;
+            casterTriangles += t;
+        }
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  scene: {meshes.Count} meshes, {casters} shadow casters, {world.Lines.Count + world.Trails.Count} lines and trails, {world.Particles.Count} particle bursts, {world.WorldTexts.Count} world texts"));
+            $"  scene: {meshes.Count} meshes ({triangles} triangles in full detail), {casters} shadow casters ({casterTriangles} triangles), {world.Lines.Count + world.Trails.Count} lines and trails, {world.Particles.Count} particle bursts, {world.WorldTexts.Count} world texts"));
     }
 }

@@ -59,6 +59,8 @@ public sealed class WindowTests : IDisposable
         // A clean exit flushes the preference store and keeps a log in the player's data folder.
         Assert.True(File.Exists(Path.Combine(folder, "data", PreferenceStore.FileName)), run.ToString());
         Assert.True(File.Exists(Path.Combine(folder, "data", "coilbreak.log")), run.ToString());
+        // The hero's start turns vertical sync off and lifts the cap; the window follows.
+        Assert.Contains("Frame pacing: vertical sync off, up to 999 frames a second", File.ReadAllText(Path.Combine(folder, "data", "coilbreak.log")));
     }
 
     [Theory]

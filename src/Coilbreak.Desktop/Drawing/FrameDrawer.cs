@@ -4,12 +4,14 @@ using Raylib_cs;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// Draws one frame of a runtime: background, 3D scene and effects, world text, the screen UI,
-/// screen text, and a rewarded video over everything while one plays.
+/// Draws one frame of a runtime: the sun's shadows, then background, 3D scene and effects, world
+/// text, the screen UI, screen text, and a rewarded video over everything while one plays, and
+/// last the edge smoothing that puts the frame on the screen.
 /// </summary>
 internal sealed class FrameDrawer : IDisposable
 {
     private readonly WorldPass worldPass = new();
+    private readonly EdgeSmoothing edges = new();
     private readonly TextPainter painter = new();
     private readonly TextPass textPass;
     private readonly UiPass uiPass;
@@ -22,6 +24,9 @@ internal sealed class FrameDrawer : IDisposable
         videoPass = new RewardedVideoPass(painter);
     }
 
+    /// <inheritdoc cref="WorldPass.Drawn"/>
+    public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) Drawn => worldPass.Drawn;
+
     /// <summary>When set, each pass is timed (and the driver waited for after it).</summary>
     public PassTimer? Timer { get; set; }
 
@@ -30,9 +35,12 @@ internal sealed class FrameDrawer : IDisposable
         var world = runtime.GetSystem<RenderWorld>();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Timer?.BeginFrame();
+        bool scene = worldPass.Prepare(world, Timer);
+        bool smoothing = edges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));
-        if (worldPass.Draw(world, Timer))
+        if (scene)
         {
+            worldPass.Draw(world, Timer);
             textPass.DrawWorldTexts(world, h);
             Timer?.End(DrawPass.WorldText);
         }
@@ -42,11 +50,15 @@ internal sealed class FrameDrawer : IDisposable
         Timer?.End(DrawPass.ScreenText);
         videoPass.Draw(runtime, w, h);
         Timer?.End(DrawPass.Video);
+        if (!smoothing) return;
+        edges.End();
+        Timer?.End(DrawPass.Antialias);
     }
 
     public void Dispose()
     {
         uiPass.Dispose();
+        edges.Dispose();
         painter.Dispose();
         worldPass.Dispose();
     }

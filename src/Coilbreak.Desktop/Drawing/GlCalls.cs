@@ -42,8 +42,43 @@ internal static partial class GlCalls
         }
     }
 
+    private const uint Texture2D = 0x0DE1;
+
+    /// <summary>
+    /// Makes a depth texture answer lookups with the filtered result of comparing against it
+    /// (1 lit, 0 shadowed, in between at edges): four comparisons in one lookup. False where the
+    /// call cannot be made; the texture then keeps plain lookups.
+    /// </summary>
+    public static bool MakeComparingDepthTexture(uint texture)
+    {
+        if (missing) return false;
+        try
+        {
+            glBindTexture(Texture2D, texture);
+            glTexParameteri(Texture2D, 0x2801, 0x2601); // min filter: linear
+            glTexParameteri(Texture2D, 0x2800, 0x2601); // mag filter: linear
+            glTexParameteri(Texture2D, 0x2802, 0x812F); // wrap s: clamp to edge
+            glTexParameteri(Texture2D, 0x2803, 0x812F); // wrap t: clamp to edge
+            glTexParameteri(Texture2D, 0x884C, 0x884E); // compare mode: against the reference
+            glTexParameteri(Texture2D, 0x884D, 0x0203); // compare function: reference <= stored depth is lit
+            glBindTexture(Texture2D, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return false;
+        }
+    }
+
     [LibraryImport(Library)]
     private static partial void glFinish();
+
+    [LibraryImport(Library)]
+    private static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport(Library)]
+    private static partial void glTexParameteri(uint target, uint name, int value);
 
     [LibraryImport(Library)]
     private static partial IntPtr glGetString(uint name);

@@ -5,18 +5,27 @@ using Raylib_cs;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// The sun's shadows: the depth of every shadow caster seen from the sun, over a square of the
-/// ground around where the camera looks, kept in a depth texture that the lit shaders compare
-/// against. Where the driver cannot render into a depth texture the scene is drawn unshadowed.
+/// The sun's shadows: the depth of every shadow caster seen from the sun, over just the part of
+/// the world the camera sees, kept in a depth texture that the lit shaders compare against
+/// (the texture itself compares and filters, so a few lookups give soft edges). Where the driver
+/// cannot render into a depth texture the scene is drawn unshadowed.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
     /// <summary>The texture unit the depth texture stays bound to while the scene is drawn.</summary>
     public const int TextureSlot = 10;
 
-    private const int Size = 2048;
-    private const float Extent = 44f;
+    // Over the few dozen units the camera sees, as sharp as the old fixed map of 2048 texels over 44 units.
+    private const int Size = 1024;
     private const float SunDistance = 60f;
+    // Casters smaller than this radius cast from their coarse meshes; the outline then strays by about a texel at most.
+    private const float CoarseCasterRadius = 1.5f;
+    // Receivers the shadows fall on stand between the ground and this height.
+    private const float ReceiverTop = 3f;
+    // How far the camera's view is followed toward the horizon.
+    private const float MaxReach = 70f;
+    // The fitted square grows and shrinks in steps of this many units, so its texels keep their size.
+    private const float SizeStep = 4f;
 
     private readonly RenderTexture2D target;
     private readonly Shader depthShader;
@@ -40,6 +49,11 @@ internal sealed unsafe class ShadowMap : IDisposable
             Texture = new Texture2D { Id = 0, Width = Size, Height = Size },
             Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1 },
         };
+        if (!GlCalls.MakeComparingDepthTexture(depth))
+        {
+            Log.Warning("The graphics driver cannot filter shadow lookups; the scene is drawn without shadows.");
+            return;
+        }
         depthShader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs.glsl"), ShaderSource.Read("depth.fs.glsl"));
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -48,35 +62,98 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public bool Available { get; }
 
+    /// <summary>Casters drawn into the map last frame, and their triangles.</summary>
+    public (int Draws, int Triangles) Drawn { get; private set; }
+
     /// <summary>World (drawing space) to the shadow texture's clip space, for the lit shaders.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>
-    /// Renders the casters' depth from the sun around the given focus (drawing space).
+    /// Renders the casters' depth from the sun over what the camera sees (drawing space).
     /// Returns false when there are no shadows this frame.
     /// </summary>
-    public bool Render(Vector3 sunDirection, Vector3 focus, ComponentSet<MeshRenderer> meshes, ShapeMeshes shapes)
+    public bool Render(Vector3 sunDirection, in ViewFrustum view, List<DrawItem> items, ShapeMeshes shapes)
     {
         if (!Available) return false;
         var dir = Vector3.Normalize(sunDirection);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var sun = new Camera3D(focus - dir * SunDistance, focus, up, Extent, CameraProjection.Orthographic);
+        // The sun looks from a fixed place for a given direction, so the fitted square moves in
+        // whole texels over a still grid and shadow edges do not crawl as the camera follows the hero.
+        var sunEye = -dir * SunDistance;
+        var back = -dir;
+        var right = Vector3.Normalize(Vector3.Cross(up, back));
+        var sunUp = Vector3.Cross(back, right);
+        var (left, rightEdge, bottom, top) = Fit(view, sunEye, right, sunUp);
 
         Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1.0, SunDistance * 2.0);
-        Raylib.BeginMode3D(sun);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(left, rightEdge, bottom, top, 1.0, SunDistance * 2.0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(sunEye, Vector3.Zero, up));
+        Rlgl.EnableDepthTest();
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        for (int i = 0; i < meshes.Count; i++)
+        int draws = 0, triangles = 0;
+        for (int i = 0; i < items.Count; i++)
         {
-            var r = meshes[i];
-            if (!Casts(r)) continue;
-            ref readonly var shape = ref shapes[r.Shape];
-            Raylib.DrawMesh(shape.Mesh, depthMaterial, DrawSpace.Model(shape.Placement, r.Transform.LocalToWorldMatrix));
+            var item = items[i];
+            if (!Casts(item.Renderer)) continue;
+            var offset = item.Centre - sunEye;
+            float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, sunUp);
+            if (x + item.Radius < left || x - item.Radius > rightEdge || y + item.Radius < bottom || y - item.Radius > top) continue;
+            ref readonly var shape = ref shapes[item.Renderer.Shape];
+            // A shadow's outline needs less detail than the thing itself: small round casters go coarse.
+            var mesh = item.Coarse || item.Radius < CoarseCasterRadius ? shape.Coarse : shape.Mesh;
+            Raylib.DrawMesh(mesh, depthMaterial, item.Model);
+            draws++;
+            triangles += mesh.TriangleCount;
         }
+        Drawn = (draws, triangles);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return true;
+    }
+
+    /// <summary>
+    /// The sun's view square (left, right, bottom, top, in the sun's view units) that holds every
+    /// point the camera sees between the ground and <see cref="ReceiverTop"/>, out to <see cref="MaxReach"/>.
+    /// </summary>
+    private static (float Left, float Right, float Bottom, float Top) Fit(in ViewFrustum view, Vector3 sunEye, Vector3 right, Vector3 up)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var ray = view.CornerRay(corner % 2 == 0 ? -1f : 1f, corner < 2 ? -1f : 1f);
+            ray = Vector3.Normalize(ray);
+            for (int level = 0; level < 2; level++)
+            {
+                float height = level == 0 ? 0f : ReceiverTop;
+                // A ray that comes down to the level stops there; one that does not is followed to the reach.
+                float reach = MaxReach;
+                if (ray.Y < -1e-4f && view.Eye.Y > height) reach = MathF.Min(reach, (view.Eye.Y - height) / -ray.Y);
+                var offset = view.Eye + ray * reach - sunEye;
+                float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, up);
+                minX = MathF.Min(minX, x);
+                maxX = MathF.Max(maxX, x);
+                minY = MathF.Min(minY, y);
+                maxY = MathF.Max(maxY, y);
+            }
+        }
+        // Also what stands right below the eye.
+        var below = new Vector3(view.Eye.X, 0f, view.Eye.Z) - sunEye;
+        minX = MathF.Min(minX, Vector3.Dot(below, right));
+        maxX = MathF.Max(maxX, Vector3.Dot(below, right));
+        minY = MathF.Min(minY, Vector3.Dot(below, up));
+        maxY = MathF.Max(maxY, Vector3.Dot(below, up));
+
+        float side = MathF.Ceiling((MathF.Max(maxX - minX, maxY - minY) + 2f) / SizeStep) * SizeStep;
+        float texel = side / Size;
+        float cx = MathF.Round((minX + maxX) * 0.5f / texel) * texel, cy = MathF.Round((minY + maxY) * 0.5f / texel) * texel;
+        return (cx - side * 0.5f, cx + side * 0.5f, cy - side * 0.5f, cy + side * 0.5f);
     }
 
     /// <summary>Solid, lit things cast shadows; the ground, see-through things, flat-coloured marks and bars do not.</summary>

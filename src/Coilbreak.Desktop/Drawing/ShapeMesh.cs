@@ -3,5 +3,12 @@ using Raylib_cs;
 
 namespace Coilbreak.Desktop.Drawing;
 
-/// <summary>An uploaded mesh and the placement that centres it as the game's shape expects.</summary>
-internal readonly record struct ShapeMesh(Mesh Mesh, Matrix4x4 Placement);
+/// <summary>
+/// An uploaded shape: its full mesh, a coarse one for when it covers few pixels (the same mesh
+/// for flat-sided shapes), the placement that centres it as the game's shape expects, and the
+/// radius of a ball around its centre that holds it.
+/// </summary>
+internal readonly record struct ShapeMesh(Mesh Mesh, Mesh Coarse, Matrix4x4 Placement, float Radius)
+{
+    public bool HasCoarse => Coarse.VaoId != Mesh.VaoId;
+}

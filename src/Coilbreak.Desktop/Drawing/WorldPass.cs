@@ -5,65 +5,86 @@ using Raylib_cs;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// Draws the 3D scene through the main camera: opaque meshes first, then see-through ones from
-/// far to near so they blend over what is behind them.
+/// Draws the 3D scene through the main camera: what the camera cannot see is left out, solid
+/// meshes go first from small to large (so the ground and the sea, drawn last, are shaded only
+/// where nothing covers them), then see-through ones from far to near so they blend over what is
+/// behind them. Round shapes that cover few pixels are drawn from their coarse meshes.
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+    private static readonly Comparison<DrawItem> SmallFirst = (a, b) => a.Key.CompareTo(b.Key);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Key.CompareTo(a.Key);
 
     private readonly ShapeMeshes shapes = new();
     private readonly ShaderLibrary shaders = new();
     private readonly EffectsPass effects = new();
     private readonly ShadowMap shadows = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<DrawItem> items = new();
+    private readonly List<DrawItem> solid = new();
+    private readonly List<DrawItem> seeThrough = new();
 
-    /// <summary>Draws the scene; returns false when there is no camera to draw it with.</summary>
-    public bool Draw(RenderWorld world, PassTimer? timer = null)
+    /// <summary>Meshes drawn in the scene last frame and their triangles, then the same for the shadow casters.</summary>
+    public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) Drawn
+        => (sceneDraws, sceneTriangles, shadows.Drawn.Draws, shadows.Drawn.Triangles);
+
+    private int sceneDraws;
+    private int sceneTriangles;
+    private Engine.Camera? camera;
+    private Camera3D view;
+    private FrameLight light;
+    private bool shadowed;
+    private float near;
+    private float far;
+
+    /// <summary>
+    /// Places everything and draws the sun's shadow map, into its own texture, so call it before
+    /// the frame's target is chosen. Returns false when there is no camera to draw the scene with.
+    /// </summary>
+    public bool Prepare(RenderWorld world, PassTimer? timer = null)
     {
-        var camera = world.MainCamera;
+        camera = world.MainCamera;
         if (camera == null) return false;
 
         var eye = camera.Transform.Position;
-        var view = new Camera3D(
+        view = new Camera3D(
             DrawSpace.Point(eye),
             DrawSpace.Point(eye + camera.Transform.Forward),
             DrawSpace.Direction(camera.Transform.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
-        var light = Light(world.Sun, view.Position);
-        bool shadowed = shadows.Render(light.Direction, Focus(view), world.Meshes, shapes);
+        near = Math.Max(0.01f, camera.NearClip);
+        far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var frustum = new ViewFrustum(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView,
+            (float)Math.Max(1, width) / Math.Max(1, height), near, far, Math.Max(1, height));
+        Collect(world.Meshes, frustum);
+
+        light = Light(world.Sun, view.Position);
+        shadowed = shadows.Render(light.Direction, frustum, items, shapes);
         if (shadowed) light = light with { Shadows = true, LightViewProjection = shadows.LightViewProjection };
         timer?.End(DrawPass.Shadows);
+        return true;
+    }
 
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
+    /// <summary>Draws the scene prepared last, then the effects.</summary>
+    public void Draw(RenderWorld world, PassTimer? timer = null)
+    {
+        if (camera == null) return;
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shaders.BeginFrame(light, world.Globals);
         if (shadowed) shadows.Bind();
 
-        seeThrough.Clear();
-        var meshes = world.Meshes;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            if (r.SharedMaterial.Color.A < 0.999f)
-            {
-                seeThrough.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
-                continue;
-            }
-            DrawRenderer(r);
-        }
-
+        sceneDraws = sceneTriangles = 0;
+        for (int i = 0; i < solid.Count; i++) DrawItem(solid[i]);
         if (seeThrough.Count > 0)
         {
-            seeThrough.Sort(FarFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i].Renderer);
+            for (int i = 0; i < seeThrough.Count; i++) DrawItem(seeThrough[i]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            seeThrough.Clear();
         }
 
         if (shadowed) shadows.Unbind();
@@ -71,7 +92,51 @@ internal sealed class WorldPass : IDisposable
         effects.Draw(world, camera);
         Raylib.EndMode3D();
         timer?.End(DrawPass.Effects);
-        return true;
+    }
+
+    /// <summary>Works out every renderer's placement once for both passes, and sorts what the camera sees.</summary>
+    private void Collect(ComponentSet<MeshRenderer> meshes, in ViewFrustum frustum)
+    {
+        items.Clear();
+        solid.Clear();
+        seeThrough.Clear();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            ref readonly var shape = ref shapes[r.Shape];
+            var localToWorld = r.Transform.LocalToWorldMatrix;
+            var item = new DrawItem
+            {
+                Renderer = r,
+                Model = DrawSpace.Model(shape.Placement, localToWorld),
+                Centre = DrawSpace.Point(localToWorld.Translation),
+                Radius = shape.Radius * LargestScale(localToWorld),
+            };
+            item.Coarse = shape.HasCoarse && frustum.PixelRadius(item.Centre, item.Radius) < ShapeMeshes.CoarseBelowPixels;
+            items.Add(item);
+            if (!frustum.Sees(item.Centre, item.Radius)) continue;
+            if (r.SharedMaterial.Color.A < 0.999f)
+            {
+                item.Key = Vector3.DistanceSquared(item.Centre, frustum.Eye);
+                seeThrough.Add(item);
+            }
+            else
+            {
+                item.Key = item.Radius;
+                solid.Add(item);
+            }
+        }
+        solid.Sort(SmallFirst);
+        seeThrough.Sort(FarFirst);
+    }
+
+    /// <summary>The longest of the matrix's three axes: how much it scales at most.</summary>
+    private static float LargestScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private static FrameLight Light(DirectionalLight? sun, Vector3 eyeInDrawSpace)
@@ -87,24 +152,14 @@ internal sealed class WorldPass : IDisposable
         return new FrameLight(direction, color, ambient, eyeInDrawSpace, false, Matrix4x4.Identity);
     }
 
-    /// <summary>Where the camera looks on the ground (y = 0), or a point ahead of it when it looks up.</summary>
-    private static Vector3 Focus(Camera3D view)
+    private void DrawItem(in DrawItem item)
     {
-        var forward = Vector3.Normalize(view.Target - view.Position);
-        if (forward.Y < -0.05f)
-        {
-            float t = MathF.Min(-view.Position.Y / forward.Y, 60f);
-            if (t > 0f) return view.Position + forward * t;
-        }
-        return view.Position + forward * 15f;
-    }
-
-    private void DrawRenderer(MeshRenderer r)
-    {
-        var material = r.SharedMaterial;
+        var r = item.Renderer;
         ref readonly var shape = ref shapes[r.Shape];
-        var model = DrawSpace.Model(shape.Placement, r.Transform.LocalToWorldMatrix);
-        shaders.For(material.Shader).Draw(shape.Mesh, r, model);
+        var mesh = item.Coarse ? shape.Coarse : shape.Mesh;
+        shaders.For(r.SharedMaterial.Shader).Draw(mesh, r, item.Model);
+        sceneDraws++;
+        sceneTriangles += mesh.TriangleCount;
     }
 
     public void Dispose()

@@ -55,12 +55,14 @@ internal sealed class GameWindow : IDisposable
     private int Loop(Runtime runtime, FrameDrawer drawer)
     {
         int frame = 0;
+        var pacing = new FramePacing();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !stopSignalled)
         {
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
             InputBridge.Write(runtime);
             runtime.Step(Math.Min(dt, MaxFrameDelta));
+            pacing.Apply(runtime.Clock);
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
 

@@ -12,7 +12,8 @@ internal static class WindowSetup
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (X11Display.Problem() is string noDisplay) throw new WindowStartException(noDisplay, ExitCodes.NoDisplay);
         if (WindowProbe.Problem() is string noWindow) throw new WindowStartException(noWindow);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: edges are smoothed after drawing, which costs a software renderer far less.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Coilbreak");
         if (!Raylib.IsWindowReady())
         {
@@ -23,6 +24,6 @@ internal static class WindowSetup
         // Escape belongs to the game; the window's close button ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramePacing.DefaultFramesPerSecond);
     }
 }

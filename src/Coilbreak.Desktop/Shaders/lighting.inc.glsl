@@ -4,8 +4,10 @@ uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 viewPosition;
 // The sun's depth map: a world point is in shadow when something nearer the sun covers it.
+// Each lookup compares against four texels and blends the answers, so four lookups half a
+// texel apart give an edge as soft as nine plain ones.
 uniform mat4 lightVP;
-uniform sampler2D shadowMap;
+uniform sampler2DShadow shadowMap;
 uniform int shadowsOn;
 
 float sunVisibility(vec3 position, vec3 n, float facing)
@@ -15,12 +17,13 @@ float sunVisibility(vec3 position, vec3 n, float facing)
     vec3 c = p.xyz / p.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float bias = max(0.002 * (1.0 - facing), 0.0006);
-    vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
-    float lit = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-            lit += texture(shadowMap, c.xy + vec2(x, y) * texel).r < c.z - bias ? 0.0 : 1.0;
-    return lit / 9.0;
+    vec2 o = 0.5 / vec2(textureSize(shadowMap, 0));
+    float ref = c.z - bias;
+    float lit = texture(shadowMap, vec3(c.xy + vec2(-o.x, -o.y), ref))
+              + texture(shadowMap, vec3(c.xy + vec2(o.x, -o.y), ref))
+              + texture(shadowMap, vec3(c.xy + vec2(-o.x, o.y), ref))
+              + texture(shadowMap, vec3(c.xy + vec2(o.x, o.y), ref));
+    return lit * 0.25;
 }
 
 // Rolls bright values off smoothly toward white instead of clipping them flat.

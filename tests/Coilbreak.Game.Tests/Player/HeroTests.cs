@@ -30,6 +30,16 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void TheHerosStartTurnsVerticalSyncOffAndAimsFor999FramesASecond()
+    {
+        using var host = new HeadlessHost();
+        var clock = host.Runtime.Clock;
+        host.Load(_ => Build());
+        host.Step();
+        Assert.Equal((0, 999), (clock.VSyncCount, clock.TargetFrameRate));
+    }
+
+    [Fact]
     public void TheHerosDeathAndRevivalRaiseTheGameSignals()
     {
         using var host = new HeadlessHost();
