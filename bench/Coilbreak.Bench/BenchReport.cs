@@ -26,10 +26,57 @@ public sealed class BenchReport
         Array.Sort(times);
         var f = new Figures(label, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], (double)allocated / frames);
         Results.Add(f);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label,-48} median {f.MedianMs,8:F3} ms   p99 {f.P99Ms,8:F3} ms   {f.BytesPerFrame,10:F1} bytes/frame"));
+        Print(f);
         return f;
     }
+
+    /// <summary>
+    /// Measures scenes side by side, in turns of a block of frames each, so that a machine whose
+    /// load changes during the run weighs on every scene alike and their ratio means something.
+    /// Each step must do exactly one frame of its scene.
+    /// </summary>
+    public Figures[] MeasureSideBySide(IReadOnlyList<(string Label, Action Step)> scenes, int warmup = 300, int frames = 1200, int block = 50)
+    {
+        int n = scenes.Count;
+        var times = new double[n][];
+        var bytes = new long[n];
+        for (int s = 0; s < n; s++)
+        {
+            times[s] = new double[frames];
+            for (int i = 0; i < warmup; i++) scenes[s].Step();
+        }
+        for (int start = 0; start < frames; start += block)
+        {
+            int end = Math.Min(frames, start + block);
+            for (int s = 0; s < n; s++)
+            {
+                var step = scenes[s].Step;
+                // a few frames to bring the scene back into the caches after the other's turn
+                for (int i = 0; i < 3; i++) step();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = start; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    step();
+                    times[s][i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                bytes[s] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var result = new Figures[n];
+        for (int s = 0; s < n; s++)
+        {
+            var t = times[s];
+            Array.Sort(t);
+            result[s] = new Figures(scenes[s].Label, t[frames / 2], t[Math.Min(frames - 1, (int)(frames * 0.99))], (double)bytes[s] / frames);
+            Results.Add(result[s]);
+            Print(result[s]);
+        }
+        return result;
+    }
+
+    private static void Print(Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{f.Label,-48} median {f.MedianMs,8:F3} ms   p99 {f.P99Ms,8:F3} ms   {f.BytesPerFrame,10:F1} bytes/frame"));
 
     public void Line(string text) => Console.WriteLine(text);
 }

@@ -15,15 +15,33 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var single = Measure(report, colliders: 2000, movers: 500, overlaps: 200);
-        var doubled = Measure(report, colliders: 4000, movers: 1000, overlaps: 400);
+        using var single = Build(colliders: 2000, movers: 500, overlaps: 200);
+        using var doubled = Build(colliders: 4000, movers: 1000, overlaps: 400);
+        // side by side, so a change of the machine's load during the run cannot pass for a cost of the counts
+        var figures = report.MeasureSideBySide(new[] { (single.Label, (Action)single.Step), (doubled.Label, (Action)doubled.Step) }, warmup: 600, frames: 1200);
+        single.Report(report);
+        doubled.Report(report);
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"cost ratio at doubled counts: median {doubled.MedianMs / single.MedianMs:F2}, p99 {doubled.P99Ms / single.P99Ms:F2} (2.00 is linear)"));
+            $"cost ratio at doubled counts: median {figures[1].MedianMs / figures[0].MedianMs:F2}, p99 {figures[1].P99Ms / figures[0].P99Ms:F2} (2.00 is linear)"));
     }
 
-    private static BenchReport.Figures Measure(BenchReport report, int colliders, int movers, int overlaps)
+    private sealed class Scene : IDisposable
     {
-        using var host = new HeadlessHost();
+        public required HeadlessHost Host { get; init; }
+        public required ContactCounter Counter { get; init; }
+        public required string Label { get; init; }
+
+        public void Step() => Host.Step();
+
+        public void Report(BenchReport report) => report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"    {Label}: contacts per frame {Host.Runtime.GetSystem<PhysicsWorld>().ContactCount}, contact calls {Counter.Calls}"));
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    private static Scene Build(int colliders, int movers, int overlaps)
+    {
+        var host = new HeadlessHost();
         float side = 100f * MathF.Sqrt(colliders / 2000f);
         var counter = new ContactCounter();
         host.Load(_ =>
@@ -53,10 +71,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             var prober = new GameObject("Prober");
             prober.AddComponent(new BenchProber { Count = overlaps, Half = side * 0.5f });
         });
-        var figures = report.Measure($"{colliders} colliders, {movers} moving, {overlaps} overlaps", () => host.Step(), warmup: 600, frames: 600);
-        report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"    contacts per frame {host.Runtime.GetSystem<PhysicsWorld>().ContactCount}, contact calls {counter.Calls}"));
-        return figures;
+        return new Scene { Host = host, Counter = counter, Label = $"{colliders} colliders, {movers} moving, {overlaps} overlaps" };
     }
 
     private static float Next(Random r, float side) => (float)(r.NextDouble() - 0.5) * side;

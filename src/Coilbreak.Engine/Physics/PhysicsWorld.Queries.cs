@@ -24,11 +24,14 @@ public sealed partial class PhysicsWorld
         Sync();
         var probe = WorldShape.Round(ShapeKind.Sphere, position, position, radius);
         Gather(probe.Bounds, queryScratch);
+        var box = probe.Bounds;
         for (int i = 0; i < queryScratch.Count; i++)
         {
             var c = queryScratch[i];
+            // the collider's own bounds first: most candidates of the cells end there, before their object is read
+            if (!c.shape.Bounds.Intersects(box) || !ShapeMath.Intersects(probe, c.shape)) continue;
             if (!InMask(c, layerMask) || (!includeTriggers && c.IsTrigger)) continue;
-            if (ShapeMath.Intersects(probe, c.shape)) results.Add(c);
+            results.Add(c);
         }
         queryScratch.Clear();
         if (results.Count > 1) results.Sort(ColliderOrder.ByCreation);

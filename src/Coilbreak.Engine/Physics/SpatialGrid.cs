@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Coilbreak.Engine;
 
 /// <summary>
-/// A uniform spatial hash of collider bounds over the ground plane: cells are columns in x and
-/// z, since the game's world is flat and wide. A collider is listed in every column its bounds
-/// cover; colliders that would cover too many (floors, long walls) sit in one separate list
-/// that every query checks.
+/// A uniform grid of collider bounds over the ground plane: cells are columns in x and z, since
+/// the game's world is flat and wide. A collider is listed in every column its bounds cover;
+/// colliders that would cover too many (floors, long walls) sit in one separate list that every
+/// query checks. The cells where colliders are lie in a dense window; far-off ones in a table.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -19,7 +19,14 @@ internal sealed class SpatialGrid
     // that lands in a busy cell from growing in play
     private const int CellCapacity = 16;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
+    // cells near the colliders sit in a dense window, a row of cells side by side in memory, so a
+    // query walks its rows without a table lookup per cell; cells beyond the window go to the table
+    private const int MaxWindowSide = 256;
+    private List<Collider>?[] window = Array.Empty<List<Collider>?>();
+    private int windowX, windowZ, windowWidth, windowDepth;
+    private int busyCells;
+
+    private readonly Dictionary<long, List<Collider>> cells = new(CellKeyComparer.Instance);
     private readonly Stack<List<Collider>> spare = new();
     private readonly List<Collider> oversize = new();
     private float cellSize;
@@ -74,18 +81,100 @@ internal sealed class SpatialGrid
         c.oversize = false;
         c.cellMinX = x0; c.cellMinZ = z0;
         c.cellMaxX = x1; c.cellMaxZ = z1;
+        if (!InWindow(x0, z0) || !InWindow(x1, z1)) GrowWindow(x0, z0, x1, z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
+                if (InWindow(x, z))
+                {
+                    ref var slot = ref window[(z - windowZ) * windowWidth + (x - windowX)];
+                    slot ??= TakeList();
+                    slot.Add(c);
+                    continue;
+                }
                 long k = Key(x, z);
                 if (!cells.TryGetValue(k, out var list))
                 {
-                    if (spare.Count == 0) Restock(Math.Max(64, cells.Count / 4));
-                    list = spare.Pop();
+                    list = TakeList();
                     cells.Add(k, list);
                 }
                 list.Add(c);
             }
+    }
+
+    private List<Collider> TakeList()
+    {
+        if (spare.Count == 0) Restock(Math.Max(64, busyCells / 4));
+        busyCells++;
+        return spare.Pop();
+    }
+
+    private void GiveBack(List<Collider> list)
+    {
+        busyCells--;
+        spare.Push(list);
+    }
+
+    private bool InWindow(int x, int z)
+        => (uint)(x - windowX) < (uint)windowWidth && (uint)(z - windowZ) < (uint)windowDepth;
+
+    /// <summary>
+    /// Widens the window to take in the cells, by half again so that colliders spreading out do not
+    /// widen it often, up to <see cref="MaxWindowSide"/> cells a side; cells of the table that now
+    /// fall inside move in.
+    /// </summary>
+    private void GrowWindow(int x0, int z0, int x1, int z1)
+    {
+        bool empty = windowWidth == 0;
+        int minX = empty ? x0 : Math.Min(windowX, x0);
+        int minZ = empty ? z0 : Math.Min(windowZ, z0);
+        int maxX = empty ? x1 : Math.Max(windowX + windowWidth - 1, x1);
+        int maxZ = empty ? z1 : Math.Max(windowZ + windowDepth - 1, z1);
+        int needX = maxX - minX + 1, needZ = maxZ - minZ + 1;
+        // far-flung cells stay in the table rather than stretch the window past its size
+        if (needX > MaxWindowSide || needZ > MaxWindowSide) return;
+        int width = Grown(needX), depth = Grown(needZ);
+        int newX = minX - (width - needX) / 2, newZ = minZ - (depth - needZ) / 2;
+        var old = window;
+        int oldX = windowX, oldZ = windowZ, oldWidth = windowWidth, oldDepth = windowDepth;
+        window = new List<Collider>?[width * depth];
+        windowX = newX; windowZ = newZ; windowWidth = width; windowDepth = depth;
+        for (int z = 0; z < oldDepth; z++)
+            for (int x = 0; x < oldWidth; x++)
+            {
+                var list = old[z * oldWidth + x];
+                if (list == null) continue;
+                int cx = oldX + x, cz = oldZ + z;
+                if (InWindow(cx, cz)) window[(cz - windowZ) * windowWidth + (cx - windowX)] = list;
+                else cells.Add(Key(cx, cz), list);
+            }
+        if (cells.Count == 0) return;
+        moving.Clear();
+        foreach (var pair in cells)
+        {
+            var (cx, cz) = Unkey(pair.Key);
+            if (InWindow(cx, cz)) moving.Add(pair.Key);
+        }
+        foreach (var key in moving)
+        {
+            var (cx, cz) = Unkey(key);
+            window[(cz - windowZ) * windowWidth + (cx - windowX)] = cells[key];
+            cells.Remove(key);
+        }
+        moving.Clear();
+    }
+
+    private readonly List<long> moving = new();
+
+    private static int Grown(int needed) => Math.Min(MaxWindowSide, Math.Max(needed, needed + needed / 2 + 8));
+
+    private static (int X, int Z) Unkey(long key)
+    {
+        long x = (key >> Bits) & Mask, z = key & Mask;
+        // back from 31 bits to a signed cell
+        if (x >= 1L << (Bits - 1)) x -= 1L << Bits;
+        if (z >= 1L << (Bits - 1)) z -= 1L << Bits;
+        return ((int)x, (int)z);
     }
 
     /// <summary>
@@ -95,7 +184,7 @@ internal sealed class SpatialGrid
     /// </summary>
     private void Restock(int more)
     {
-        int lists = cells.Count + spare.Count + more;
+        int lists = busyCells + spare.Count + more;
         spare.EnsureCapacity(lists);
         cells.EnsureCapacity(lists);
         for (int i = 0; i < more; i++) spare.Push(new List<Collider>(CellCapacity));
@@ -113,19 +202,34 @@ internal sealed class SpatialGrid
         for (int x = c.cellMinX; x <= c.cellMaxX; x++)
             for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
             {
+                if (InWindow(x, z))
+                {
+                    ref var slot = ref window[(z - windowZ) * windowWidth + (x - windowX)];
+                    if (slot != null && TakeOut(slot, c))
+                    {
+                        GiveBack(slot);
+                        slot = null;
+                    }
+                    continue;
+                }
                 long k = Key(x, z);
-                if (!cells.TryGetValue(k, out var list)) continue;
-                int i = list.IndexOf(c);
-                if (i < 0) continue;
-                int last = list.Count - 1;
-                list[i] = list[last];
-                list.RemoveAt(last);
-                if (list.Count == 0)
+                if (cells.TryGetValue(k, out var list) && TakeOut(list, c))
                 {
                     cells.Remove(k);
-                    spare.Push(list);
+                    GiveBack(list);
                 }
             }
+    }
+
+    /// <summary>Takes the collider out of a cell's list; true when the list is then empty.</summary>
+    private static bool TakeOut(List<Collider> list, Collider c)
+    {
+        int i = list.IndexOf(c);
+        if (i < 0) return false;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+        return list.Count == 0;
     }
 
     /// <summary>Re-files a collider whose bounds changed; nothing happens while it stays in the same cells.</summary>
@@ -155,11 +259,15 @@ internal sealed class SpatialGrid
         int x0 = Cell(region.Min.X), z0 = Cell(region.Min.Z);
         int x1 = Cell(region.Max.X), z1 = Cell(region.Max.Z);
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-        if (count > MaxCellsPerQuery || count > cells.Count * 4L + 64) return false;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        if (count > MaxCellsPerQuery || count > busyCells * 4L + 64) return false;
+        bool inside = InWindow(x0, z0) && InWindow(x1, z1);
+        for (int z = z0; z <= z1; z++)
+        {
+            int row = (z - windowZ) * windowWidth - windowX;
+            for (int x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var list)) continue;
+                var list = inside || InWindow(x, z) ? window[row + x] : cells.GetValueOrDefault(Key(x, z));
+                if (list == null) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
@@ -168,6 +276,7 @@ internal sealed class SpatialGrid
                     into.Add(c);
                 }
             }
+        }
         for (int i = 0; i < oversize.Count; i++)
         {
             var c = oversize[i];
@@ -183,9 +292,17 @@ internal sealed class SpatialGrid
         foreach (var list in cells.Values)
         {
             list.Clear();
-            spare.Push(list);
+            GiveBack(list);
         }
         cells.Clear();
+        for (int i = 0; i < window.Length; i++)
+        {
+            var list = window[i];
+            if (list == null) continue;
+            list.Clear();
+            GiveBack(list);
+            window[i] = null;
+        }
         oversize.Clear();
     }
 }
