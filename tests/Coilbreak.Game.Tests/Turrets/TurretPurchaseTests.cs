@@ -39,6 +39,20 @@ public sealed class TurretPurchaseTests
     }
 
     [Fact]
+    public void AMortarSpotSellsAMortar()
+    {
+        using var scene = new TurretSpotScene(TurretSpotTemplates.MortarSpot);
+        scene.SetBalance(100);
+        Assert.Equal("Mortar", scene.View.levelText!.Text);
+        scene.HoldFor(1);
+        var mortar = Assert.IsType<MortarTurret>(scene.Spot.Turret);
+        Assert.Equal((16f, 0.5f, 9f), (mortar.damage, mortar.fireRate, mortar.range));
+        Assert.Equal(65, scene.Balance);
+        Assert.Equal(50, scene.Spending.CurrentCost);
+        Assert.Empty(scene.Log.WarningsAndErrors);
+    }
+
+    [Fact]
     public void TheTopLevelTakesNoMoreCoins()
     {
         using var scene = new TurretSpotScene();

@@ -12,6 +12,7 @@ namespace Coilbreak.Game.Content;
 public static class TurretSpotTemplates
 {
     public const string TurretSpot = "TurretSpot_pfb";
+    public const string MortarSpot = "MortarSpot_pfb";
 
     /// <summary>How close the hero stands to pay, and how long it holds before coins flow.</summary>
     public const float HoldRange = 1.5f;
@@ -35,9 +36,14 @@ public static class TurretSpotTemplates
         "Turret", TurretTemplates.Turret, 15, new[] { 30, 50, 80 },
         new[] { 6, 9, 13, 18 }, new[] { 1.6f, 1.9f, 2.2f, 2.6f }, new[] { 7f, 7.5f, 8f, 8.5f }, new[] { 18f, 19f, 20f, 22f });
 
+    public static readonly SpotTable Mortar = new(
+        "Mortar", TurretTemplates.Mortar, 35, new[] { 50, 80, 120 },
+        new[] { 16, 22, 30, 40 }, new[] { 0.5f, 0.6f, 0.7f, 0.85f }, new[] { 9f, 9.5f, 10f, 11f }, Array.Empty<float>());
+
     public static void Register()
     {
         TemplateRegistry.Register(TurretSpot, () => Build(Plain));
+        TemplateRegistry.Register(MortarSpot, () => Build(Mortar));
     }
 
     /// <summary>Places a spot of the template under the parent at a world point, as the area's turret number id.</summary>

@@ -13,6 +13,9 @@ public static class TurretTemplates
     public const string Bullet = "TurretProjectile";
     public const string BulletHit = "TurretHitVFX";
     public const string ObstacleHit = "TurretObstacleVFX";
+    public const string Mortar = "MortarTurret_pfb";
+    public const string Shell = "MortarProjectile";
+    public const string Blast = "MortarBlastVFX";
 
     /// <summary>Levels a turret shows by its colour; the spots' tables have as many entries.</summary>
     public const int Levels = 4;
@@ -37,6 +40,9 @@ public static class TurretTemplates
         TemplateRegistry.Register(Turret, BuildTurret);
         TemplateRegistry.Register(Bullet, BuildBullet);
         TemplateRegistry.Register(BulletHit, () => BuildBurst("Turret Hit", new Color(1f, 0.6f, 0.15f), 12, 0.35f));
+        TemplateRegistry.Register(Mortar, BuildMortar);
+        TemplateRegistry.Register(Shell, BuildShell);
+        TemplateRegistry.Register(Blast, () => BuildBurst("Mortar Blast", new Color(1f, 0.5f, 0.12f), 40, 0.55f, speed: 5f, size: 0.32f));
         TemplateRegistry.Register(ObstacleHit, () => BuildBurst("Turret Obstacle Hit", new Color(0.75f, 0.75f, 0.72f), 8, 0.3f));
     }
 
@@ -47,6 +53,48 @@ public static class TurretTemplates
         turret.fireRate = 1.6f;
         turret.range = 7f;
         turret.projectileSpeed = 18f;
+    }
+
+    /// <summary>The first level's stats of the mortar, the level-0 entry of its spot's tables.</summary>
+    public static void MortarStats(MortarTurret mortar)
+    {
+        mortar.damage = 16f;
+        mortar.fireRate = 0.5f;
+        mortar.range = 9f;
+        mortar.projectileSpeed = 0f;
+        mortar.projectaleRange = 2f;
+        mortar.throwSettings = new MortarTurret.ThrowSettings { jumpPower = 2.5f, jumpDuration = 1f, easeMode = Ease.Linear };
+    }
+
+    private static GameObject BuildMortar()
+    {
+        var go = new GameObject("Mortar");
+        var mortar = go.AddComponent<MortarTurret>();
+        MortarStats(mortar);
+        mortar.iconImage = UiSprite.Ring(0.45f);
+        var top = Body(go, mortar, out var topMaterial, PrimitiveShape.Sphere);
+        // a short wide tube tilted up toward the target
+        var tube = new GameObject("Tube");
+        tube.Transform.SetParent(top, false);
+        tube.Transform.LocalPosition = new Vector3(0f, 0.25f, 0.25f);
+        tube.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 0f);
+        ContentParts.Part("Tube Model", PrimitiveShape.Cylinder, tube.Transform, Vector3.Zero, new Vector3(0.46f, 0.35f, 0.46f), new Color(0.18f, 0.2f, 0.24f));
+        ContentParts.Part("Tube Mouth", PrimitiveShape.Cylinder, tube.Transform, new Vector3(0f, 0.34f, 0f), new Vector3(0.3f, 0.02f, 0.3f), new Color(0.05f, 0.05f, 0.06f));
+        mortar.shootPoint = Point("Shoot Point", tube.Transform, new Vector3(0f, 0.4f, 0f));
+        mortar.mortarProjectilePool = new QueuePool<MortarProjectile>(TemplateRegistry.Find(Shell), 3, Point("Shells", go.Transform, Vector3.Zero));
+        LevelEvents(mortar, topMaterial);
+        return go;
+    }
+
+    private static GameObject BuildShell()
+    {
+        var go = new GameObject("Mortar Shell");
+        var shell = go.AddComponent<MortarProjectile>();
+        shell.vfxExplosion = TemplateRegistry.Find(Blast);
+        go.Transform.LocalScale = new Vector3(0.42f);
+        ContentParts.Part("Shell Model", PrimitiveShape.Sphere, go.Transform, Vector3.Zero, Vector3.One, new Color(0.16f, 0.17f, 0.2f));
+        ContentParts.Part("Shell Band", PrimitiveShape.Cylinder, go.Transform, Vector3.Zero, new Vector3(1.04f, 0.18f, 1.04f), new Color(0.95f, 0.45f, 0.1f));
+        return go;
     }
 
     private static GameObject BuildTurret()
@@ -65,14 +113,14 @@ public static class TurretTemplates
     }
 
     /// <summary>The base, the turning top (returned, with its level material holder) and the range marker.</summary>
-    internal static Transform Body(GameObject go, Turret turret, out UpdateMaterial topMaterial)
+    internal static Transform Body(GameObject go, Turret turret, out UpdateMaterial topMaterial, PrimitiveShape head = PrimitiveShape.Cube)
     {
         ContentParts.Part("Base", PrimitiveShape.Cylinder, go.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.35f, 0.3f, 1.35f), new Color(0.3f, 0.32f, 0.36f));
         var top = new GameObject("Top");
         top.Transform.SetParent(go.Transform, false);
         top.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        var head = ContentParts.Part("Head", PrimitiveShape.Cube, top.Transform, Vector3.Zero, new Vector3(0.9f, 0.5f, 1f), levelColors[0]);
-        topMaterial = head.AddComponent<UpdateMaterial>();
+        var model = ContentParts.Part("Head", head, top.Transform, Vector3.Zero, head == PrimitiveShape.Cube ? new Vector3(0.9f, 0.5f, 1f) : new Vector3(1f, 0.7f, 1f), levelColors[0]);
+        topMaterial = model.AddComponent<UpdateMaterial>();
         topMaterial.materials = Array.ConvertAll(levelColors, c => Material.Colored(c));
         var visual = go.AddComponent<TurretVisual>();
         visual.topTurret = top.Transform;
@@ -143,16 +191,17 @@ public static class TurretTemplates
         return go;
     }
 
-    internal static GameObject BuildBurst(string name, Color color, int count, float lifetime)
+    internal static GameObject BuildBurst(string name, Color color, int count, float lifetime, float speed = 3f, float size = 0.16f)
     {
         var go = new GameObject(name);
         var burst = go.AddComponent<ParticleBurst>();
         burst.Count = count;
         burst.Lifetime = lifetime;
-        burst.Speed = 3f;
-        burst.Size = 0.16f;
+        burst.Speed = speed;
+        burst.Size = size;
         burst.StartColor = color;
         burst.EndColor = color with { A = 0f };
+        go.AddComponent<PooledEffect>();
         return go;
     }
 }

@@ -108,8 +108,6 @@ public class TurretProjectile : Behaviour, IPoolable<TurretProjectile>
 
     private static void CreateHitEffect(Template? template, Vector3 at)
     {
-        if (template == null) return;
-        var effect = GameObject.Instantiate(template, at, Quaternion.Identity);
-        GameObject.Destroy(effect, 1f);
+        if (template != null) HitEffects.Spawn(template, at, Vector3.Zero, 1f);
     }
 }
