@@ -7,7 +7,7 @@ namespace Coilbreak.Game.Content;
 public static class AreaSpotContent
 {
     public static TurretSpawner Spot(Transform parent, bool mortar, Vector3 at, int id)
-        => TurretSpotTemplates.Place(TurretSpotTemplates.TurretSpot, parent, at, id);
+        => TurretSpotTemplates.Place(mortar ? TurretSpotTemplates.MortarSpot : TurretSpotTemplates.TurretSpot, parent, at, id);
 
     public static GameObject PerkPickup(Transform parent, Vector3 at)
     {
