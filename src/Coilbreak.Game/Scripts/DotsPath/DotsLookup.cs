@@ -20,13 +20,11 @@ internal static class DotsLookup
     {
         if (pathPerc < 1f)
         {
-            for (int i = 0; i < marks.Count; i++)
+            int i = FirstAbove(marks, pathPerc);
+            if (i < marks.Count)
             {
-                if (pathPerc < marks[i])
-                {
-                    next = (Lookup(dict, marks[i]), marks[i]);
-                    return true;
-                }
+                next = (Lookup(dict, marks[i]), marks[i]);
+                return true;
             }
         }
         next = (null, 0f);
@@ -38,9 +36,36 @@ internal static class DotsLookup
     {
         if (marks.Count == 0) return (null, 0f);
         if (pathPerc <= 0f) return (Lookup(dict, marks[0]), marks[0]);
-        for (int i = marks.Count - 1; i >= 0; i--)
-            if (pathPerc > marks[i]) return (Lookup(dict, marks[i]), marks[i]);
-        return (null, 0f);
+        int i = FirstNotBelow(marks, pathPerc) - 1;
+        return i >= 0 ? (Lookup(dict, marks[i]), marks[i]) : (null, 0f);
+    }
+
+    // The marks ascend, so both searches halve the range: snakes ask them for every part every frame.
+
+    /// <summary>The index of the first mark above the fraction; the count when there is none (also for not-a-number).</summary>
+    private static int FirstAbove(IReadOnlyList<float> marks, float pathPerc)
+    {
+        int lo = 0, hi = marks.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (pathPerc < marks[mid]) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+
+    /// <summary>The index of the first mark that the fraction is not above; 0 for not-a-number.</summary>
+    private static int FirstNotBelow(IReadOnlyList<float> marks, float pathPerc)
+    {
+        int lo = 0, hi = marks.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (pathPerc > marks[mid]) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>

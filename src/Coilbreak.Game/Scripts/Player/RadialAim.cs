@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Vellorin.Helpers;
 
 /// <summary>
 /// The hero's aim: each frame the nearest target in range (a snake body segment or a damageable
@@ -26,6 +27,9 @@ public class RadialAim : PlayerRotation
     private readonly List<SnakeSegment> segments = new();
     private readonly List<object> candidates = new();
     private readonly List<(float Distance, int Order, object Candidate)> ordered = new();
+    // every scale of a segment finds the same segment: the set keeps the duplicate tests flat
+    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly SizedArrays<SnakeSegment> segmentArrays = new();
 
     /// <summary>The hero's current target; none when nothing is in range or the target was destroyed.</summary>
     public static Transform? currentTarget
@@ -79,26 +83,28 @@ public class RadialAim : PlayerRotation
         Physics.OverlapSphere(origin, rangeRadius, hits, TargetMask);
 
         segments.Clear();
+        seen.Clear();
         foreach (var c in hits)
         {
             var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && !segments.Contains(parent)) segments.Add(parent);
+            if (parent.Exists() && seen.Add(parent)) segments.Add(parent);
         }
-        // the per-frame search keeps its array while the count stays the same
-        if (segmentsInRange.Length != segments.Count) segmentsInRange = new SnakeSegment[segments.Count];
+        // the per-frame search hands out one array per count, made once
+        segmentsInRange = segmentArrays.Of(segments.Count);
         segments.CopyTo(segmentsInRange);
 
         candidates.Clear();
+        seen.Clear();
         foreach (var c in hits)
         {
             var damageable = c.GetComponent<IDamageable>();
             if (damageable == null || !damageable.Exists()) continue;
             var minion = c.GetComponent<NavMeshMovementBehaviour>();
             if (minion != null && !minion.InCurrentArea) continue;
-            if (!candidates.Contains(damageable)) candidates.Add(damageable);
+            if (seen.Add(damageable)) candidates.Add(damageable);
         }
         foreach (var s in segments)
-            if (!candidates.Contains(s)) candidates.Add(s);
+            if (seen.Add(s)) candidates.Add(s);
 
         ordered.Clear();
         for (int i = 0; i < candidates.Count; i++)

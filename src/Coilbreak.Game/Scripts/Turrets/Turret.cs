@@ -35,6 +35,9 @@ public class Turret : SlotItem
     private readonly List<SnakeSegment> segments = new();
     private readonly List<object> candidates = new();
     private readonly List<RankedTarget> ranked = new();
+    // every scale of a segment finds the same segment: the sets keep the duplicate tests flat
+    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly SizedArrays<SnakeSegment> segmentArrays = new();
 
     public int CurrentLevel
     {
@@ -142,25 +145,27 @@ public class Turret : SlotItem
         Physics.OverlapSphere(origin, range, hits, TargetMask);
 
         segments.Clear();
+        seen.Clear();
         foreach (var c in hits)
         {
             var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && IsVisible(parent.Transform) && !segments.Contains(parent)) segments.Add(parent);
+            if (parent.Exists() && IsVisible(parent.Transform) && seen.Add(parent)) segments.Add(parent);
         }
-        if (segmentsInRange.Length != segments.Count) segmentsInRange = new SnakeSegment[segments.Count];
+        segmentsInRange = segmentArrays.Of(segments.Count);
         segments.CopyTo(segmentsInRange);
 
         candidates.Clear();
+        seen.Clear();
         foreach (var c in hits)
         {
             var damageable = c.GetComponent<IDamageable>();
             if (!damageable.Exists()) continue;
             // minions of other areas are no targets
             if (damageable is Component owner && owner.GetComponent<NavMeshMovementBehaviour>() is { InCurrentArea: false }) continue;
-            if (!candidates.Contains(damageable)) candidates.Add(damageable);
+            if (seen.Add(damageable)) candidates.Add(damageable);
         }
         foreach (var s in segments)
-            if (!candidates.Contains(s)) candidates.Add(s);
+            if (seen.Add(s)) candidates.Add(s);
 
         ranked.Clear();
         for (int i = 0; i < candidates.Count; i++)

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Bench;
+
+/// <summary>
+/// The shipped island at the height of a heavy wave: snakes of 30 segments on the main path,
+/// bullets in flight, turrets (a third of them mortars) firing, the hero firing, coins flying and
+/// minions chasing the hero, all from the real templates. The snakes, minions, hero and base are
+/// too tough to fall, bullets are topped up as they land and the coins never arrive, so the load
+/// holds steady while it is measured. The same load is measured again at doubled counts.
+/// </summary>
+public sealed class HeavyWaveBenchmark : IBenchmark
+{
+    public sealed record Load(int Snakes, int Segments, int Bullets, int Turrets, int Coins, int Minions)
+    {
+        public Load Doubled => this with { Snakes = Snakes * 2, Bullets = Bullets * 2, Turrets = Turrets * 2, Coins = Coins * 2, Minions = Minions * 2 };
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{Snakes} snakes x {Segments}, {Bullets} bullets, {Turrets} turrets, {Coins} coins, {Minions} minions");
+    }
+
+    public static readonly Load Heavy = new(Snakes: 6, Segments: 30, Bullets: 400, Turrets: 12, Coins: 200, Minions: 30);
+
+    private const float Tough = 1e9f;
+
+    public string Name => "Heavy wave on the island";
+
+    public void Run(BenchReport report)
+    {
+        var single = Measure(report, Heavy);
+        var doubled = Measure(report, Heavy.Doubled);
+        double ratio = doubled.MedianMs / single.MedianMs;
+        report.Line(string.Create(CultureInfo.InvariantCulture, $"  doubled load takes {ratio:F2} times the median"));
+        report.Line(single.BytesPerFrame == 0 && doubled.BytesPerFrame == 0
+            ? "  steady state allocates nothing per frame"
+            : "  steady state ALLOCATES per frame");
+    }
+
+    private static BenchReport.Figures Measure(BenchReport report, Load load)
+    {
+        Coilbreak.Engine.Log.ClearSinks();
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        PreferenceStore.Current = new MemoryPreferenceStore();
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        host.Step();
+        var wave = new Wave(host, load);
+        wave.Build();
+        // settle: turrets pick targets, bullets fill the air, pools grow to their working size
+        for (int i = 0; i < 240; i++) wave.Step();
+        var figures = report.Measure("Heavy wave: " + load, wave.Step, warmup: 240, frames: 1200);
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  in flight at the end: {wave.BulletsInFlight} bullets, {wave.CoinsInFlight} coins; {wave.SnakesAlive} snakes, {wave.MinionsAlive} minions"));
+        return figures;
+    }
+
+    /// <summary>The load on the island and the one step that keeps it up.</summary>
+    private sealed class Wave
+    {
+        private readonly HeadlessHost host;
+        private readonly Load load;
+        private readonly List<ProjectileBase> bullets = new();
+        private readonly List<CollectibleMagnetic> coins = new();
+        private readonly List<SnakeController> snakes = new();
+        private readonly List<NavMeshMovementBehaviour> minions = new();
+        private readonly RandomSource random = new(11);
+        private FiringSetup? firing;
+        private PathBuilder? road;
+
+        public Wave(HeadlessHost host, Load load)
+        {
+            this.host = host;
+            this.load = load;
+        }
+
+        public int BulletsInFlight => Count(bullets);
+        public int CoinsInFlight => Count(coins);
+        public int SnakesAlive => Count(snakes);
+        public int MinionsAlive => Count(minions);
+
+        public void Build()
+        {
+            road = host.Runtime.FindWithTag(MainPathContent.Tag)!.GetComponent<PathBuilder>()!;
+            var hero = PlayerMovement.Current!;
+            hero.healthComponent!.MaxHealth = Tough;
+            hero.healthComponent.CurrentHealth = Tough;
+            var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
+            playerBase.HealthComponent!.MaxHealth = Tough;
+            playerBase.HealthComponent.CurrentHealth = Tough;
+            // the hero stands among the snakes, in range of their segments
+            hero.Transform.Position = IslandAreasContent.At(road.GetComponent<SplinePath>()!, 40f, 2f);
+
+            var snake = new SnakeSO { Name = "BenchSnake", speed = 0.05f, speedReturn = 5f };
+            for (int s = 0; s < load.Segments; s++) snake.segmentsSetup.Add(new SnakeSegmentSetup(null!, SnakeSegmentType.Base, Tough));
+            snake.Validate();
+            for (int i = 0; i < load.Snakes; i++)
+            {
+                var built = SnakeBuilder.CreateSnake(snake, road, 30f + 60f * i / load.Snakes) ?? throw new InvalidOperationException("no snake built");
+                snakes.Add(built);
+            }
+
+            var spots = new GameObject("Bench Spots");
+            for (int i = 0; i < load.Turrets; i++)
+            {
+                float d = 20f + 70f * i / load.Turrets;
+                var at = IslandAreasContent.At(road.GetComponent<SplinePath>()!, d, i % 2 == 0 ? 3.5f : -3.5f);
+                var spot = TurretSpotTemplates.Place(SpotTemplate(i), spots.Transform, at, i);
+                spot.Spawn();
+            }
+
+            for (int i = 0; i < load.Minions; i++)
+            {
+                var at = IslandAreasContent.At(road.GetComponent<SplinePath>()!, 60f + 30f * i / load.Minions, i % 2 == 0 ? 6f : -6f);
+                var minion = HeroContent.BuildChaser($"Bench Minion {i}", at, speed: 0.3f);
+                minion.GetComponent<HealthComponent>()!.MaxHealth = Tough;
+                minion.GetComponent<HealthComponent>()!.CurrentHealth = Tough;
+                minions.Add(minion);
+            }
+
+            // the coins fly for the whole run: a magnet whose flight outlasts it
+            var slow = CollectibleMagnetConfig.Create(travelTime: 1e6f);
+            var coinTemplate = TemplateRegistry.Find(CoinPickupTemplate.Name)!;
+            var target = hero.Transform.GetChild(0);
+            for (int i = 0; i < load.Coins; i++)
+            {
+                var at = IslandAreasContent.At(road.GetComponent<SplinePath>()!, 20f + 60f * i / load.Coins, random.Range(-5f, 5f)) + new Vector3(0f, 1f, 0f);
+                var coin = GameObject.Instantiate(coinTemplate, at, Quaternion.Identity).GetComponent<CollectibleMagnetic>()!;
+                coin.magnetConfig = slow;
+                coin.ActivateMagnet(target);
+                coins.Add(coin);
+            }
+
+            var pool = new QueuePool<ProjectileBase>(TemplateRegistry.Find(WeaponTemplates.Bullet), load.Bullets, null);
+            pool.Init();
+            firing = new FiringSetup(pool, 0.1f);
+        }
+
+        /// <summary>Every third spot is a mortar when the mortar's spot is in the game.</summary>
+        private static string SpotTemplate(int i)
+            => i % 3 == 2 && TemplateRegistry.Find(MortarSpot) != null ? MortarSpot : TurretSpotTemplates.TurretSpot;
+
+        private const string MortarSpot = "MortarSpot_pfb";
+
+        public void Step()
+        {
+            TopUpBullets();
+            host.Step();
+        }
+
+        /// <summary>Bullets that landed or left the island are fired again from the snakes' side of the road.</summary>
+        private void TopUpBullets()
+        {
+            int inFlight = 0;
+            for (int i = bullets.Count - 1; i >= 0; i--)
+            {
+                if (bullets[i].Exists() && bullets[i].GameObject.ActiveInHierarchy) inFlight++;
+                else bullets.RemoveAt(i);
+            }
+            for (int n = inFlight; n < load.Bullets; n++)
+            {
+                var from = road!.EvaluatePosition(random.Range(0.1f, 0.9f), true) + new Vector3(random.Range(-6f, 6f), 0.6f, random.Range(-3f, 3f));
+                float a = random.Range(0f, MathF.Tau);
+                var bullet = firing!.Fire(from, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), 1f, true, 0.1f, 0.5f, 20f, false, 0, 0f, TypeDamage.Default);
+                if (bullet == null) break;
+                bullets.Add(bullet);
+            }
+        }
+
+        private static int Count<T>(List<T> list) where T : Component
+        {
+            int n = 0;
+            foreach (var c in list)
+                if (c.Exists() && c.GameObject.ActiveInHierarchy) n++;
+            return n;
+        }
+    }
+}
