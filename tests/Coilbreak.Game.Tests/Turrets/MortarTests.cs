@@ -42,8 +42,14 @@ public sealed class MortarTests : IDisposable
         // the minion walks off: the shell lands where it stood, and the blast still reaches it
         minion.Transform.Position = new Vector3(0, 0, 7.5f);
         host.StepSeconds(1f);
-        Assert.False(shell.Exists());
         Assert.Equal(84f, minion.CurrentHealth);
+        // back in the mortar's pool, and thrown again: steady firing makes no new shells
+        Assert.False(shell.GameObject.ActiveSelf);
+        Assert.True(mortar.mortarProjectilePool!.IsIdle(shell));
+        int made = mortar.mortarProjectilePool.Amount;
+        host.StepSeconds(6f);
+        Assert.Equal(made, mortar.mortarProjectilePool.Amount);
+        Assert.Equal(36f, minion.CurrentHealth);
     }
 
     [Fact]

@@ -4,7 +4,8 @@ using Vellorin.Helpers;
 
 /// <summary>
 /// A mortar shell: it flies a jump arc to its landing point, rolling as it goes, then blasts every
-/// segment and damageable within its radius once and is destroyed. It takes no contacts in flight.
+/// segment and damageable within its radius once and goes back to its mortar's pool, so steady
+/// firing makes no new shells. It takes no contacts in flight.
 /// </summary>
 public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
 {
@@ -25,20 +26,23 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
     public bool tweenPaused;
 
     private Vector3 previousPosition;
+    private GenericPool<MortarProjectile>? shellPool;
+    private Action? arcStep;
+    private Action? landed;
 
     // the blast runs on the frame loop, one at a time: its lists are shared
     private static readonly List<Collider> blastHits = new();
     private static readonly List<object> blastTargets = new();
     private static readonly List<IDamageable> damaged = new();
 
-    // the shell is never handed back to a pool, so it keeps no pool of its own kind
+    // the mortar's pool of shells, beside the bullet pool of the base
     GenericPool<MortarProjectile>? IPoolable<MortarProjectile>.Pool
     {
-        get => null;
-        set { }
+        get => shellPool;
+        set => shellPool = value;
     }
 
-    void IPoolable<MortarProjectile>.OnGet(GenericPool<MortarProjectile> pool) { }
+    void IPoolable<MortarProjectile>.OnGet(GenericPool<MortarProjectile> pool) => shellPool = pool;
 
     public void Setup(Vector3 position, Vector3 direction, float radius, float damage, MortarTurret.ThrowSettings throwSettings)
     {
@@ -55,8 +59,8 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
         jumpTweenSequence = Transform.JumpTo(targetPosition, jumpPower, 1, jumpDuration)
             .SetEase(easeMode)
             .SetLink(this)
-            .OnUpdate(OnArcStep)
-            .OnComplete(OnLanded);
+            .OnUpdate(arcStep ??= OnArcStep)
+            .OnComplete(landed ??= OnLanded);
     }
 
     /// <summary>Ends the flight: the arc stops and the shell is destroyed.</summary>
@@ -138,7 +142,8 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
     {
         jumpTweenSequence = null;
         Explode(radius);
-        GameObject.Destroy(GameObject);
+        if (shellPool != null) shellPool.Release(this);
+        else GameObject.Destroy(GameObject);
     }
 
     private void KillArc()

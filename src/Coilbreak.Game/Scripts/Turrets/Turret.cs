@@ -178,9 +178,9 @@ public class Turret : SlotItem
                 IDamageable d => Vector3.Distance(origin, d.Position),
                 _ => float.MaxValue,
             };
-            ranked.Add(new RankedTarget(key, i, candidate));
+            ranked.Add(new RankedTarget(key, candidate));
         }
-        ranked.Sort(RankedTarget.Comparer);
+        SortStable(ranked);
         currentTarget = ranked.Count > 0 && ranked[0].Target is Component first ? first.Transform : null;
     }
 
@@ -193,15 +193,24 @@ public class Turret : SlotItem
         visual.topTurret.Rotation = MathUtil.Euler(0f, yaw, 0f);
     }
 
-    private readonly record struct RankedTarget(float Key, int Order, object Target)
+    /// <summary>
+    /// Ascending by key; equal keys keep the order the candidates were found in. An insertion sort:
+    /// the lists are short, and the library sort makes a comparison delegate on every call.
+    /// </summary>
+    private static void SortStable(List<RankedTarget> list)
     {
-        public static readonly IComparer<RankedTarget> Comparer = new ByKey();
-
-        // stable: equal keys keep the order the candidates were found in
-        private sealed class ByKey : IComparer<RankedTarget>
+        for (int i = 1; i < list.Count; i++)
         {
-            public int Compare(RankedTarget a, RankedTarget b)
-                => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order);
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Key.CompareTo(item.Key) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
+
+    private readonly record struct RankedTarget(float Key, object Target);
 }
