@@ -6,8 +6,8 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Content;
 
 /// <summary>
-/// A spot's info panel: a card under the top bar with the turret's icon and level, its damage and
-/// fire rate now and next, and the free-upgrade button. It starts hidden.
+/// A spot's info panel: a card under the top bar and the coin counter, with the turret's icon and
+/// level, its damage and fire rate now and next, and the free-upgrade button. It starts hidden.
 /// </summary>
 public static class TurretPanelContent
 {
@@ -23,7 +23,7 @@ public static class TurretPanelContent
         go.Transform.SetParent(spot.Transform, false);
         go.AddComponent<UiCanvas>().SortOrder = 15;
 
-        var card = Child("Card", go, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(1000f, 290f));
+        var card = Child("Card", go, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 290f));
         card.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         card.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), Color = CardColor, RaycastTarget = false });
 
