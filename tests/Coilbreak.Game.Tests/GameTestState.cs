@@ -25,13 +25,24 @@ public sealed class GameTestState : IDisposable
 
     public RecordingAnalyticsSink Analytics { get; } = new();
 
-    /// <summary>A headless host with the game's scenes registered and the island loaded, not yet stepped.</summary>
-    public HeadlessHost LoadIsland()
+    /// <summary>
+    /// A headless host with the game's scenes registered and the island loaded, not yet stepped.
+    /// A fresh island runs the first-run tutorial (starting coins, entry point hidden until a first
+    /// turret); tests of anything else leave it out, at every load of the scene.
+    /// </summary>
+    public HeadlessHost LoadIsland(bool tutorial = false)
     {
         var host = new HeadlessHost();
         GameScenes.Register(host.Runtime);
+        if (!tutorial) host.Runtime.SceneLoaded += _ => SkipTutorial(host.Runtime);
         host.LoadNow(GameScenes.Island);
         return host;
+    }
+
+    private static void SkipTutorial(Runtime runtime)
+    {
+        foreach (var t in runtime.FindObjectsOfType<InitialTutorial>(includeInactive: true)) t.Enabled = false;
+        foreach (var d in runtime.FindObjectsOfType<InitialCoinsDropper>(includeInactive: true)) d.Enabled = false;
     }
 
     /// <summary>Switches the hero's weapons off, for tests of what the snake does when nobody shoots it.</summary>

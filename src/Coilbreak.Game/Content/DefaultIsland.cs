@@ -34,7 +34,9 @@ public static class DefaultIsland
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
         hero.baseAlertAnim = HudContent.BuildBaseAlert();
         HudContent.BuildCoinCounter(hero.Transform.GetChild(0));
+        HudIndicatorsContent.Build();
         var screens = ScreensContent.Build();
+        TutorialContent.Build(island, road, start, hero.Transform);
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
 
         WireIsland(island, playerBase, screens);

@@ -12,11 +12,14 @@ namespace Coilbreak.Game.Tests.Islands;
 internal sealed class IslandRun : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);
+    private readonly bool tutorial;
 
-    public IslandRun()
+    /// <param name="tutorial">whether the first run's tutorial plays, at this start and every later one</param>
+    public IslandRun(bool tutorial = false)
     {
+        this.tutorial = tutorial;
         Log = Coilbreak.Engine.Log.Capture();
-        Host = state.LoadIsland();
+        Host = state.LoadIsland(tutorial);
         Host.Step();
     }
 
@@ -82,7 +85,7 @@ internal sealed class IslandRun : IDisposable
     {
         Host.Dispose();
         ProcessState.ResetForTests();
-        Host = state.LoadIsland();
+        Host = state.LoadIsland(tutorial);
         Host.Step();
     }
 
