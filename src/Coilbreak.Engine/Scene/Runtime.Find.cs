@@ -18,27 +18,36 @@ public sealed partial class Runtime
         return root;
     }
 
-    /// <summary>Every loaded root: the active scene first, then the persistent objects.</summary>
-    private IEnumerable<GameObject> AllRoots()
-    {
-        foreach (var r in ActiveScene.roots) yield return r;
-        foreach (var r in PersistentScene.roots) yield return r;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
-    {
-        if (!go.IsAlive || (!includeInactive && !go.ActiveSelf)) yield break;
-        yield return go;
-        foreach (var child in go.Transform.children)
-            foreach (var d in Walk(child.GameObject, includeInactive))
-                yield return d;
-    }
-
+    /// <summary>Every loaded object, the active scene first, then the persistent objects, each tree depth first.</summary>
     public IEnumerable<GameObject> AllObjects(bool includeInactive = false)
     {
-        foreach (var root in AllRoots().ToArray())
-            foreach (var go in Walk(root, includeInactive))
-                yield return go;
+        var list = new List<GameObject>();
+        CollectObjects(ActiveScene.roots, includeInactive, list);
+        CollectObjects(PersistentScene.roots, includeInactive, list);
+        return list;
+    }
+
+    // the searches for many walk the trees by hand into one list: a walk of nested iterators
+    // would make one object per node, and some callers ask again at every pickup
+    private static void CollectObjects(List<GameObject> roots, bool includeInactive, List<GameObject> into)
+    {
+        for (int i = 0; i < roots.Count; i++) CollectUnder(roots[i], includeInactive, into);
+    }
+
+    private static void CollectUnder(GameObject go, bool includeInactive, List<GameObject> into)
+    {
+        if (!go.IsAlive || (!includeInactive && !go.ActiveSelf)) return;
+        into.Add(go);
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) CollectUnder(children[i].GameObject, includeInactive, into);
+    }
+
+    private static void CollectComponentsUnder<T>(GameObject go, bool includeInactive, List<T> into) where T : class
+    {
+        if (!go.IsAlive || (!includeInactive && !go.ActiveSelf)) return;
+        go.GetComponents(into);
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) CollectComponentsUnder(children[i].GameObject, includeInactive, into);
     }
 
     // The single-result searches walk the trees by hand so that a game asking every frame for an
@@ -50,8 +59,9 @@ public sealed partial class Runtime
     public List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in AllObjects())
-            if (go.Tag == tag) list.Add(go);
+        CollectObjects(ActiveScene.roots, false, list);
+        CollectObjects(PersistentScene.roots, false, list);
+        list.RemoveAll(go => go.Tag != tag);
         return list;
     }
 
@@ -111,7 +121,8 @@ public sealed partial class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var go in AllObjects(includeInactive)) go.GetComponents(list);
+        foreach (var root in ActiveScene.roots) CollectComponentsUnder(root, includeInactive, list);
+        foreach (var root in PersistentScene.roots) CollectComponentsUnder(root, includeInactive, list);
         return list;
     }
 }
