@@ -94,6 +94,28 @@ public sealed class TurretPanelTests
     }
 
     [Fact]
+    public void ATapOnTheFreeUpgradeButtonReachesItOverTheStick()
+    {
+        using var scene = new TurretSpotScene(sticks: true);
+        Restore(scene, 0);
+        scene.SetBalance(0);
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        var button = scene.Spot.container!.freeUpgradeButton!;
+        Assert.True(button.GameObject.ActiveSelf);
+        var at = button.GetComponent<UiRect>()!.ScreenPosition;
+        var heroAt = scene.Hero.Transform.Position;
+
+        scene.Host.SetPointer(at, true);
+        scene.Host.Step(2);
+        scene.Host.SetPointer(at, false);
+        scene.Host.Step();
+
+        Assert.Equal(1, scene.Spot.Turret!.CurrentLevel);
+        Assert.Equal(heroAt, scene.Hero.Transform.Position);
+    }
+
+    [Fact]
     public void AtTheTopLevelTheFreeUpgradeIsRefusedAndSpendsNoCooldown()
     {
         using var scene = new TurretSpotScene();

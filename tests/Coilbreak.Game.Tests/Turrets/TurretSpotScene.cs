@@ -13,7 +13,7 @@ internal sealed class TurretSpotScene : IDisposable
 
     public static readonly Vector3 SpotPosition = new(0f, 0f, 6f);
 
-    public TurretSpotScene(string template = TurretSpotTemplates.TurretSpot)
+    public TurretSpotScene(string template = TurretSpotTemplates.TurretSpot, bool sticks = false)
     {
         Log = Coilbreak.Engine.Log.Capture();
         Coin = AssetHubService.GetAsset<ResourceType>("Coin")!;
@@ -22,6 +22,7 @@ internal sealed class TurretSpotScene : IDisposable
         {
             Hero = HeroContent.BuildHero(Vector3.Zero);
             CoinThrowContent.Build(Hero.Transform);
+            if (sticks) HeroContent.BuildSticks();
             Spot = TurretSpotTemplates.Place(template, new GameObject("Area").Transform, SpotPosition, 2);
         });
         Host.Step();
