@@ -140,11 +140,8 @@ public sealed class HeavyWaveBenchmark : IBenchmark
             firing = new FiringSetup(pool, 0.1f);
         }
 
-        /// <summary>Every third spot is a mortar when the mortar's spot is in the game.</summary>
-        private static string SpotTemplate(int i)
-            => i % 3 == 2 && TemplateRegistry.Find(MortarSpot) != null ? MortarSpot : TurretSpotTemplates.TurretSpot;
-
-        private const string MortarSpot = "MortarSpot_pfb";
+        /// <summary>Every third spot is a mortar.</summary>
+        private static string SpotTemplate(int i) => i % 3 == 2 ? TurretSpotTemplates.MortarSpot : TurretSpotTemplates.TurretSpot;
 
         public void Step()
         {

@@ -30,8 +30,9 @@ public static class IslandScenery
         float w = IslandLayout.HalfWidth * 2f, l = IslandLayout.HalfLength * 2f;
         var sea = ContentParts.Part("Sea", PrimitiveShape.Plane, null, new Vector3(0f, -0.3f, 0f), new Vector3(24f, 1f, 24f), Sea);
         sea.GetComponent<MeshRenderer>()!.CastShadows = false;
-        ContentParts.Part("Beach", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.52f, 0f), new Vector3(w + 5f, 1f, l + 5f), Sand);
-        ContentParts.Part("Ground", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.5f, 0f), new Vector3(w, 1f, l), Grass);
+        // flat ground casts no shadow: on the fields just above it that only shows as stripes
+        ContentParts.Part("Beach", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.52f, 0f), new Vector3(w + 5f, 1f, l + 5f), Sand).GetComponent<MeshRenderer>()!.CastShadows = false;
+        ContentParts.Part("Ground", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.5f, 0f), new Vector3(w, 1f, l), Grass).GetComponent<MeshRenderer>()!.CastShadows = false;
 
         Shore();
 

@@ -59,5 +59,6 @@ public static class MainPathContent
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Cube;
         renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
     }
 }

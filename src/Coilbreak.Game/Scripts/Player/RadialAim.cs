@@ -127,7 +127,7 @@ public class RadialAim : PlayerRotation
             ordered.Add((distance, i, candidate));
         }
         // stable: equal distances keep the candidate order
-        ordered.Sort(ByDistance.Instance);
+        ordered.Sort(ByDistance.Order);
 
         currentTarget = ordered.Count == 0 ? null : TransformOf(ordered[0].Candidate);
     }
@@ -160,6 +160,9 @@ public class RadialAim : PlayerRotation
     private sealed class ByDistance : IComparer<(float Distance, int Order, object Candidate)>
     {
         public static readonly ByDistance Instance = new();
+
+        // a list sorted through a comparer object wraps it anew on every sort; a kept delegate does not
+        public static readonly Comparison<(float Distance, int Order, object Candidate)> Order = Instance.Compare;
 
         public int Compare((float Distance, int Order, object Candidate) a, (float Distance, int Order, object Candidate) b)
             => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
