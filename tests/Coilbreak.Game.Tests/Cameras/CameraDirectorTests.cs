@@ -53,6 +53,33 @@ public sealed class CameraDirectorTests : IDisposable
     }
 
     [Fact]
+    public void ASecondDirectorRemovesItselfAndSwitchesTheLiveDirectorsCameras()
+    {
+        using var host = new HeadlessHost();
+        VirtualCamera game = null!, end = null!, other = null!;
+        CameraController first = null!;
+        host.Load(_ =>
+        {
+            first = Director((CameraType.Gameplay, game = Cam("game")), (CameraType.EndGame, end = Cam("end")));
+        });
+        CameraController.EnableCamera(CameraType.EndGame);
+        other = Cam("other game");
+        other.Priority = 7;
+
+        var second = Director((CameraType.Gameplay, other));
+        host.Step();
+
+        Assert.False(second.Exists());
+        Assert.True(first.Exists());
+        Assert.Equal((100, 0), (game.Priority, end.Priority));
+        Assert.Equal(7, other.Priority);
+        Assert.Equal(CameraType.Gameplay, CameraController.ActiveCameraType);
+        // the remembered role is the live one's: switching away and back works on its cameras
+        CameraController.EnableCamera(CameraType.EndGame);
+        Assert.Equal((0, 100), (game.Priority, end.Priority));
+    }
+
+    [Fact]
     public void ARoleWithoutACameraWarnsAndChangesNothing()
     {
         using var host = new HeadlessHost();

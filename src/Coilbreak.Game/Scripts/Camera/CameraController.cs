@@ -56,13 +56,14 @@ public class CameraController : Singleton<CameraController>
             var pair = virtualCameras[i];
             if (pair != null && !virtualCamerasLink.ContainsKey(pair.CameraType)) virtualCamerasLink[pair.CameraType] = i;
         }
-        EnableCamera(firstCamera, this);
+        // the live director's cameras: a second director has just removed itself, and switching
+        // its cameras would leave the remembered role pointing at cameras on their way out
+        EnableCamera(firstCamera);
     }
 
-    public static void EnableCamera(CameraType cameraType) => EnableCamera(cameraType, Director);
-
-    private static void EnableCamera(CameraType cameraType, CameraController? director)
+    public static void EnableCamera(CameraType cameraType)
     {
+        var director = Director;
         if (director == null) return;
         if (activeVirtualCamera != null && activeVirtualCamera.CameraType == cameraType) return;
         if (!virtualCamerasLink.TryGetValue(cameraType, out int index) || index < 0 || index >= director.virtualCameras.Length
