@@ -94,6 +94,32 @@ public sealed class TurretPurchaseTests
         Assert.Equal($"Lv {level + 1}", scene.View.levelText!.Text);
     }
 
+    [Theory]
+    [InlineData(1, 50, true)]
+    [InlineData(3, 0, false)]
+    public void ATurretRestoredBeforeTheSpotStartsKeepsItsNextPrice(int level, int price, bool costShown)
+    {
+        var state = new GameTestState();
+        try
+        {
+            using var host = new HeadlessHost();
+            TurretSpawner spot = null!;
+            host.Load(_ =>
+            {
+                HeroContent.BuildHero(Vector3.Zero);
+                spot = TurretSpotTemplates.Place(TurretSpotTemplates.TurretSpot, new GameObject("Area").Transform, TurretSpotScene.SpotPosition, 0);
+                new GameObject("Load").AddComponent(new EarlyRestorer { spot = spot, level = level });
+            });
+            host.Step(2);
+            Assert.Equal(price, spot.interactableObject!.GetModule<ResourceSpentInteraction>()!.CurrentCost);
+            Assert.Equal(costShown, spot.GetComponent<TurretSpotView>()!.costDisplay!.ActiveSelf);
+        }
+        finally
+        {
+            state.Dispose();
+        }
+    }
+
     [Fact]
     public void TheRingFillsAsThePriceIsPaid()
     {
