@@ -30,6 +30,7 @@ internal static class ProcessState
         WeaponBehaviour.ResetStatics();
         ProjectileBase.ResetStatics();
         HitEffects.ResetStatics();
+        UIPerkSelection.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();
         SnakeController.ResetStatics();

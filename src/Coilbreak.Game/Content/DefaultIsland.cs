@@ -38,6 +38,8 @@ public static class DefaultIsland
         var screens = ScreensContent.Build();
         TutorialContent.Build(island, road, start, hero.Transform);
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
+        // the areas' perk pick-ups open it
+        PerkPanelContent.Build();
 
         WireIsland(island, playerBase, screens);
     }

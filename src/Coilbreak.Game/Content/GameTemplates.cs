@@ -28,5 +28,6 @@ public static class GameTemplates
         TurretSpotTemplates.Register();
         WeaponTemplates.Register();
         ThrownWeaponTemplates.Register();
+        PerkPanelContent.Register();
     }
 }

@@ -73,6 +73,13 @@ public sealed class PlayThroughTests : IDisposable
 
         public void Think(IslandArea area)
         {
+            // a perk pick-up on the way opens the perk panel: tap a card once the cards are in
+            var perks = UIPerkSelection.instance;
+            if (perks != null && perks.IsOpen)
+            {
+                TapCard(perks);
+                return;
+            }
             if (area.areaFlag!.GameObject.ActiveInHierarchy)
             {
                 WalkTo(area.areaFlag.Transform.Position, 0.4f);
@@ -131,6 +138,19 @@ public sealed class PlayThroughTests : IDisposable
                 return;
             }
             host.SetPointer(Centre + d * 120f, true);
+        }
+
+        private int panelFrames;
+
+        private void TapCard(UIPerkSelection perks)
+        {
+            Release();
+            if (++panelFrames < 40) return;
+            var card = perks.perksView.First(c => c.GameObject.ActiveInHierarchy);
+            var at = card.backgroundFrameImg!.Rect.ScreenPosition;
+            bool down = host.Runtime.Input.PointerHeld;
+            host.SetPointer(at, !down);
+            if (down) panelFrames = 0;
         }
 
         private void Release()

@@ -139,8 +139,7 @@ public sealed class HeroTests : IDisposable
     {
         var a = new WeaponPerk { Name = "Perk_Fire_A" };
         var b = new WeaponPerk { Name = "Perk_Ice_B" };
-        PerksService.AllPerks.Add(a);
-        PerksService.AllPerks.Add(b);
+        PerksService.UseConfig(new PerksConfig { allPerks = new Perk[] { a, b } });
         var record = ProgressService.GetProgress<PlayerProgress>()!;
         record.perks = new List<string> { "Perk_Fire_A", "Perk_Ice_B", "Perk_Fire_A", "Nope" };
         var log = Log.Capture();

@@ -28,9 +28,10 @@ public sealed class WeaponPerkTests
     {
         using var scene = new ShotScene();
         var gun = scene.Gun(typeof(PistolWeapon));
-        var perks = Enumerable.Range(1, 4).Select(i => SkillPerk($"Pistol_Damage_{i}", typeof(PistolWeapon), 1, new DamageSkill { multiplier = 0.1f })).ToList();
+        // a group the shipped perks do not use, so the template holds no row of it yet
+        var perks = Enumerable.Range(1, 4).Select(i => SkillPerk($"Pistol_Capped_{i}", typeof(PistolWeapon), 1, new DamageSkill { multiplier = 0.1f })).ToList();
         gun.BuildSkillGroups(perks);
-        Assert.Equal(3, Assert.Single(gun.skillsMaxWeight, r => r.type == "Damage").maxWeight);
+        Assert.Equal(3, Assert.Single(gun.skillsMaxWeight, r => r.type == "Capped").maxWeight);
 
         for (int i = 0; i < 3; i++)
         {
@@ -38,7 +39,7 @@ public sealed class WeaponPerkTests
             PerksService.SelectPerk(perks[i]);
         }
         Assert.False(gun.EvaluatePerk(perks[3]));
-        Assert.Contains("Perk Pistol_Damage_4 has reached max weight", scene.Log.Messages(LogLevel.Info));
+        Assert.Contains("Perk Pistol_Capped_4 has reached max weight", scene.Log.Messages(LogLevel.Info));
         Assert.Equal(3, gun.CurPerksCount);
         Assert.Equal(1.3f, gun.Damage!.GetModifier(ModValue.MOD_MULTIPLIER), 5);
     }

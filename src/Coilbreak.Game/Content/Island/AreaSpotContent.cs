@@ -9,12 +9,7 @@ public static class AreaSpotContent
     public static TurretSpawner Spot(Transform parent, bool mortar, Vector3 at, int id)
         => TurretSpotTemplates.Place(mortar ? TurretSpotTemplates.MortarSpot : TurretSpotTemplates.TurretSpot, parent, at, id);
 
-    public static GameObject PerkPickup(Transform parent, Vector3 at)
-    {
-        var go = ContentParts.Part("Perk Pickup", PrimitiveShape.Sphere, parent, Vector3.Zero, new Vector3(0.8f), new Color(0.6f, 0.3f, 0.95f));
-        go.Transform.Position = at + new Vector3(0f, 0.8f, 0f);
-        return go;
-    }
+    public static GameObject PerkPickup(Transform parent, Vector3 at) => PerkPickupContent.Build("Perk Pickup", at, parent).GameObject;
 
     /// <summary>Adds an action to run after every completed purchase at the spot.</summary>
     public static void OnPurchase(TurretSpawner spot, Action action)

@@ -1,31 +1,169 @@
+using System.Globalization;
+using Coilbreak.Engine;
+
 /// <summary>
-/// Chooses perks and announces every choice. Weapons add their vetoes to the evaluator pipeline
-/// while enabled; perks are known by their asset names.
+/// The perk service: draws offers from the perk configuration, lets every enabled weapon veto
+/// perks, announces the chosen perk and saves the island after each choice, and finds perks by
+/// their asset names. Everything is called from the frame loop.
 /// </summary>
-public static class PerksService
+public static partial class PerksService
 {
-    /// <summary>The veto chain: every evaluator must accept a perk for it to be offered.</summary>
+    private static PerksConfig? config;
+    private static bool configBound;
+    private static RarityChancePair[] rarityChances = Array.Empty<RarityChancePair>();
+
+    /// <summary>The veto chain: a perk is offered only when every evaluator accepts it.</summary>
     public static event Func<Perk, bool>? PerkEvaluatorPipeline;
 
     public static event Action<Perk>? OnPerkChosen;
 
-    /// <summary>Every perk the game knows, in configuration order.</summary>
-    public static List<Perk> AllPerks { get; } = new();
+    public static Perk[] AllPerks => Config?.AllPerks ?? Array.Empty<Perk>();
+    public static WeaponPerk[] WeaponPerks => Config?.WeaponPerks ?? Array.Empty<WeaponPerk>();
+    public static WeaponSkillPerk[] WeaponSkillPerks => Config?.WeaponSkillPerks ?? Array.Empty<WeaponSkillPerk>();
+    public static int[] LevelsInGame => Config?.LevelsInGame ?? Array.Empty<int>();
+
+    /// <summary>The configuration, taken from the hub when the service is first used and kept.</summary>
+    internal static PerksConfig? Config
+    {
+        get
+        {
+            if (!configBound || config == null)
+            {
+                config = PerksConfig.Instance;
+                configBound = config != null;
+            }
+            return config;
+        }
+    }
 
     internal static void ResetStatics()
     {
         OnPerkChosen = null;
         PerkEvaluatorPipeline = null;
-        AllPerks.Clear();
+        config = null;
+        configBound = false;
+        rarityChances = Array.Empty<RarityChancePair>();
     }
 
-    public static void SelectPerk(Perk perk) => OnPerkChosen?.Invoke(perk);
+    /// <summary>Uses the given configuration instead of the hub's (tests, tools).</summary>
+    internal static void UseConfig(PerksConfig? useConfig)
+    {
+        config = useConfig;
+        configBound = useConfig != null;
+    }
 
-    /// <summary>The first perk whose asset name is exactly the given name, or none.</summary>
+    /// <summary>
+    /// Announces the perk to every listener, then saves the island. A listener that fails is
+    /// logged and the others still run, so a bad perk can never leave the paused panel stuck.
+    /// </summary>
+    public static void SelectPerk(Perk perk)
+    {
+        var listeners = OnPerkChosen;
+        if (listeners != null)
+        {
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Perk>)listener).Invoke(perk);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "A handler of the chosen perk " + perk.Name + " failed");
+                }
+            }
+        }
+        SaveIsland();
+    }
+
+    private static void SaveIsland()
+    {
+        var island = Runtime.CurrentOrNull?.FindObjectOfType<Island>();
+        if (island == null)
+        {
+            Log.Info("No island in the scene; the perk choice is not saved");
+            return;
+        }
+        try
+        {
+            island.SaveProgress();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Saving the island after a perk choice failed");
+        }
+    }
+
+    /// <summary>The first configured perk whose asset name is exactly the given name, or none.</summary>
     public static Perk? GetPerkByName(string perkName)
     {
         foreach (var p in AllPerks)
-            if (p.Name == perkName) return p;
+            if (string.Equals(p.Name, perkName, StringComparison.Ordinal)) return p;
         return null;
     }
+
+    /// <summary>Refreshes the working copy of the configured rarity chances (luck changes nothing yet).</summary>
+    public static void UpdateRarityChances()
+    {
+        var cfg = Config;
+        if (cfg == null)
+        {
+            rarityChances = Array.Empty<RarityChancePair>();
+            return;
+        }
+        rarityChances = cfg.rarityChances.ToArray();
+        foreach (var pair in rarityChances)
+        {
+            // luck is looked up per rarity but not applied: no rule says how it should move the chances
+            _ = cfg.luckConfig.Find(l => l != null && l.rarity == pair.rarity);
+        }
+    }
+
+    /// <summary>Whether the veto chain lets the perk through (neverDraw is not asked).</summary>
+    public static bool CanShowPerk(Perk _perk)
+    {
+        var banned = Evaluate(new List<Perk>(AllPerks), removeNeverDraw: false);
+        return !banned.Contains(_perk);
+    }
+
+    /// <summary>Whether the hero holds a weapon of the skill perk's class.</summary>
+    public static bool CanShowSubPerk(WeaponSkillPerk _perk)
+    {
+        var weapons = Runtime.CurrentOrNull?.FindObjectOfType<PlayerWeapons>();
+        var type = _perk?.WeaponType?.SelectedType;
+        return weapons != null && type != null && weapons.HasWeapon(type);
+    }
+
+    /// <summary>The weapon-unlock perk of the skill perk's weapon class, or none.</summary>
+    public static WeaponPerk? SkillPerkToWeaponPerk(WeaponSkillPerk skillPerk)
+    {
+        foreach (var perk in WeaponPerks)
+            if (SameWeapon(perk, skillPerk)) return perk;
+        return null;
+    }
+
+    /// <summary>The perk's group: the second "_"-separated part of its name; empty when it has none.</summary>
+    public static string GetPerkType(WeaponSkillPerk perk)
+    {
+        var parts = (perk?.Name ?? "").Split('_');
+        return parts.Length > 1 ? parts[1] : "";
+    }
+
+    /// <summary>The skill perk of the given weapon with the same group and rarity as the perk, or none.</summary>
+    public static WeaponSkillPerk? ConvertToCompatiblePerk(WeaponSkillPerk perk, TypeSelector<WeaponBehaviour> weapon)
+    {
+        string group = GetPerkType(perk);
+        if (group.Length == 0) return null;
+        foreach (var candidate in WeaponSkillPerks)
+        {
+            if (candidate.WeaponType?.SelectedTypeName != weapon?.SelectedTypeName) continue;
+            if (GetPerkType(candidate) == group && candidate.rarity == perk.rarity) return candidate;
+        }
+        return null;
+    }
+
+    private static bool SameWeapon(WeaponPerk a, WeaponPerk b)
+        => a.WeaponType?.SelectedTypeName is { Length: > 0 } name && name == b.WeaponType?.SelectedTypeName;
+
+    private static string Invariant(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }

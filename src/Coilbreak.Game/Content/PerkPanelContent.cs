@@ -1,0 +1,194 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Vellorin;
+
+namespace Coilbreak.Game.Content;
+
+/// <summary>
+/// The perk panel "PerkPanel_pfb": a dimmed screen with a header and three stacked cards, sized
+/// for a phone held upright. Its "in", "out" and "picked" animations run on unscaled time, since
+/// the game stands still while the panel is open.
+/// </summary>
+public static class PerkPanelContent
+{
+    public const string TemplateName = "PerkPanel_pfb";
+    public const int CardCount = 3;
+
+    private const float PanelFade = 0.25f;
+    private const float CardSlide = 0.3f;
+    private const float CardStagger = 0.07f;
+    private const float CardSlideOffset = 160f;
+    private static readonly Vector2 CardSize = new(960f, 400f);
+    private static readonly float[] CardRows = { 390f, -50f, -490f };
+
+    public static readonly Color CommonColor = new(0.66f, 0.72f, 0.78f);
+    public static readonly Color RareColor = new(0.3f, 0.62f, 1f);
+    public static readonly Color EpicColor = new(0.74f, 0.42f, 1f);
+    public static readonly Color LegendaryColor = new(1f, 0.74f, 0.2f);
+    private static readonly Color CardInside = new(0.09f, 0.11f, 0.17f, 0.97f);
+
+    public static void Register() => TemplateRegistry.Register(TemplateName, Build);
+
+    public static GameObject Build()
+    {
+        var panelObject = new GameObject("PerkPanel");
+        panelObject.AddComponent<UiCanvas>().SortOrder = 50;
+        var keys = panelObject.AddComponent<KeyEventTrigger>();
+
+        // the part that shows; hidden while the panel is closed so it never catches a touch
+        var root = Child("Root", panelObject, Vector2.Zero, Vector2.Zero);
+        root.GetComponent<UiRect>()!.Stretch();
+        var group = root.AddComponent(new UiCanvasGroup { Alpha = 0f, Interactable = false });
+        var dim = root.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.06f, 0.72f) });
+        dim.RaycastTarget = true;
+
+        var header = Child("Header", root, new Vector2(0f, 760f), new Vector2(960f, 120f));
+        header.AddComponent(new UiText { Text = "Choose a perk", FontSize = 76f, Bold = true });
+
+        var cards = new UIPerk[CardCount];
+        for (int i = 0; i < CardCount; i++) cards[i] = BuildCard(root, i);
+
+        panelObject.AddComponent(new UIPerkSelection { perksView = cards, _keyEvents = keys });
+        keys["in"] = Listen(() => ShowPanel(root, group));
+        keys["out"] = Listen(() => HidePanel(root, group));
+        root.SetActive(false);
+        return panelObject;
+    }
+
+    private static UIPerk BuildCard(GameObject parent, int index)
+    {
+        var home = new Vector2(0f, CardRows[index]);
+        var cardObject = Child("PerkCard" + (index + 1), parent, home, CardSize);
+        var rect = cardObject.GetComponent<UiRect>()!;
+        var group = cardObject.AddComponent(new UiCanvasGroup { Alpha = 0f });
+        var keys = cardObject.AddComponent<KeyEventTrigger>();
+
+        var picked = Child("Picked", cardObject, Vector2.Zero, CardSize + new Vector2(44f, 44f));
+        picked.AddComponent(new UiImage { Sprite = UiSprite.Rounded(48f), Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
+        picked.SetActive(false);
+
+        // the glow is the coloured rim around the dark inside of the frame
+        var glow = Child("Glow", cardObject, Vector2.Zero, CardSize + new Vector2(16f, 16f));
+        var glowImage = glow.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), RaycastTarget = false });
+        var frame = Child("Frame", cardObject, Vector2.Zero, CardSize);
+        var frameImage = frame.AddComponent(new UiImage { Sprite = UiSprite.Rounded(30f) });
+        var button = frame.AddComponent<UiButton>();
+        button.TargetGraphic = frameImage;
+
+        var icon = Child("Icon", cardObject, new Vector2(-330f, 0f), new Vector2(220f, 220f));
+        var iconImage = icon.AddComponent(new UiImage { Sprite = UiSprite.Circle, RaycastTarget = false });
+        var iconRing = Child("IconRing", icon, Vector2.Zero, new Vector2(170f, 170f));
+        iconRing.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.16f), Color = new Color(1f, 1f, 1f, 0.55f), RaycastTarget = false });
+
+        var rarity = Text(cardObject, "Rarity", new Vector2(135f, 140f), new Vector2(620f, 56f), 38f, true);
+        var title = Text(cardObject, "Title", new Vector2(135f, 78f), new Vector2(620f, 72f), 56f, true);
+        var description = Text(cardObject, "Description", new Vector2(135f, -62f), new Vector2(620f, 190f), 42f, false);
+        description.VerticalAlignment = UiVerticalAlignment.Top;
+        description.Color = new Color(0.86f, 0.89f, 0.94f);
+
+        var card = cardObject.AddComponent(new UIPerk
+        {
+            visuals = Visuals(),
+            rarityTxt = rarity,
+            perkTitleTxt = title,
+            perkDescriptionTxt = description,
+            backgroundFrameImg = frameImage,
+            glowVfxImg = new[] { glowImage },
+            iconImg = iconImage,
+            selectButton = button,
+            _keyEventTrigger = keys,
+            vfxActivated = picked,
+        });
+        float delay = index * CardStagger;
+        keys["in"] = Listen(() => ShowCard(rect, group, picked, home, delay));
+        keys["out"] = Listen(() => HideCard(group));
+        keys["picked"] = Listen(() => Pick(picked, glowImage));
+        return card;
+    }
+
+    /// <summary>One look per rarity, in rarity order; the rarity line takes the rim's colour.</summary>
+    private static List<UIPerk.Visual> Visuals()
+    {
+        var list = new List<UIPerk.Visual>();
+        foreach (var (rarity, color) in new[] { (Rarity.Common, CommonColor), (Rarity.Rare, RareColor), (Rarity.Epic, EpicColor), (Rarity.Legendary, LegendaryColor) })
+        {
+            var material = new Material("PerkIcon_" + rarity, "Ui") { Color = color };
+            list.Add(new UIPerk.Visual
+            {
+                key = rarity.ToString(),
+                rarity = rarity,
+                backgroundFrame = UiSprite.Rounded(30f),
+                frameColor = CardInside,
+                glowVfx = UiSprite.Rounded(36f),
+                glowColor = color,
+                rarityMaterial = material,
+            });
+        }
+        return list;
+    }
+
+    private static void ShowPanel(GameObject root, UiCanvasGroup group)
+    {
+        Tweens.Kill(group);
+        root.SetActive(true);
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 1f, PanelFade).SetUpdate(true).SetTarget(group);
+    }
+
+    private static void HidePanel(GameObject root, UiCanvasGroup group)
+    {
+        Tweens.Kill(group);
+        // a closing panel takes no second pick, and a touch made while it fades reaches the stick
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, PanelFade).SetUpdate(true).SetTarget(group)
+            .OnComplete(() => root.SetActive(false));
+    }
+
+    private static void ShowCard(UiRect rect, UiCanvasGroup group, GameObject picked, Vector2 home, float delay)
+    {
+        Tweens.Kill(group);
+        Tweens.Kill(rect);
+        picked.SetActive(false);
+        group.Alpha = 0f;
+        rect.AnchoredPosition = home + new Vector2(CardSlideOffset, 0f);
+        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 1f, CardSlide).SetDelay(delay).SetUpdate(true).SetTarget(group);
+        rect.AnchorMoveTo(home, CardSlide).SetEase(Ease.OutBack).SetDelay(delay).SetUpdate(true);
+    }
+
+    private static void HideCard(UiCanvasGroup group)
+    {
+        Tweens.Kill(group);
+        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, PanelFade * 0.6f).SetUpdate(true).SetTarget(group);
+    }
+
+    private static void Pick(GameObject picked, UiImage glow)
+    {
+        picked.SetActive(true);
+        var rim = glow.Color;
+        Tweens.Color(() => glow.Color, c => glow.Color = c, Color.White, 0.12f).SetLoops(2, LoopType.Yoyo).SetUpdate(true).SetTarget(glow)
+            .OnComplete(() => glow.Color = rim);
+    }
+
+    private static EventList Listen(Action handler)
+    {
+        var list = new EventList();
+        list.AddListener(handler);
+        return list;
+    }
+
+    private static UiText Text(GameObject parent, string name, Vector2 position, Vector2 size, float fontSize, bool bold)
+    {
+        var go = Child(name, parent, position, size);
+        return go.AddComponent(new UiText { FontSize = fontSize, Bold = bold, Alignment = TextAlignment.Left });
+    }
+
+    private static GameObject Child(string name, GameObject parent, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.AddComponent(new UiRect { AnchoredPosition = position, SizeDelta = size });
+        return go;
+    }
+}

@@ -1,0 +1,34 @@
+using Coilbreak.Engine;
+
+public sealed partial class PerksConfig
+{
+    // Saved progress finds perks by name, so two entries of one name would make a save ambiguous.
+    private void ReportRepeatedNames()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var perk in allPerks)
+        {
+            if (perk == null) continue;
+            if (!seen.Add(perk.Name) && reported.Add(perk.Name))
+                Log.Error("PerksConfig '" + Name + "': perk " + perk.Name + " is listed more than once; perk names must be unique.");
+        }
+    }
+
+    private void CheckPerk(Perk perk)
+    {
+        string who = "PerksConfig '" + Name + "': perk " + perk.Name;
+        if (string.IsNullOrWhiteSpace(perk.title)) Log.Error(who + " has no title.");
+        if (string.IsNullOrWhiteSpace(perk.description)) Log.Error(who + " has no description.");
+        if (!Enum.IsDefined(perk.rarity)) Log.Error(who + " has an unknown rarity " + (int)perk.rarity + ".");
+        if (perk is not WeaponPerk weaponPerk) return;
+        if (weaponPerk.weaponType == null || weaponPerk.WeaponType.SelectedType == null)
+            Log.Error(who + " names no weapon class.");
+        if (perk is not WeaponSkillPerk skillPerk) return;
+        if (skillPerk.weaponSkills == null || skillPerk.weaponSkills.Count == 0) Log.Error(who + " has no skills.");
+        else if (skillPerk.weaponSkills.Contains(null!)) Log.Error(who + " has an empty skill entry.");
+        else if (!PerksService.TryInterpolate(skillPerk, out _, out var fault)) Log.Error(who + ": the description does not fit its skills (" + fault + ").");
+        if (PerksService.GetPerkType(skillPerk).Length == 0) Log.Error(who + " has no group: its name must read Kind_Group_N.");
+        if (skillPerk.skillsWeigth < 0) Log.Error(who + " has a negative skill weight.");
+    }
+}
