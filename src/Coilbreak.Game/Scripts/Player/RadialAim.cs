@@ -127,9 +127,12 @@ public class RadialAim : PlayerRotation
             ordered.Add((distance, i, candidate));
         }
         // stable: equal distances keep the candidate order
-        ordered.Sort(ByDistance.Order);
+        // only the first of the ordered candidates is taken: one pass finds it
+        int best = -1;
+        for (int i = 0; i < ordered.Count; i++)
+            if (best < 0 || ByDistance.Instance.Compare(ordered[i], ordered[best]) < 0) best = i;
 
-        currentTarget = ordered.Count == 0 ? null : TransformOf(ordered[0].Candidate);
+        currentTarget = best < 0 ? null : TransformOf(ordered[best].Candidate);
     }
 
     private static Transform? TransformOf(object candidate) => candidate switch
@@ -160,9 +163,6 @@ public class RadialAim : PlayerRotation
     private sealed class ByDistance : IComparer<(float Distance, int Order, object Candidate)>
     {
         public static readonly ByDistance Instance = new();
-
-        // a list sorted through a comparer object wraps it anew on every sort; a kept delegate does not
-        public static readonly Comparison<(float Distance, int Order, object Candidate)> Order = Instance.Compare;
 
         public int Compare((float Distance, int Order, object Candidate) a, (float Distance, int Order, object Candidate) b)
             => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);

@@ -180,8 +180,8 @@ public class Turret : SlotItem
             };
             ranked.Add(new RankedTarget(key, candidate));
         }
-        SortStable(ranked);
-        currentTarget = ranked.Count > 0 && ranked[0].Target is Component first ? first.Transform : null;
+        int best = FirstOfLowest(ranked);
+        currentTarget = best >= 0 && ranked[best].Target is Component first ? first.Transform : null;
     }
 
     private void TurnTop()
@@ -194,22 +194,15 @@ public class Turret : SlotItem
     }
 
     /// <summary>
-    /// Ascending by key; equal keys keep the order the candidates were found in. An insertion sort:
-    /// the lists are short, and the library sort makes a comparison delegate on every call.
+    /// The index of the lowest key, the earliest found of equal keys (-1 for an empty list): what a
+    /// stable ascending sort would put first, in one pass, since only the first is ever taken.
     /// </summary>
-    private static void SortStable(List<RankedTarget> list)
+    private static int FirstOfLowest(List<RankedTarget> list)
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Key.CompareTo(item.Key) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        int best = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (best < 0 || list[i].Key.CompareTo(list[best].Key) < 0) best = i;
+        return best;
     }
 
     private readonly record struct RankedTarget(float Key, object Target);
