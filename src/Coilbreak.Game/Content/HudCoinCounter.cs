@@ -1,14 +1,14 @@
-using System.Globalization;
 using Coilbreak.Engine;
 using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Content;
 
 /// <summary>
-/// The HUD's coin count. Coins the hero collects pop out on the screen where the hero stands and
-/// fly to the counter, which counts them in as they land; one batch flies at a time and the next
-/// takes whatever came in meanwhile. Spending shows at once. The count the game starts with shows
-/// at once as well, rather than flying in.
+/// Keeps the count the HUD shows (its currency text reads it) behind the real one while coins fly
+/// in. Coins the hero collects pop out on the screen where the hero stands and fly to the counter,
+/// which counts them in as they land; one batch flies at a time and the next takes whatever came
+/// in meanwhile. Spending shows at once. The count the game starts with shows at once as well,
+/// rather than flying in.
 /// </summary>
 internal sealed class HudCoinCounter : Behaviour
 {
@@ -19,10 +19,8 @@ internal sealed class HudCoinCounter : Behaviour
     public CollectibleDropperUI? dropper;
     public Template? pickup;
     public Transform? source;
-    public UiText? count;
 
     private bool synced;
-    private int shown = int.MinValue;
 
     protected override void OnUpdate()
     {
@@ -39,7 +37,6 @@ internal sealed class HudCoinCounter : Behaviour
             PlaceDropPoint();
             dropper.SpawnResource(pickup, Math.Min(real - displayed, MaxPerDrop));
         }
-        Show(visual.GetResourceCount(coin));
     }
 
     private bool InFlight()
@@ -56,12 +53,5 @@ internal sealed class HudCoinCounter : Behaviour
         if (dropper!.dropPoint == null || camera == null || !source.Exists()) return;
         var p = camera.WorldToScreenPoint(source.Position);
         if (p.Z > 0f) dropper.dropPoint.ScreenPosition = new System.Numerics.Vector2(p.X, p.Y);
-    }
-
-    private void Show(int value)
-    {
-        if (count == null || value == shown) return;
-        shown = value;
-        count.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -126,7 +126,9 @@ public static class HudContent
             go.AddComponent(new CollectibleUI { ResourceType = coin });
             return go;
         }), coin);
-        canvas.AddComponent(new HudCoinCounter { coin = coin, visual = visual, dropper = dropper, pickup = pickup, source = source, count = text });
+        canvas.AddComponent(new HudCoinCounter { coin = coin, visual = visual, dropper = dropper, pickup = pickup, source = source });
+        // the number is the displayed count, which the flying coins catch up with the real one
+        number.AddComponent(new UICurrency { playerInventory = visual, resourceType = coin, amountTxt = text });
         return receiver;
     }
 
