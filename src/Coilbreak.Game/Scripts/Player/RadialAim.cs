@@ -144,19 +144,8 @@ public class RadialAim : PlayerRotation
     /// <summary>The distinct segments, then the damageables, found in a sphere (no minion filter, no order).</summary>
     public IEnumerable<object> GetObjectsInArea(Vector3 center, float radius)
     {
-        var found = new List<Collider>();
-        Physics.OverlapSphere(center, radius, found, TargetMask);
         var result = new List<object>();
-        foreach (var c in found)
-        {
-            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && !result.Contains(parent)) result.Add(parent);
-        }
-        foreach (var c in found)
-        {
-            var d = c.GetComponent<IDamageable>();
-            if (d != null && d.Exists() && !result.Contains(d)) result.Add(d);
-        }
+        AreaTargets.Collect(center, radius, TargetMask, new List<Collider>(), result);
         return result;
     }
 

@@ -111,7 +111,7 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
         var at = Transform.Position;
         if (vfxExplosion != null)
             HitEffects.Spawn(vfxExplosion, at, Vector3.One * (blastRadius * damageRadiusVFXFactor), 1f);
-        Turret.CollectObjectsInArea(at, blastRadius, BlastMask, blastHits, blastTargets);
+        AreaTargets.Collect(at, blastRadius, BlastMask, blastHits, blastTargets);
         // a segment found through its scales and through its own hit points is one target
         damaged.Clear();
         for (int i = 0; i < blastTargets.Count; i++)

@@ -87,29 +87,8 @@ public class Turret : SlotItem
     public IEnumerable<object> GetObjectsInArea(Vector3 center, float radius)
     {
         var result = new List<object>();
-        CollectObjectsInArea(center, radius, TargetMask, new List<Collider>(), result);
+        AreaTargets.Collect(center, radius, TargetMask, new List<Collider>(), result);
         return result;
-    }
-
-    /// <summary>
-    /// Fills <paramref name="into"/> with the parent segments of the scales found, then the
-    /// damageables found, each once, in collider order.
-    /// </summary>
-    internal static void CollectObjectsInArea(Vector3 center, float radius, int mask, List<Collider> scratch, List<object> into)
-    {
-        scratch.Clear();
-        into.Clear();
-        Physics.OverlapSphere(center, radius, scratch, mask);
-        foreach (var c in scratch)
-        {
-            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && !into.Contains(parent)) into.Add(parent);
-        }
-        foreach (var c in scratch)
-        {
-            var d = c.GetComponent<IDamageable>();
-            if (d.Exists() && !into.Contains(d)) into.Add(d);
-        }
     }
 
     /// <summary>Takes a bullet from the pool, places it and sends it at the current target.</summary>

@@ -41,20 +41,7 @@ public class ProjectileBazooka : ProjectileBase
     /// <summary>The segments of the scales in the sphere (in collider order), then the damageables there; each once. The list is reused.</summary>
     public List<object> GetObjectsInArea(Vector3 center, float radius)
     {
-        blastHits.Clear();
-        blastObjects.Clear();
-        Physics.OverlapSphere(center, radius, blastHits, BlastMask);
-        foreach (var c in blastHits)
-        {
-            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && !blastObjects.Contains(parent)) blastObjects.Add(parent);
-        }
-        foreach (var c in blastHits)
-        {
-            var d = c.GetComponent<IDamageable>();
-            if (d != null && d.Exists() && !blastObjects.Contains(d)) blastObjects.Add(d);
-        }
-        blastHits.Clear();
+        AreaTargets.Collect(center, radius, BlastMask, blastHits, blastObjects);
         return blastObjects;
     }
 
