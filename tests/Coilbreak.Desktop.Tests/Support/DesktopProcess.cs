@@ -31,9 +31,19 @@ public static class DesktopProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // xvfb-run removes a temporary folder of its own before it stops its server; when that
+        // removal fails it exits with 5 in place of the game's code and leaves the server running.
+        // An authority file of the test's own keeps it from making that folder at all.
+        string? authFolder = null;
         if (virtualDisplay)
         {
             start.FileName = DisplayAccess.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            authFolder = Path.Combine(Path.GetTempPath(), "coilbreak-xauth-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(authFolder);
+            var authFile = Path.Combine(authFolder, "Xauthority");
+            File.WriteAllBytes(authFile, Array.Empty<byte>());
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add(authFile);
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add(serverArgs);
@@ -51,17 +61,34 @@ public static class DesktopProcess
             else start.Environment[key] = value;
         }
 
-        using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {Patience.TotalMinutes} minutes");
+            using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+            process.StandardInput.Close();
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Patience))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not exit within {Patience.TotalMinutes} minutes");
+            }
+            process.WaitForExit();
+            return new DesktopRun(process.ExitCode, output.Result, errors.Result);
         }
-        process.WaitForExit();
-        return new DesktopRun(process.ExitCode, output.Result, errors.Result);
+        finally
+        {
+            if (authFolder != null)
+            {
+                try
+                {
+                    Directory.Delete(authFolder, recursive: true);
+                }
+                catch (IOException)
+                {
+                    // a lock file of a server still shutting down; the folder is only a temporary one
+                }
+            }
+        }
     }
 
     private static string DotnetHost()
