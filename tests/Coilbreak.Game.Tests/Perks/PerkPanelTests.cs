@@ -8,11 +8,17 @@ namespace Coilbreak.Game.Tests.Perks;
 public sealed class PerkPanelTests : IDisposable
 {
     private readonly GameTestState state = new();
+    private readonly RandomSource savedRandom = RandomSources.Global;
 
-    public PerkPanelTests() => RandomSources.FixedShuffleSeed = 11;
+    public PerkPanelTests()
+    {
+        RandomSources.FixedShuffleSeed = 11;
+        RandomSources.Global = new RandomSource(5);
+    }
 
     public void Dispose()
     {
+        RandomSources.Global = savedRandom;
         RandomSources.FixedShuffleSeed = null;
         state.Dispose();
     }
@@ -60,8 +66,22 @@ public sealed class PerkPanelTests : IDisposable
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.All(cards, c => Assert.NotNull(c.Perk));
 
-        var chosen = cards[1].Perk!;
+        // the registry's vetoes hold: skills only for the pistol the hero holds, guns only it lacks
+        var weapons = host.Runtime.FindObjectOfType<PlayerWeapons>()!;
+        Assert.Equal(new[] { typeof(PistolWeapon) }, weapons.Weapons.Select(w => w.GetType()));
+        foreach (var card in cards)
+        {
+            var kind = ((WeaponPerk)card.Perk!).WeaponType.SelectedType;
+            Assert.Equal(card.Perk is WeaponSkillPerk, kind == typeof(PistolWeapon));
+        }
+
+        var chosen = (WeaponPerk)cards[1].Perk!;
         cards[1].SelectButton!.Click();
+
+        // the perk changed the weapons: a skill counts on the pistol, an unlock adds its gun
+        var gun = weapons.GetWeapon(chosen.WeaponType.SelectedType!);
+        Assert.NotNull(gun);
+        Assert.Equal(1, gun!.CurPerksCount);
 
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(panel.IsOpen);
