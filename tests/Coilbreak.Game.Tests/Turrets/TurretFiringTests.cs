@@ -37,21 +37,26 @@ public sealed class TurretFiringTests : IDisposable
     }
 
     [Fact]
-    public void TurretBulletsPassTheHeroAndTheBaseAndHitTheTargetBehind()
+    public void TurretBulletsPassTheHeroTheBaseAndCoinsAndHitTheTargetBehind()
     {
         using var host = new HeadlessHost();
         HealthComponent hero = null!, playerBase = null!, minion = null!;
         host.Load(_ =>
         {
             TurretScene.Plain(Vector3.Zero);
-            hero = TurretScene.Damageable("hero", new Vector3(0, 0.7f, 2), layer: HeroContent.HeroLayer);
-            playerBase = TurretScene.Damageable("base", new Vector3(0, 0.6f, 3.5f), layer: PlayerBaseBuilder.BaseLayer);
+            hero = TurretScene.Damageable("hero", new Vector3(0, 0.8f, 2), layer: HeroContent.HeroLayer);
+            var coin = new GameObject("coin");
+            coin.Transform.Position = new Vector3(0, 0.75f, 2.8f);
+            coin.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+            playerBase = TurretScene.Damageable("base", new Vector3(0, 0.7f, 3.5f), layer: PlayerBaseBuilder.BaseLayer);
             minion = TurretScene.Damageable("minion", new Vector3(0, 0.5f, 5));
         });
         host.StepSeconds(1f);
         Assert.Equal(100f, hero.CurrentHealth);
         Assert.Equal(100f, playerBase.CurrentHealth);
         Assert.Equal(94f, minion.CurrentHealth);
+        // the hero's own bullets keep meeting the default layer
+        Assert.False(Physics.GetIgnoreLayerCollision(WeaponTemplates.ProjectileLayer, 0));
     }
 
     [Fact]

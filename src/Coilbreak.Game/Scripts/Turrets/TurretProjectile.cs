@@ -8,10 +8,13 @@ using Coilbreak.Engine;
 /// </summary>
 public class TurretProjectile : Behaviour, IPoolable<TurretProjectile>
 {
-    /// <summary>The bullets' own layer: they meet the targets' layers and the default one, never the hero or the base.</summary>
-    public const int BulletLayer = 12;
+    /// <summary>
+    /// The bullets' own layer: they meet only the targets' layers 6 and 9, never the hero or the
+    /// base, nor the coins flying out of the segments they break.
+    /// </summary>
+    public const int BulletLayer = 13;
 
-    private static readonly int[] layersMet = { 0, 6, 9 };
+    private static readonly int[] layersMet = { 6, 9 };
 
     public Template? vfxHitNormal;
     public Template? vfxHitObstacle;
@@ -29,7 +32,7 @@ public class TurretProjectile : Behaviour, IPoolable<TurretProjectile>
 
     public GenericPool<TurretProjectile>? Pool { get; set; }
 
-    /// <summary>Lets the bullets' layer meet only the targets' layers and the default layer.</summary>
+    /// <summary>Lets the bullets' layer meet only the targets' layers; no other layer's pairs change.</summary>
     public static void ConfigureLayers()
     {
         var world = Physics.World;
