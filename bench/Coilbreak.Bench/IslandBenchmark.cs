@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Coilbreak.Game.Content;
 
 namespace Coilbreak.Bench;
@@ -20,9 +21,9 @@ public sealed class IslandBenchmark : IBenchmark
         PreferenceStore.Current = new MemoryPreferenceStore();
         try
         {
-            using (var host = Load())
+            using (var host = Load(firstRun: true))
                 Verdict(report, report.Measure("Island at the start, the hero waiting", () => host.Step(), warmup: 600, frames: 3000));
-            using (var host = Load())
+            using (var host = Load(firstRun: false))
             {
                 StartFirstWave(host);
                 Verdict(report, report.Measure("Island in its first wave, the snake under fire", () => host.Step(), warmup: 300, frames: 1200));
@@ -30,14 +31,26 @@ public sealed class IslandBenchmark : IBenchmark
         }
         finally
         {
+            ProcessState.ResetForTests();
             PreferenceStore.Current = savedStore;
         }
     }
 
-    private static HeadlessHost Load()
+    /// <summary>The island of a first run (its tutorial waits for a first turret) or of a returning player.</summary>
+    private static HeadlessHost Load(bool firstRun)
     {
+        // singletons and signals left by an earlier benchmark's island would take this one's place
+        ProcessState.ResetForTests();
         var host = new HeadlessHost();
         GameScenes.Register(host.Runtime);
+        if (!firstRun)
+        {
+            host.Runtime.SceneLoaded += _ =>
+            {
+                foreach (var t in host.Runtime.FindObjectsOfType<InitialTutorial>(includeInactive: true)) t.Enabled = false;
+                foreach (var d in host.Runtime.FindObjectsOfType<InitialCoinsDropper>(includeInactive: true)) d.Enabled = false;
+            };
+        }
         host.LoadNow(GameScenes.Island);
         host.Step();
         return host;

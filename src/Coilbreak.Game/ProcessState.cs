@@ -17,6 +17,7 @@ internal static class ProcessState
         PlayerServices.ResetState();
         AssetHubService.Reset();
         SingletonSO.ResetInstances();
+        Vellorin.SceneSingletons.ResetInstances();
         Helpers.ResetState();
         ReflectionHelper.ResetState();
         FollowPlayer.ResetStatics();

@@ -18,6 +18,8 @@ public sealed class StaticStateResetTests
     {
         "Coilbreak.Game.Content.GameTemplates.registered",
         "Coilbreak.Game.Content.GameTemplates.gate",
+        "Vellorin.SceneSingletons.resets",
+        "Vellorin.AssetHub.SingletonSO.resets",
     };
 
     [Fact]
@@ -63,7 +65,7 @@ public sealed class StaticStateResetTests
         return values;
     }
 
-    /// <summary>Every type of the game with statics; a generic type once per closed form the game uses as a base.</summary>
+    /// <summary>Every type of the game with statics; a generic type once per closed form the game uses as a base or interface.</summary>
     private static IEnumerable<Type> StaticHolders()
     {
         var game = typeof(ProcessState).Assembly;
@@ -74,6 +76,9 @@ public sealed class StaticStateResetTests
             if (!type.ContainsGenericParameters && seen.Add(type)) yield return type;
             for (var b = type.BaseType; b != null; b = b.BaseType)
                 if (b.IsGenericType && !b.ContainsGenericParameters && b.Assembly == game && seen.Add(b)) yield return b;
+            // interfaces hold statics too (a singleton's slot per type)
+            foreach (var i in type.GetInterfaces())
+                if (i.IsGenericType && !i.ContainsGenericParameters && i.Assembly == game && seen.Add(i)) yield return i;
         }
     }
 

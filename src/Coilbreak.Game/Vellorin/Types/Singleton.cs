@@ -15,6 +15,8 @@ public abstract class Singleton<T> : Behaviour, ISingleton<T> where T : Singleto
     // a component stored by Create while its scene was still being built registers once it is created
     private bool registered;
 
+    static Singleton() => SceneSingletons.TrackReset(static () => ISingleton<T>._instance = null);
+
     public bool DontDestroyOnLoad => dontDestroyOnLoad;
 
     public static T Instance => ISingleton<T>.Instance;
