@@ -136,6 +136,31 @@ public sealed class PerkPanelTests : IDisposable
     }
 
     [Fact]
+    public void AShortOfferIsToppedUpWithTheHeldGunsSkillPerksPastTheVetoesAndNeverDraw()
+    {
+        using var host = Island(out var panel);
+        var offered = Skill("Pistol_A_1", Rarity.Common);
+        var hidden = Skill("Pistol_B_1", Rarity.Common);
+        hidden.neverDraw = true;
+        var vetoed = Skill("Pistol_C_1", Rarity.Common);
+        var rifle = Skill("Rifle_D_1", Rarity.Common, typeof(RifleWeapon));
+        var config = Use(offered, hidden, vetoed, rifle);
+        config.rarityChances = Chances((Rarity.Common, 1f));
+        PerksService.PerkEvaluatorPipeline += p => p != vetoed;
+
+        UIPerkSelection.ShowPerks();
+
+        Assert.Equal(new Perk[] { offered, hidden, vetoed }.OrderBy(p => p.Name), panel.perksView.Select(c => c.Perk!).OrderBy(p => p.Name));
+
+        // every pass draws a rarity no held gun's perk has: the one offered card stays alone
+        config.rarityChances = Chances((Rarity.Legendary, 1f));
+        PerksService.PerkEvaluatorPipeline += p => p == offered;
+        UIPerkSelection.RerollPerks();
+        Assert.Equal(new[] { true, false, false }, panel.perksView.Select(c => c.GameObject.ActiveSelf));
+        Assert.Same(offered, panel.perksView[0].Perk);
+    }
+
+    [Fact]
     public void ACardWhoseRarityHasNoLookIsHiddenAndCleared()
     {
         using var host = Island(out var panel);
