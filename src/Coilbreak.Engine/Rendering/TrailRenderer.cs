@@ -37,8 +37,26 @@ public sealed class TrailRenderer : Component
     /// <summary>When off no new points are recorded; the old ones still fade out.</summary>
     public bool Emitting { get; set; } = true;
 
-    /// <summary>Most recorded points kept; the oldest make room.</summary>
-    public int MaxPoints { get; set; } = 256;
+    private int maxPoints = 256;
+
+    /// <summary>
+    /// Most recorded points kept; the oldest make room. Setting it makes the buffers at once, so a
+    /// pooled trail that first shows in the middle of play allocates nothing then.
+    /// </summary>
+    public int MaxPoints
+    {
+        get => maxPoints;
+        set
+        {
+            maxPoints = value;
+            int cap = Math.Max(2, value);
+            if (points.Length == cap) return;
+            points = new Vector3[cap];
+            stamps = new float[cap];
+            recorded = 0;
+            head = 0;
+        }
+    }
 
     public bool UseUnscaledTime { get; set; }
 

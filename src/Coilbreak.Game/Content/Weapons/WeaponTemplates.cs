@@ -97,6 +97,8 @@ public static class WeaponTemplates
         {
             Lifetime = 0.18f,
             MinVertexDistance = 0.15f,
+            // a bullet at speed 10 lays about a dozen points in a trail's lifetime
+            MaxPoints = 32,
             StartWidth = width,
             EndWidth = 0f,
             StartColor = color,
