@@ -14,7 +14,7 @@ public static partial class PerksService
     {
         var all = AllPerks;
         var options = new List<Perk>(all);
-        var banned = Evaluate(options, removeNeverDraw: true);
+        var banned = Evaluate(options);
         options.RemoveAll(p => banned.Contains(p) || p.neverDraw);
         Log.Info(Invariant("Perks: {0}", all.Length));
 
@@ -54,7 +54,7 @@ public static partial class PerksService
     }
 
     /// <summary>The perks the veto chain bans; the first evaluator that refuses a perk settles it.</summary>
-    private static HashSet<Perk> Evaluate(List<Perk> perks, bool removeNeverDraw)
+    private static HashSet<Perk> Evaluate(List<Perk> perks)
     {
         var banned = new HashSet<Perk>();
         var evaluators = PerkEvaluatorPipeline?.GetInvocationList();

@@ -122,7 +122,7 @@ public static partial class PerksService
     /// <summary>Whether the veto chain lets the perk through (neverDraw is not asked).</summary>
     public static bool CanShowPerk(Perk _perk)
     {
-        var banned = Evaluate(new List<Perk>(AllPerks), removeNeverDraw: false);
+        var banned = Evaluate(new List<Perk>(AllPerks));
         return !banned.Contains(_perk);
     }
 
