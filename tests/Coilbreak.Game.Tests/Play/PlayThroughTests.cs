@@ -7,7 +7,8 @@ namespace Coilbreak.Game.Tests.Play;
 /// <summary>
 /// A small scripted player that only works the stick: it walks to the next entry point and holds
 /// there, then walks toward the nearest snake and keeps it in range while the hero's weapon fires,
-/// and takes the flag when it shows. A fresh island must fall to it within a few minutes.
+/// and takes the flag when it shows. A fresh island's first area must fall to it within a few
+/// minutes; the last area, played the same way without turrets, must not.
 /// </summary>
 [Collection("Static state")]
 public sealed class PlayThroughTests : IDisposable
@@ -58,6 +59,35 @@ public sealed class PlayThroughTests : IDisposable
         {
             Log.StopCapture();
         }
+    }
+
+    [Fact]
+    public void TheLastAreaHoldsOffTheSamePlayerWithoutTurrets()
+    {
+        // a store in which the first three areas are conquered
+        ProgressService.LoadAllProgress();
+        var record = ProgressService.GetProgress<IslandProgress>()!;
+        for (int i = 0; i < 3; i++) record.GetIsland(0).GetArea(i).conquered = 1;
+        ProgressService.SaveAllProgress();
+
+        using var host = state.LoadIsland();
+        host.FrameDelta = FrameStep;
+        host.Step();
+        var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+        var heroHealth = PlayerMovement.Current!.healthComponent!;
+        var baseHealth = host.Runtime.FindObjectOfType<PlayerBaseController>()!.HealthComponent!;
+        var area = island.areas[3];
+        Assert.Same(area, island.CurrentArea);
+        var player = new StickPlayer(host);
+
+        int frames = (int)(BoundMinutes * 60f / FrameStep);
+        int frame = 0;
+        for (; frame < frames && !area.isConquered && heroHealth.CurrentHealth > 0f && baseHealth.CurrentHealth > 0f; frame++)
+        {
+            player.Think(area);
+            host.Step();
+        }
+        Assert.False(area.isConquered, $"the last area fell in {frame * FrameStep:F0} s to a player without turrets");
     }
 
     /// <summary>Reads the scene as a player reads the screen and pushes the stick; it touches nothing else.</summary>
