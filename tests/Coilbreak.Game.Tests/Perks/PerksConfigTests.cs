@@ -1,3 +1,4 @@
+using Coilbreak.Game.Content;
 using Coilbreak.Engine;
 using static Coilbreak.Game.Tests.Perks.PerkFixtures;
 
@@ -35,12 +36,12 @@ public sealed class PerksConfigTests : IDisposable
                 Assert.DoesNotContain("{", text);
                 Assert.True(perk.SkillsWeigth >= 1 && perk.skills.Count >= 1, perk.Name);
             }
-            // every gun but the starting pistol can be unlocked, always as a rare card
+            // every weapon but the starting pistol can be unlocked, always as a rare card
             Assert.Equal(
-                new[] { "BazookaWeapon", "MachinegunWeapon", "RifleWeapon", "SMGWeapon", "ShotgunWeapon", "SniperWeapon" },
+                new[] { "BazookaWeapon", "BoomerangWeapon", "MachinegunWeapon", "MolotovWeapon", "RifleWeapon", "SMGWeapon", "ShotgunWeapon", "SniperWeapon" },
                 config.WeaponPerks.Select(p => p.WeaponType.ToString()).OrderBy(n => n, StringComparer.Ordinal));
             Assert.All(config.WeaponPerks, p => Assert.Equal(Rarity.Rare, p.Rarity));
-            Assert.Equal(7, config.weaponSkillPerks.Length);
+            Assert.Equal(WeaponTemplates.Guns.Length + ThrownWeaponTemplates.Weapons.Length, config.weaponSkillPerks.Length);
             Assert.Equal("Pistol damage +15%", PerksService.GetInterpolatedDescription((WeaponSkillPerk)PerksService.GetPerkByName("Pistol_Damage_1")!));
             Assert.Equal("Pistol damage +50% and attack speed +50%", PerksService.GetInterpolatedDescription((WeaponSkillPerk)PerksService.GetPerkByName("Pistol_Legend_1")!));
         }

@@ -228,4 +228,36 @@ public sealed class ThrownWeaponsTests
         go.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true });
         return go.AddComponent(new HealthComponent { maxHealth = 20f });
     }
+
+    [Theory]
+    [InlineData("Molotov_Unlock_1", "Molotov_Multi_1", typeof(MolotovWeapon))]
+    [InlineData("Boomerang_Unlock_1", "Boomerang_Multi_1", typeof(BoomerangWeapon))]
+    public void TheirPerksUnlockThemAndAddThrows(string unlock, string more, Type kind)
+    {
+        var state = new GameTestState();
+        try
+        {
+            using var host = state.LoadIsland();
+            host.Step();
+            var registry = host.Runtime.FindObjectOfType<PlayerWeapons>()!;
+
+            PerksService.SelectPerk(PerksService.GetPerkByName(unlock)!);
+            host.Step();
+            var weapon = registry.GetWeapon(kind);
+            Assert.NotNull(weapon);
+            PerksService.SelectPerk(PerksService.GetPerkByName(more)!);
+
+            int extra = weapon switch
+            {
+                MolotovWeapon m => m.Skills.projectilesAmount,
+                BoomerangWeapon b => b.Skills.multiAttack,
+                _ => -1,
+            };
+            Assert.Equal(1, extra);
+        }
+        finally
+        {
+            state.Dispose();
+        }
+    }
 }
