@@ -103,25 +103,45 @@ public sealed class WindowTests : IDisposable
     public void A_missing_graphics_library_is_named_instead_of_a_crash()
     {
         // A copy of the build without the drawing library's native part.
-        var copy = Path.Combine(folder, "build");
-        var source = Path.GetDirectoryName(DesktopProcess.ProgramPath)!;
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(source, file);
-            if (relative.StartsWith("runtimes", StringComparison.Ordinal)) continue;
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, relative))!);
-            File.Copy(file, Path.Combine(copy, relative));
-        }
-
-        var run = DesktopProcess.Run(
-            Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath)),
-            new[] { "--frames", "5" },
-            new Dictionary<string, string?> { ["DISPLAY"] = ":12345", ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
-            virtualDisplay: false);
+        var run = RunCopyWithout("runtimes");
 
         Assert.True(run.ExitCode == 4, run.ToString());
         Assert.Contains("the graphics library could not be loaded", run.Errors, StringComparison.Ordinal);
         AssertNoStackTrace(run);
+    }
+
+    [Theory]
+    [InlineData("Content", "the content folder")]
+    [InlineData("Content/Assets/AssetHubConfig.json", "the asset hub")]
+    public void Missing_content_is_named_and_ends_with_its_own_code(string left, string named)
+    {
+        // without the drawing library too: saying what is missing needs no window
+        var run = RunCopyWithout("runtimes", left);
+
+        Assert.True(run.ExitCode == 6, run.ToString());
+        Assert.Contains("coilbreak: " + named, run.Errors, StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(folder, "build", "Content"), run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game without its content must not touch the player's data");
+    }
+
+    /// <summary>Runs a copy of the build that leaves out the given files or folders, with no display.</summary>
+    private DesktopRun RunCopyWithout(params string[] leftOut)
+    {
+        var copy = Path.Combine(folder, "build");
+        var source = Path.GetDirectoryName(DesktopProcess.ProgramPath)!;
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file).Replace('\\', '/');
+            if (leftOut.Any(l => relative == l || relative.StartsWith(l + "/", StringComparison.Ordinal))) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, relative))!);
+            File.Copy(file, Path.Combine(copy, relative));
+        }
+        return DesktopProcess.Run(
+            Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath)),
+            new[] { "--frames", "5" },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":12345", ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: false);
     }
 
     private static void AssertNoStackTrace(DesktopRun run)
