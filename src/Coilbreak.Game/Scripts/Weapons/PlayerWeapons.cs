@@ -10,8 +10,11 @@ public class PlayerWeapons : Behaviour
 {
     public List<Template> weaponsPrefab = new();
     public Transform? attackPoint;
+    // kept for the designers' scene data; the game reads neither
     public float startShootingDelay = 2f;
     public TypeSelector<WeaponBehaviour> startWeapon = new();
+
+    /// <summary>Offered to other code; nothing raises it yet.</summary>
     public EventList<WeaponBehaviour> OnWeaponInitialised = new();
 
     private readonly List<WeaponBehaviour> placed = new();
@@ -86,7 +89,6 @@ public class PlayerWeapons : Behaviour
         }
         if (attackPoint.Exists()) weapon.AttackPoint = attackPoint;
         Weapons.Add(weapon);
-        OnWeaponInitialised.Invoke(weapon);
         return weapon;
     }
 
