@@ -1,3 +1,4 @@
+using Vellorin;
 using Coilbreak.Engine;
 using static Coilbreak.Game.Tests.Perks.PerkFixtures;
 
@@ -9,6 +10,32 @@ public sealed class PerkSelectionTests : IDisposable
     private readonly GameTestState state = new();
 
     public void Dispose() => state.Dispose();
+
+    [Fact]
+    public void SavedPerksComeBackOnTheShippedIslandThroughTheirNames()
+    {
+        var record = ProgressService.GetProgress<PlayerProgress>()!;
+        record.perks = new List<string> { "Pistol_Damage_1", "Sniper_Unlock_1" };
+        ProgressService.SaveProgress(record);
+        var log = Log.Capture();
+        try
+        {
+            using var host = state.LoadIsland();
+            host.Step();
+
+            var hero = PlayerMovement.Current!;
+            var weapons = host.Runtime.FindObjectOfType<PlayerWeapons>()!;
+            Assert.Equal(new[] { "Pistol_Damage_1", "Sniper_Unlock_1" }, hero.perksSelected);
+            var pistol = weapons.GetWeapon<PistolWeapon>()!;
+            Assert.Equal(1.15f, pistol.Damage!.GetModifier(ModValue.MOD_MULTIPLIER), 5);
+            Assert.NotNull(weapons.GetWeapon<SniperWeapon>());
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
 
     [Fact]
     public void AFailingHandlerIsLoggedAndTheOthersAndTheSaveStillRun()
