@@ -224,4 +224,19 @@ public sealed class PathBuilderTests
         Assert.Equal(7.5f, s.Path.PercToDistance(0.75f), 4);
         Assert.Equal(8f, s.Path.InverseDistance(2f), 4);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APoseAtOnceEqualsThePositionAndRotationAskedApart(bool forward)
+    {
+        using var s = new PathScene();
+        var p = s.Path;
+        foreach (float perc in new[] { -0.35f, -0.01f, 0f, 0.004f, 0.25f, 0.5f, 0.73f, 0.9999993f, 0.99999994f, 1f, 1.2f, float.NaN })
+        {
+            p.EvaluatePoseBeyondPath(perc, forward, out var position, out var rotation);
+            Assert.Equal(p.EvaluatePositionBeyondPath(perc, forward), position);
+            Assert.Equal(p.EvaluateRotationBeyondPath(perc, forward), rotation);
+        }
+    }
 }

@@ -175,6 +175,31 @@ public sealed class PathBuilder : Behaviour
         return DotsLookup.RotationBeyond(BeyondDot(percInPath, forward));
     }
 
+    /// <summary>
+    /// <see cref="EvaluatePositionBeyondPath"/> and <see cref="EvaluateRotationBeyondPath"/> at once,
+    /// from one search for the neighbour dots: every part of every snake is placed this way each frame.
+    /// </summary>
+    public void EvaluatePoseBeyondPath(float percInPath, bool forward, out Vector3 position, out Quaternion rotation)
+    {
+        if (percInPath >= 0f && percInPath <= 1f)
+        {
+            if (Neighbours(percInPath, forward, out var previous, out var next, out float t))
+            {
+                position = DotsLookup.PositionBetween(previous, next, t);
+                rotation = DotsLookup.RotationBetween(previous, next, t);
+            }
+            else
+            {
+                position = Vector3.Zero;
+                rotation = Quaternion.Identity;
+            }
+            return;
+        }
+        var dot = BeyondDot(percInPath, forward);
+        position = DotsLookup.PositionBeyond(dot, percInPath, PathLength);
+        rotation = DotsLookup.RotationBeyond(dot);
+    }
+
     /// <summary>The forward dot nearest the fraction; of two equally near marks the lower.</summary>
     public Transform? EvaluateClosestDot(float pathPerc)
     {

@@ -66,8 +66,7 @@ public class PathElement
             _percInPath = value;
             var path = _path;
             if (!path.Exists() || !_transform.Exists()) return;
-            var position = path.EvaluatePositionBeyondPath(value, _forwardDirection);
-            var rotation = path.EvaluateRotationBeyondPath(value, _forwardDirection);
+            path.EvaluatePoseBeyondPath(value, _forwardDirection, out var position, out var rotation);
             _transform.Position = position;
             _transform.Rotation = rotation;
             var local = _transform.LocalPosition;
