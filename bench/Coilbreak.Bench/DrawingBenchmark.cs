@@ -80,8 +80,21 @@ public sealed class DrawingBenchmark : IBenchmark
             for (int i = 0; i < PlayedFrames; i++) runtime.Step(Step);
             Describe(report, runtime.GetSystem<RenderWorld>());
 
+            // The hero walks in slow circles with the stick held, so the camera follows it and the
+            // shadows of still things have to follow the camera.
+            var centre = new System.Numerics.Vector2(runtime.ScreenWidth * 0.5f, runtime.ScreenHeight * 0.6f);
+            runtime.Input.SetPointer(centre, true);
+            runtime.Step(Step);
+            int walked = 0;
+            void Walk()
+            {
+                float a = walked++ * 0.01f;
+                runtime.Input.SetPointer(centre + new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f, true);
+            }
+
             void Frame()
             {
+                Walk();
                 runtime.Step(Step);
                 Raylib.BeginDrawing();
                 drawer.Draw(runtime);
@@ -103,6 +116,7 @@ public sealed class DrawingBenchmark : IBenchmark
             var steps = new double[Frames];
             for (int f = 0; f < Frames; f++)
             {
+                Walk();
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.Step(Step);
                 steps[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -113,6 +127,14 @@ public sealed class DrawingBenchmark : IBenchmark
                 for (int p = 0; p < ms.Length; p++) times[p][f] = ms[p];
             }
             drawer.Timer = null;
+            // To look at what was measured: COILBREAK_BENCH_SHOT=path.png saves the next frame.
+            if (Environment.GetEnvironmentVariable("COILBREAK_BENCH_SHOT") is { Length: > 0 } shot)
+            {
+                Raylib.BeginDrawing();
+                drawer.Draw(runtime);
+                if (ScreenCapture.Save(shot) is string error) report.Line("  screenshot: " + error);
+                Raylib.EndDrawing();
+            }
             var drawn = drawer.Drawn;
             report.Line(string.Create(CultureInfo.InvariantCulture,
                 $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles), {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles)"));

@@ -27,29 +27,33 @@ internal sealed unsafe class ShadowMap : IDisposable
     // The fitted square grows and shrinks in steps of this many units, so its texels keep their size.
     private const float SizeStep = 4f;
 
+    // The kept map of still casters spans this many times the camera's square, on the same texel grid.
+    private const int KeptScale = 2;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint Framebuffer = 0x8D40;
+    private const int DepthBufferBit = 0x100;
+
     private readonly RenderTexture2D target;
+    private readonly RenderTexture2D keptTarget;
     private readonly Shader depthShader;
+    private readonly StillCasters casters = new();
     private Raylib_cs.Material depthMaterial;
+    private SunSquare kept;
+    private Vector3 keptSun;
+    private bool keptValid;
+    private int keptFrame;
+    private int frame;
 
     public ShadowMap()
     {
-        uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        if (fbo == 0 || depth == 0) return;
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
+        target = DepthTarget(Size);
+        keptTarget = DepthTarget(Size * KeptScale);
+        if (target.Id == 0 || keptTarget.Id == 0)
         {
-            Rlgl.UnloadFramebuffer(fbo);
             Log.Warning("The graphics driver cannot render shadows; the scene is drawn without them.");
             return;
         }
-        target = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = Size, Height = Size },
-            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1 },
-        };
-        if (!GlCalls.MakeComparingDepthTexture(depth))
+        if (!GlCalls.MakeComparingDepthTexture(target.Depth.Id))
         {
             Log.Warning("The graphics driver cannot filter shadow lookups; the scene is drawn without shadows.");
             return;
@@ -61,6 +65,31 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     public bool Available { get; }
+
+    /// <summary>A framebuffer with only a depth texture, or an empty one where the driver cannot make it.</summary>
+    private static RenderTexture2D DepthTarget(int size)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        if (fbo == 0 || depth == 0) return default;
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = size, Height = size },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1 },
+        };
+    }
+
+    // The binding of this call takes no arguments; the library's own takes corners (x0, y0, x1, y1) of both rectangles.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     /// <summary>Casters drawn into the map last frame, and their triangles.</summary>
     public (int Draws, int Triangles) Drawn { get; private set; }
@@ -83,28 +112,91 @@ internal sealed unsafe class ShadowMap : IDisposable
         var back = -dir;
         var right = Vector3.Normalize(Vector3.Cross(up, back));
         var sunUp = Vector3.Cross(back, right);
-        var (left, rightEdge, bottom, top) = Fit(view, sunEye, right, sunUp);
+        var square = Fit(view, sunEye, right, sunUp);
+
+        casters.BeginFrame();
+        for (int i = 0; i < items.Count; i++)
+            if (Casts(items[i].Renderer)) casters.Note(items[i].Renderer, items[i].Model);
+        casters.EndFrame();
+        frame++;
+        if (KeptMapNeedsDrawing(square, dir)) DrawKeptMap(square, dir, sunEye, right, sunUp, up, items, shapes);
 
         Raylib.BeginTextureMode(target);
+        // The kept map's part under the square, texel for texel, instead of clearing.
+        int column = (int)MathF.Round((square.Left - kept.Left) / square.Texel), row = (int)MathF.Round((square.Bottom - kept.Bottom) / square.Texel);
+        Rlgl.BindFramebuffer(ReadFramebuffer, keptTarget.Id);
+        BlitFramebuffer(column, row, column + Size, row + Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, target.Id);
+        LightViewProjection = BeginSunView(square, sunEye, up);
+        var (draws, triangles) = DrawCasters(items, shapes, square, sunEye, right, sunUp, kept: false);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Drawn = (draws, triangles);
+        return true;
+    }
+
+    /// <summary>
+    /// The kept map is drawn again when one of its casters moved or went, when the camera's square
+    /// reaches past it or changes size, when the sun turns, and now and then to take in casters
+    /// that have settled since.
+    /// </summary>
+    private bool KeptMapNeedsDrawing(in SunSquare square, Vector3 dir)
+    {
+        if (!keptValid || casters.KeptMapStale || dir != keptSun || MathF.Abs(square.Side * KeptScale - kept.Side) > 1e-3f) return true;
+        if (square.Left < kept.Left - 1e-3f || square.Bottom < kept.Bottom - 1e-3f
+            || square.Left + square.Side > kept.Left + kept.Side + 1e-3f || square.Bottom + square.Side > kept.Bottom + kept.Side + 1e-3f) return true;
+        int since = frame - keptFrame;
+        return (casters.SettledOutside >= 8 && since > 60) || (casters.SettledOutside > 0 && since > 300);
+    }
+
+    private void DrawKeptMap(in SunSquare square, Vector3 dir, Vector3 sunEye, Vector3 right, Vector3 sunUp, Vector3 up, List<DrawItem> items, ShapeMeshes shapes)
+    {
+        casters.Keep();
+        // Centred on the camera's square, on the same texel grid, with room to follow the camera.
+        float margin = (KeptScale - 1) * 0.5f * square.Side;
+        kept = new SunSquare(square.Left - margin, square.Bottom - margin, square.Side * KeptScale, square.Texel);
+        keptSun = dir;
+        keptFrame = frame;
+        keptValid = true;
+        Raylib.BeginTextureMode(keptTarget);
         Rlgl.ClearScreenBuffers();
+        BeginSunView(kept, sunEye, up);
+        DrawCasters(items, shapes, kept, sunEye, right, sunUp, kept: true);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        KeptDraws++;
+    }
+
+    /// <summary>Times the kept map was drawn since the window opened.</summary>
+    public int KeptDraws { get; private set; }
+
+    /// <summary>Sets up the sun's orthographic view of a square; returns its view-projection for the shaders.</summary>
+    private static Matrix4x4 BeginSunView(in SunSquare square, Vector3 sunEye, Vector3 up)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(left, rightEdge, bottom, top, 1.0, SunDistance * 2.0);
+        Rlgl.Ortho(square.Left, square.Left + square.Side, square.Bottom, square.Bottom + square.Side, 1.0, SunDistance * 2.0);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(sunEye, Vector3.Zero, up));
         Rlgl.EnableDepthTest();
-        LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        return Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+    }
+
+    /// <summary>Draws the kept (or the other) casters whose ball reaches into the square.</summary>
+    private (int Draws, int Triangles) DrawCasters(List<DrawItem> items, ShapeMeshes shapes, in SunSquare square, Vector3 sunEye, Vector3 right, Vector3 sunUp, bool kept)
+    {
         int draws = 0, triangles = 0;
+        float top = square.Bottom + square.Side, rightEdge = square.Left + square.Side;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!Casts(item.Renderer)) continue;
+            if (!Casts(item.Renderer) || casters.IsKept(item.Renderer) != kept) continue;
             var offset = item.Centre - sunEye;
             float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, sunUp);
-            if (x + item.Radius < left || x - item.Radius > rightEdge || y + item.Radius < bottom || y - item.Radius > top) continue;
+            if (x + item.Radius < square.Left || x - item.Radius > rightEdge || y + item.Radius < square.Bottom || y - item.Radius > top) continue;
             ref readonly var shape = ref shapes[item.Renderer.Shape];
             // A shadow's outline needs less detail than the thing itself: small round casters go coarse.
             var mesh = item.Coarse || item.Radius < CoarseCasterRadius ? shape.Coarse : shape.Mesh;
@@ -112,17 +204,14 @@ internal sealed unsafe class ShadowMap : IDisposable
             draws++;
             triangles += mesh.TriangleCount;
         }
-        Drawn = (draws, triangles);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        return true;
+        return (draws, triangles);
     }
 
     /// <summary>
     /// The sun's view square (left, right, bottom, top, in the sun's view units) that holds every
     /// point the camera sees between the ground and <see cref="ReceiverTop"/>, out to <see cref="MaxReach"/>.
     /// </summary>
-    private static (float Left, float Right, float Bottom, float Top) Fit(in ViewFrustum view, Vector3 sunEye, Vector3 right, Vector3 up)
+    private static SunSquare Fit(in ViewFrustum view, Vector3 sunEye, Vector3 right, Vector3 up)
     {
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (int corner = 0; corner < 4; corner++)
@@ -153,7 +242,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         float side = MathF.Ceiling((MathF.Max(maxX - minX, maxY - minY) + 2f) / SizeStep) * SizeStep;
         float texel = side / Size;
         float cx = MathF.Round((minX + maxX) * 0.5f / texel) * texel, cy = MathF.Round((minY + maxY) * 0.5f / texel) * texel;
-        return (cx - side * 0.5f, cx + side * 0.5f, cy - side * 0.5f, cy + side * 0.5f);
+        return new SunSquare(cx - side * 0.5f, cy - side * 0.5f, side, texel);
     }
 
     /// <summary>Solid, lit things cast shadows; the ground, see-through things, flat-coloured marks and bars do not.</summary>
@@ -182,10 +271,11 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0)
+        foreach (var t in new[] { target, keptTarget })
         {
-            Rlgl.UnloadTexture(target.Depth.Id);
-            Rlgl.UnloadFramebuffer(target.Id);
+            if (t.Id == 0) continue;
+            Rlgl.UnloadTexture(t.Depth.Id);
+            Rlgl.UnloadFramebuffer(t.Id);
         }
         if (depthMaterial.Maps != null)
         {

@@ -29,13 +29,15 @@ void main()
     // Back from drawing space to the game's world, where the boxes are given.
     vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
     float inside = 0.0;
-    for (int i = 0; i < 20; i++)
+    // Unlocked ground shows no boxes, so the search is skipped where it would change nothing.
+    for (int i = 0; i < 20 && _LockedIntesinty > 0.0; i++)
     {
         vec3 size = _ShaderInteractorsBounds[i].xyz;
         if (size.x * size.y * size.z == 0.0) continue;
         vec3 r = radians(_ShaderInteractorsRotations[i].xyz);
         vec3 p = world - _ShaderInteractorsPositions[i].xyz;
-        p = rotZ(rotX(rotY(p, -r.y), -r.x), -r.z);
+        // Most boxes stand square; turning by nothing is skipped, sines and cosines being dear here.
+        if (r != vec3(0.0)) p = rotZ(rotX(rotY(p, -r.y), -r.x), -r.z);
         vec3 d = abs(p) - abs(size) * 0.5;
         float outside = max(max(d.x, d.z), d.y);
         inside = max(inside, 1.0 - smoothstep(-0.15, 0.05, outside));
