@@ -90,6 +90,56 @@ public sealed class PlayThroughTests : IDisposable
         Assert.False(area.isConquered, $"the last area fell in {frame * FrameStep:F0} s to a player without turrets");
     }
 
+    /// <summary>Simulated minutes the player may take for the whole island.</summary>
+    private const float IslandBoundMinutes = 30f;
+
+    [Fact]
+    public void AFreshIslandFallsWholeToAPlayerWhoFollowsTheTutorialBuysTurretsAndTakesPerks()
+    {
+        var log = Log.Capture();
+        // the same coin throws, perk offers and crits on every run
+        var random = RandomSources.Global;
+        RandomSources.Global = new RandomSource(20261230);
+        RandomSources.FixedShuffleSeed = 20261230;
+        try
+        {
+            using var host = state.LoadIsland(tutorial: true);
+            host.FrameDelta = FrameStep;
+            host.Step();
+            var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+            var gameplay = host.Runtime.FindObjectOfType<UIGameplay>()!;
+            var player = new StickPlayer(host) { Shops = true, Revive = gameplay };
+            bool won = false;
+            island.onIslandConquered.AddListener(_ => won = true);
+            int turrets = 0;
+            TurretSpawner.OnTurretPurchased += _ => turrets++;
+
+            int frames = (int)(IslandBoundMinutes * 60f / FrameStep);
+            int frame = 0;
+            for (; frame < frames && !won; frame++)
+            {
+                Assert.False(gameplay.defeatScreen!.ActiveSelf, $"defeat after {frame * FrameStep:F0} s in {island.CurrentArea?.Name}, {turrets} turrets bought, {PlayerMovement.Current!.perksSelected.Count} perks");
+                player.Think(island.CurrentArea!);
+                host.Step();
+            }
+
+            Assert.True(won, $"the island not conquered in {IslandBoundMinutes} minutes (at {island.CurrentArea?.Name}, wave {island.CurrentWave})");
+            // three areas of waves take a good while, not a rush
+            Assert.InRange(frame * FrameStep / 60f, 6f, IslandBoundMinutes);
+            Assert.All(island.areas, a => Assert.True(a.isConquered, a.Name));
+            Assert.True(gameplay.GetComponentInChildren<UIWin>(includeInactive: true)!.GameObject.ActiveSelf);
+            // the tutorial's turret and more were bought on the way
+            Assert.True(turrets >= 2, $"{turrets} turrets bought");
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            RandomSources.Global = random;
+            RandomSources.FixedShuffleSeed = null;
+            Log.StopCapture();
+        }
+    }
+
     /// <summary>Reads the scene as a player reads the screen and pushes the stick; it touches nothing else.</summary>
     private sealed class StickPlayer
     {
@@ -101,8 +151,29 @@ public sealed class PlayThroughTests : IDisposable
 
         private Vector3 Hero => PlayerMovement.Current!.Transform.Position;
 
+        /// <summary>Whether the player spends its coins on the turret spots it can see, when no snake is about.</summary>
+        public bool Shops { get; init; }
+
+        /// <summary>The screens whose revive offer the player takes, when it is given them.</summary>
+        public UIGameplay? Revive { get; init; }
+
+        private void TapRevive(GameObject screen)
+        {
+            Release();
+            var button = screen.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.Name == "ReviveButton");
+            if (button == null) return;
+            var at = button.GetComponent<UiRect>()!.ScreenPosition;
+            host.SetPointer(at, !host.Runtime.Input.PointerHeld);
+        }
+
         public void Think(IslandArea area)
         {
+            // a fall offers a revive: watch the video for it
+            if (Revive != null && Revive.reviveScreen!.ActiveSelf)
+            {
+                TapRevive(Revive.reviveScreen);
+                return;
+            }
             // a perk pick-up on the way opens the perk panel: tap a card once the cards are in
             var perks = UIPerkSelection.instance;
             if (perks != null && perks.IsOpen)
@@ -115,12 +186,18 @@ public sealed class PlayThroughTests : IDisposable
                 WalkTo(area.areaFlag.Transform.Position, 0.4f);
                 return;
             }
+            var segment = NearestSegment();
+            if (Shops && segment == null && AffordableSpot() is { } spot)
+            {
+                // stand on the pad while the coins flow into it
+                WalkTo(spot, 0.3f);
+                return;
+            }
             if (!area.IsEnabled && !area.isCleared)
             {
                 WalkTo(area.startAreaPoint!.Transform.Position, 0.4f);
                 return;
             }
-            var segment = NearestSegment();
             if (segment == null)
             {
                 // between two waves: wait by the road near the entry
@@ -129,6 +206,25 @@ public sealed class PlayThroughTests : IDisposable
             }
             // close enough for the weapon, not on top of the snake
             WalkTo(segment.Value, 4.5f);
+        }
+
+        /// <summary>The nearest turret spot on screen whose next price the hero's coins cover.</summary>
+        private Vector3? AffordableSpot()
+        {
+            Vector3? best = null;
+            float bestD = float.MaxValue;
+            foreach (var spending in host.Runtime.FindObjectsOfType<ResourceSpentInteraction>())
+            {
+                if (spending.GetComponent<TurretSpawner>() == null || spending.CurrentCost <= 0 || spending.Balance < spending.CurrentCost) continue;
+                var at = spending.Transform.Position with { Y = 0f };
+                float d = Vector3.Distance(at, Hero);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = at;
+                }
+            }
+            return best;
         }
 
         private Vector3? NearestSegment()
