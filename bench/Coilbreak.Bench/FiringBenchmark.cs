@@ -5,17 +5,17 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Bench;
 
 /// <summary>
-/// The hero's guns firing steadily at a snake: five guns of the shipped templates (pistol, sniper,
-/// machine gun, bazooka, shotgun with two extra frontal shots) aim at a still snake of 24 body
+/// The hero's guns firing steadily at a snake: all seven guns of the shipped templates (the shotgun
+/// with two extra frontal shots, the rifle and SMG in bursts) aim at a still snake of 24 body
 /// segments whose hit points never run out, so bullets fly, hit, show their effects and go back
 /// to their pools, and magazines empty and reload, for the whole run. It runs twice: with the
 /// segments' floating damage numbers switched off (the weapons alone), and as shipped.
 /// </summary>
 public sealed class FiringBenchmark : IBenchmark
 {
-    public string Name => "Firing, 5 guns at a 24-segment snake";
+    public string Name => "Firing, 7 guns at a 24-segment snake";
 
-    private static readonly Type[] Guns = { typeof(PistolWeapon), typeof(SniperWeapon), typeof(MachinegunWeapon), typeof(BazookaWeapon), typeof(ShotgunWeapon) };
+    private static readonly Type[] Guns = WeaponTemplates.Guns;
 
     public void Run(BenchReport report)
     {
@@ -72,12 +72,12 @@ public sealed class FiringBenchmark : IBenchmark
         if (!hitNumbers)
             foreach (var s in segments) s.healthComponent!.OnHealthUpdate = new EventList<float, float>();
         RadialAim.currentTarget = segments[2].Transform;
-        guns[4].skills.frontalShots = 3;
+        guns.First(g => g is ShotgunWeapon).skills.frontalShots = 3;
 
         int attacks = 0;
         foreach (var g in guns) g.OnAttack.AddListener(() => attacks++);
-        // two minutes of play first: every bullet's trails and every effect copy the fight needs are made by then
-        var figures = report.Measure(label, () => host.Step(), warmup: 7200, frames: 3600);
+        // four minutes of play first: every bullet's trails and every effect copy the fight needs are made by then
+        var figures = report.Measure(label, () => host.Step(), warmup: 14400, frames: 3600);
         int flying = host.Runtime.FindObjectsOfType<ProjectileBase>().Count(b => b.GameObject.ActiveInHierarchy);
         report.Line($"  {attacks} attacks in the measured and warm-up frames, {flying} bullets in flight at the end");
         if (!hitNumbers)

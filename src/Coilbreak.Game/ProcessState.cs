@@ -30,7 +30,8 @@ internal static class ProcessState
         Vellorin.Haptics.Haptics.ResetState();
         WeaponBehaviour.ResetStatics();
         ProjectileBase.ResetStatics();
-        HitEffects.ResetStatics();
+        SceneHolder<HitEffects>.Reset();
+        SceneHolder<GunBursts>.Reset();
         UIPerkSelection.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();

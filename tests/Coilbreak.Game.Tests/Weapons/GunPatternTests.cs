@@ -130,6 +130,25 @@ public sealed class GunPatternTests
     }
 
     [Fact]
+    public void ABurstRunsToItsEndWhileItsGunIsOffAndEndsQuietlyWithADestroyedGun()
+    {
+        using var scene = new ShotScene();
+        var smg = (SMGWeapon)scene.Gun(typeof(SMGWeapon));
+        smg.RangeForFireSpread = 0f;
+        smg.Attack();
+        smg.Enabled = false;
+        scene.Host.StepSeconds(0.4f);
+        Assert.Equal(3, scene.Flying().Count);
+
+        var rifle = scene.Gun(typeof(RifleWeapon));
+        rifle.Attack();
+        GameObject.Destroy(rifle.GameObject);
+        scene.Host.StepSeconds(0.4f);
+        Assert.Equal(4, scene.Flying().Count);
+        Assert.Empty(scene.Log.WarningsAndErrors);
+    }
+
+    [Fact]
     public void TheMachineGunSpreadsEachShotWithinItsRange()
     {
         using var scene = new ShotScene();

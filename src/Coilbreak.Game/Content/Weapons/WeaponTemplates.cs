@@ -31,8 +31,8 @@ public static class WeaponTemplates
     {
         TemplateRegistry.Register(Bullet, () => BuildBullet<ProjectileBase>("Bullet", 0.12f, new Color(1f, 0.9f, 0.35f)));
         TemplateRegistry.Register(BazookaShell, () => BuildBullet<ProjectileBazooka>("Bazooka Shell", 0.2f, new Color(0.35f, 0.35f, 0.3f)));
-        TemplateRegistry.Register(HitNormal, () => BuildHitEffect("Hit", new Color(1f, 0.85f, 0.3f), 10, 0.25f));
-        TemplateRegistry.Register(HitCritical, () => BuildHitEffect("Critical Hit", new Color(1f, 0.3f, 0.15f), 18, 0.35f));
+        TemplateRegistry.Register(HitNormal, () => BuildHitEffect("Hit", new Color(1f, 0.85f, 0.3f), 14, 0.35f));
+        TemplateRegistry.Register(HitCritical, () => BuildHitEffect("Critical Hit", new Color(1f, 0.3f, 0.15f), 20, 0.45f));
         TemplateRegistry.Register(HitObstacle, () => BuildHitEffect("Obstacle Hit", new Color(0.8f, 0.8f, 0.8f), 8, 0.2f));
         foreach (var gun in Guns)
         {

@@ -8,16 +8,12 @@ using Coilbreak.Engine;
 /// </summary>
 public sealed class HitEffects : Behaviour
 {
-    private static HitEffects? current;
-
     private readonly Dictionary<Template, QueuePool<PooledEffect>> pools = new();
-
-    internal static void ResetStatics() => current = null;
 
     /// <summary>An effect copy at a point for some seconds, scaled unless the scale is zero.</summary>
     public static void Spawn(Template template, Vector3 position, Vector3 scale, float seconds)
     {
-        var holder = Current();
+        var holder = SceneHolder<HitEffects>.Get();
         var pool = holder.PoolOf(template);
         var effect = pool?.Get(position, Quaternion.Identity);
         if (effect == null)
@@ -29,13 +25,6 @@ public sealed class HitEffects : Behaviour
         }
         effect.Transform.LocalScale = scale.LengthSquared() >= 1e-10f ? scale : Vector3.One;
         effect.Play(seconds);
-    }
-
-    private static HitEffects Current()
-    {
-        if (current.Exists() && current.GameObject.Runtime == Runtime.Current) return current;
-        current = new GameObject("HitEffects").AddComponent<HitEffects>();
-        return current;
     }
 
     /// <summary>The pool of a template, or none when its copies cannot be pooled.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilbreak.Engine;
-using Vellorin.Helpers;
 
 /// <summary>
 /// What the seven guns share: a bullet pool, the volley pattern (frontal row, diagonal pairs, back
@@ -58,11 +57,7 @@ public abstract class GunWeapon : WeaponBehaviour
         if (projectilePool != null) firingSetup = new FiringSetup(projectilePool, percentDamageReduction);
     }
 
-    public override void Attack()
-    {
-        Volley();
-        ModifyBullet(-1);
-    }
+    public override void Attack() => FireRound();
 
     /// <summary>All four parts of the pattern.</summary>
     protected void Volley()
@@ -169,17 +164,17 @@ public abstract class GunWeapon : WeaponBehaviour
     /// Three rounds 150 ms apart in scaled time, each a whole volley spending one magazine bullet.
     /// A burst runs to its end once started; it does not look at the target or magazine again.
     /// </summary>
-    protected void StartBurst() => Burst().Forget($"Burst of '{Name}'");
-
-    private async Task Burst()
+    protected void StartBurst()
     {
         if (firingSetup == null) MakeFiringSetup();
-        for (int round = 0; round < 3; round++)
-        {
-            Volley();
-            ModifyBullet(-1);
-            await Helpers.Delay(0.15f);
-        }
+        GunBursts.Start(this);
+    }
+
+    /// <summary>One round of a burst.</summary>
+    internal void FireRound()
+    {
+        Volley();
+        ModifyBullet(-1);
     }
 
     public override bool EvaluatePerk(Perk perk)
