@@ -75,10 +75,13 @@ public static class PerkPanelContent
         var button = frame.AddComponent<UiButton>();
         button.TargetGraphic = frameImage;
 
-        var icon = Child("Icon", cardObject, new Vector2(-330f, 0f), new Vector2(220f, 220f));
+        var iconBack = Child("IconBack", cardObject, new Vector2(-330f, 0f), new Vector2(220f, 220f));
+        iconBack.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = new Color(1f, 1f, 1f, 0.08f), RaycastTarget = false });
+        var iconRing = Child("IconRing", iconBack, Vector2.Zero, new Vector2(204f, 204f));
+        iconRing.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.05f), Color = new Color(1f, 1f, 1f, 0.3f), RaycastTarget = false });
+        // the perk's symbol, in its rarity's colour
+        var icon = Child("Icon", iconBack, Vector2.Zero, new Vector2(136f, 136f));
         var iconImage = icon.AddComponent(new UiImage { Sprite = UiSprite.Circle, RaycastTarget = false });
-        var iconRing = Child("IconRing", icon, Vector2.Zero, new Vector2(170f, 170f));
-        iconRing.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.16f), Color = new Color(1f, 1f, 1f, 0.55f), RaycastTarget = false });
 
         var rarity = Text(cardObject, "Rarity", new Vector2(135f, 140f), new Vector2(620f, 56f), 38f, true);
         var title = Text(cardObject, "Title", new Vector2(135f, 78f), new Vector2(620f, 72f), 56f, true);

@@ -28,6 +28,7 @@ public sealed class PerksConfigTests : IDisposable
                 var parts = perk.Name.Split('_');
                 Assert.True(parts.Length == 3 && int.TryParse(parts[2], out _), perk.Name);
                 Assert.False(string.IsNullOrWhiteSpace(perk.Title), perk.Name);
+                Assert.True(perk.Icon == null || File.Exists(Path.Combine(Assets.ContentRoot, perk.Icon + ".png")), perk.Name);
                 Assert.NotNull(((WeaponPerk)perk).WeaponType.SelectedType);
             }
             foreach (var perk in config.WeaponSkillPerks)
@@ -111,7 +112,7 @@ public sealed class PerksConfigTests : IDisposable
         {
             var assets = Directory.CreateDirectory(Path.Combine(folder.FullName, "Assets"));
             File.WriteAllText(Path.Combine(assets.FullName, "Pistol_Damage_1.json"),
-                """{ "$type": "WeaponSkillPerk", "title": "T", "description": "+{0}%", "weaponType": { "SelectedTypeName": "PistolWeapon" }, "weaponSkills": [ { "$type": "DamageSkill", "multiplier": 0.1 } ] }""");
+                """{ "$type": "WeaponSkillPerk", "title": "T", "description": "+{0}%", "icon": "Textures/Nowhere", "weaponType": { "SelectedTypeName": "PistolWeapon" }, "weaponSkills": [ { "$type": "DamageSkill", "multiplier": 0.1 } ] }""");
             File.WriteAllText(Path.Combine(assets.FullName, "Pistol_Bare_1.json"),
                 """{ "$type": "WeaponSkillPerk", "weaponType": { "SelectedTypeName": "PistolWeapon" }, "description": "+{3}" , "weaponSkills": [ { "$type": "DamageSkill", "multiplier": 0.1 } ] }""");
             File.WriteAllText(Path.Combine(assets.FullName, "Nogroup.json"),
@@ -127,6 +128,7 @@ public sealed class PerksConfigTests : IDisposable
                 var errors = log.Messages(LogLevel.Error).ToList();
                 Assert.Contains(errors, e => e.Contains("perk Pistol_Damage_1 is listed more than once", StringComparison.Ordinal));
                 Assert.Contains(errors, e => e.Contains("perk Pistol_Bare_1 has no title", StringComparison.Ordinal));
+                Assert.Contains(errors, e => e.Contains("perk Pistol_Damage_1 has the icon Textures/Nowhere, which is not in the content folder", StringComparison.Ordinal));
                 Assert.Contains(errors, e => e.Contains("perk Pistol_Bare_1: the description does not fit its skills", StringComparison.Ordinal));
                 Assert.Contains(errors, e => e.Contains("perk Nogroup has no skills", StringComparison.Ordinal));
                 Assert.Contains(errors, e => e.Contains("perk Nogroup has no group", StringComparison.Ordinal));

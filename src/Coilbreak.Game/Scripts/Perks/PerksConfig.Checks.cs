@@ -15,12 +15,20 @@ public sealed partial class PerksConfig
         }
     }
 
+    private static bool IconExists(string icon)
+    {
+        foreach (var name in new[] { icon, icon + ".png" })
+            if (Assets.ResolvePath(name) is string path && File.Exists(path)) return true;
+        return false;
+    }
+
     private void CheckPerk(Perk perk)
     {
         string who = "PerksConfig '" + Name + "': perk " + perk.Name;
         if (string.IsNullOrWhiteSpace(perk.title)) Log.Error(who + " has no title.");
         if (string.IsNullOrWhiteSpace(perk.description)) Log.Error(who + " has no description.");
         if (!Enum.IsDefined(perk.rarity)) Log.Error(who + " has an unknown rarity " + (int)perk.rarity + ".");
+        if (!string.IsNullOrEmpty(perk.icon) && !IconExists(perk.icon)) Log.Error(who + " has the icon " + perk.icon + ", which is not in the content folder.");
         if (perk is not WeaponPerk weaponPerk) return;
         if (weaponPerk.weaponType == null || weaponPerk.WeaponType.SelectedType == null)
             Log.Error(who + " names no weapon class.");

@@ -123,7 +123,8 @@ public class UIPerk : Behaviour
         }
         if (iconImg != null)
         {
-            if (!string.IsNullOrEmpty(perk.Icon)) iconImg.Sprite = UiSprite.Texture(perk.Icon);
+            // a perk without a symbol shows a plain disc, never the symbol of the card's last perk
+            iconImg.Sprite = string.IsNullOrEmpty(perk.Icon) ? UiSprite.Circle : UiSprite.Texture(perk.Icon);
             if (visual.rarityMaterial != null) iconImg.Color = visual.rarityMaterial.Color;
         }
         if (perkDescriptionTxt != null)
