@@ -19,18 +19,7 @@ public static class HudContent
         bar.AddComponent(new UiRect { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(-40f, 170f), AnchoredPosition = new Vector2(0f, -20f) });
         bar.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), Color = new Color(0.08f, 0.1f, 0.16f, 0.55f), RaycastTarget = false });
 
-        var ringBack = Child("HealthRingBack", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
-        ringBack.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.2f), Color = new Color(1f, 1f, 1f, 0.2f), RaycastTarget = false });
-        var ring = Child("HealthRing", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
-        var fill = ring.AddComponent(new UiImage
-        {
-            Sprite = UiSprite.Ring(0.2f),
-            Color = new Color(0.35f, 0.9f, 0.45f),
-            FillMethod = UiFillMethod.Radial360,
-            FillOrigin = UiFillOrigin.Top,
-            FillAmount = 1f,
-            RaycastTarget = false,
-        });
+        var fill = Ring("HealthRing", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), 120f, 0.2f, new Color(0.35f, 0.9f, 0.45f));
         var number = Child("HealthValue", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
         var numberText = number.AddComponent(new UiText { Text = "100", FontSize = 40f, Bold = true });
 
@@ -139,6 +128,22 @@ public static class HudContent
         GameTime.TimeScale = 1f;
         GameState.UnpauseGame();
         Runtime.Current.LoadScene(GameScenes.Island);
+    }
+
+    /// <summary>A ring that empties from the top round, over a faint ring of its full size; the fill is returned.</summary>
+    internal static UiImage Ring(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, float thickness, Color color)
+    {
+        Child(name + "Back", parent, anchor, position, new Vector2(size, size))
+            .AddComponent(new UiImage { Sprite = UiSprite.Ring(thickness), Color = new Color(1f, 1f, 1f, 0.2f), RaycastTarget = false });
+        return Child(name, parent, anchor, position, new Vector2(size, size)).AddComponent(new UiImage
+        {
+            Sprite = UiSprite.Ring(thickness),
+            Color = color,
+            FillMethod = UiFillMethod.Radial360,
+            FillOrigin = UiFillOrigin.Top,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
     }
 
     internal static GameObject Child(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -32,18 +32,7 @@ public static class ScreensContent
         var gameplay = canvas.AddComponent(new UIGameplay { reviveScreen = revive, defeatScreen = defeat });
 
         // the countdown ring with its seconds
-        var ringBack = HudContent.Child("OfferRingBack", revive, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(300f, 300f));
-        ringBack.AddComponent(new UiImage { Sprite = UiSprite.Ring(0.16f), Color = new Color(1f, 1f, 1f, 0.2f), RaycastTarget = false });
-        var ring = HudContent.Child("OfferRing", revive, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(300f, 300f));
-        var fill = ring.AddComponent(new UiImage
-        {
-            Sprite = UiSprite.Ring(0.16f),
-            Color = new Color(1f, 0.85f, 0.3f),
-            FillMethod = UiFillMethod.Radial360,
-            FillOrigin = UiFillOrigin.Top,
-            FillAmount = 1f,
-            RaycastTarget = false,
-        });
+        var fill = HudContent.Ring("OfferRing", revive, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), 300f, 0.16f, new Color(1f, 0.85f, 0.3f));
         var seconds = HudContent.Child("OfferSeconds", revive, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(300f, 300f));
         var secondsText = seconds.AddComponent(new UiText { Text = "9", FontSize = 120f, Bold = true });
         var timer = revive.AddComponent(new UIReviveTimer { offerSecconds = OfferSeconds, timerTxt = secondsText, radialFill = fill });
