@@ -134,6 +134,26 @@ public sealed class HeroWeaponsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void BulletsMeetNeitherTheHeroNorTheBaseAndNoSegmentCarriesAColliderOfItsOwn()
+    {
+        using var host = state.LoadIsland();
+        GameTestState.DisarmHero(host);
+        host.Step();
+        var snake = IslandPlayTests.StartFirstWave(host);
+        host.StepSeconds(3f);
+
+        var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
+        var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
+        int bullets = WeaponTemplates.ProjectileLayer;
+        Assert.True(Physics.GetIgnoreLayerCollision(bullets, hero.GameObject.Layer));
+        Assert.True(Physics.GetIgnoreLayerCollision(bullets, playerBase.GameObject.Layer));
+        Assert.All(hero.GetComponentsInChildren<Collider>(true), c => Assert.True(Physics.GetIgnoreLayerCollision(bullets, c.GameObject.Layer), c.Name));
+        Assert.All(playerBase.GetComponentsInChildren<Collider>(true), c => Assert.True(Physics.GetIgnoreLayerCollision(bullets, c.GameObject.Layer), c.Name));
+        // a segment's hit points sit on the segment, which shots reach through its scales only
+        Assert.All(snake.segments.Where(s => s.Exists()), s => Assert.Null(s.GetComponent<Collider>()));
+    }
+
     /// <summary>Whether every veto of the perk service lets the perk through.</summary>
     private static bool Accepts(Perk perk) => PerksVetoes.Accepts(perk);
 }
