@@ -19,7 +19,7 @@ public sealed class InputBridgeTests
         public int ScreenHeight => 960;
         public Vector2 MousePosition => new(100, 200);
         public bool IsButtonDown => ForButton && Down;
-        public bool ButtonPressed => ForButton && Pressed;
+        public bool TakeButtonPressed() => ForButton && Pressed;
         public bool IsKeyDown(KeyboardKey key) => !ForButton && key == KeyboardKey.Space && Down;
         public bool KeyPressed(KeyboardKey key) => !ForButton && key == KeyboardKey.Space && Pressed;
 

@@ -13,7 +13,8 @@ internal interface IInputDevice
     int ScreenHeight { get; }
     Vector2 MousePosition { get; }
     bool IsButtonDown { get; }
-    bool ButtonPressed { get; }
+    /// <summary>Whether the button was pressed since the last call, also where it was let go again before the poll.</summary>
+    bool TakeButtonPressed();
     bool IsKeyDown(KeyboardKey key);
     bool KeyPressed(KeyboardKey key);
 

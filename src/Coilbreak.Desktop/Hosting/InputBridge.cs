@@ -57,7 +57,7 @@ internal sealed class InputBridge
             bool held = channels[i].Step(device.IsKeyDown(k), device.KeyPressed(k) || queued[i]);
             input.SetKey(Keys[i].Key, held);
         }
-        bool pointer = channels[Keys.Length].Step(device.IsButtonDown, device.ButtonPressed);
+        bool pointer = channels[Keys.Length].Step(device.IsButtonDown, device.TakeButtonPressed());
         input.SetPointer(device.MousePosition, pointer);
     }
 

@@ -3,14 +3,23 @@ using Raylib_cs;
 
 namespace Coilbreak.Desktop.Hosting;
 
-/// <summary>The window's own mouse and keyboard, as the drawing library polled them.</summary>
+/// <summary>The window's own mouse and keyboard, as the drawing library polled them and, for quick clicks, as the X server heard them.</summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public Vector2 MousePosition => Raylib.GetMousePosition();
     public bool IsButtonDown => Raylib.IsMouseButtonDown(MouseButton.Left);
-    public bool ButtonPressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+    // the server's own word on the button, for clicks too quick for the poll
+    private readonly X11ClickWatcher clicks = X11ClickWatcher.Open();
+
+    public bool TakeButtonPressed()
+    {
+        var (presses, releases) = clicks.Take();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) return true;
+        // pressed and let go between two polls: the poll saw nothing, the server heard both
+        return presses > 0 && releases > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen();
+    }
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
     public KeyboardKey NextPressedKey() => (KeyboardKey)Raylib.GetKeyPressed();
