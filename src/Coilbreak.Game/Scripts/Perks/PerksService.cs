@@ -111,12 +111,8 @@ public static partial class PerksService
             rarityChances = Array.Empty<RarityChancePair>();
             return;
         }
+        // the luck percentages stay in the configuration: nothing says yet how they would move a chance
         rarityChances = cfg.rarityChances.ToArray();
-        foreach (var pair in rarityChances)
-        {
-            // luck is looked up per rarity but not applied: no rule says how it should move the chances
-            _ = cfg.luckConfig.Find(l => l != null && l.rarity == pair.rarity);
-        }
     }
 
     /// <summary>Whether the veto chain lets the perk through (neverDraw is not asked).</summary>
