@@ -24,7 +24,7 @@ public sealed class DrawingBenchmark : IBenchmark
     private const int WarmupFrames = 120;
     private const int Frames = 600;
 
-    public string Name => "Drawing, the island in the window at 540 x 960";
+    public string Name => "Drawing in the window at 540 x 960";
 
     public void Run(BenchReport report)
     {
@@ -72,13 +72,19 @@ public sealed class DrawingBenchmark : IBenchmark
     private void Measure(BenchReport report)
     {
         using var drawer = new FrameDrawer();
+        MeasureIsland(report, drawer);
+        MeasureHeavyWave(report, drawer);
+    }
+
+    /// <summary>The shipped island after half a minute of play, the hero walking in slow circles.</summary>
+    private void MeasureIsland(BenchReport report, FrameDrawer drawer)
+    {
         var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
         try
         {
             GameScenes.Register(runtime);
             runtime.LoadSceneNow(GameScenes.Island);
             for (int i = 0; i < PlayedFrames; i++) runtime.Step(Step);
-            Describe(report, runtime.GetSystem<RenderWorld>());
 
             // The hero walks in slow circles with the stick held, so the camera follows it and the
             // shadows of still things have to follow the camera.
@@ -86,67 +92,96 @@ public sealed class DrawingBenchmark : IBenchmark
             runtime.Input.SetPointer(centre, true);
             runtime.Step(Step);
             int walked = 0;
-            void Walk()
+            MeasureScene(report, "island after half a minute", runtime, drawer, () =>
             {
                 float a = walked++ * 0.01f;
                 runtime.Input.SetPointer(centre + new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f, true);
-            }
-
-            void Frame()
-            {
-                Walk();
                 runtime.Step(Step);
-                Raylib.BeginDrawing();
-                drawer.Draw(runtime);
-                Raylib.EndDrawing();
-            }
-
-            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            var whole = report.Measure(Name, Frame, WarmupFrames, Frames);
-            // The processor time of all the process's threads (the software renderer's too): less
-            // swayed than the wall clock when other programs share the machine.
-            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (WarmupFrames + Frames);
-            report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {cpu:F1} ms of processor time a frame over all threads; load average {LoadAverage()}"));
-
-            var timer = new PassTimer();
-            drawer.Timer = timer;
-            var times = new double[PassTimer.PassCount][];
-            for (int p = 0; p < times.Length; p++) times[p] = new double[Frames];
-            var steps = new double[Frames];
-            for (int f = 0; f < Frames; f++)
-            {
-                Walk();
-                long t0 = Stopwatch.GetTimestamp();
-                runtime.Step(Step);
-                steps[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                Raylib.BeginDrawing();
-                drawer.Draw(runtime);
-                Raylib.EndDrawing();
-                var ms = timer.Milliseconds;
-                for (int p = 0; p < ms.Length; p++) times[p][f] = ms[p];
-            }
-            drawer.Timer = null;
-            // To look at what was measured: COILBREAK_BENCH_SHOT=path.png saves the next frame.
-            if (Environment.GetEnvironmentVariable("COILBREAK_BENCH_SHOT") is { Length: > 0 } shot)
-            {
-                Raylib.BeginDrawing();
-                drawer.Draw(runtime);
-                if (ScreenCapture.Save(shot) is string error) report.Line("  screenshot: " + error);
-                Raylib.EndDrawing();
-            }
-            var drawn = drawer.Drawn;
-            report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles), {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles)"));
-            report.Line("  per pass, the driver waited for after each:");
-            PassLine(report, "game step", steps);
-            foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass]);
+            });
         }
         finally
         {
             runtime.Release();
         }
     }
+
+    /// <summary>The busiest scene the game has: the heavy-wave benchmark's island (snakes, bullets, turrets, coins, minions).</summary>
+    private void MeasureHeavyWave(BenchReport report, FrameDrawer drawer)
+    {
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        PreferenceStore.Current = new MemoryPreferenceStore();
+        using var host = new HeadlessHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        host.Step();
+        var wave = new HeavyWaveBenchmark.Wave(host, HeavyWaveBenchmark.Heavy);
+        wave.Build();
+        for (int i = 0; i < 240; i++) wave.Step();
+        MeasureScene(report, "heavy wave: " + HeavyWaveBenchmark.Heavy, host.Runtime, drawer, wave.Step);
+    }
+
+    /// <summary>Whole frames first, then the same with each pass timed; the step moves the game one frame on.</summary>
+    private void MeasureScene(BenchReport report, string scene, Runtime runtime, FrameDrawer drawer, Action step)
+    {
+        report.Line("-- " + scene);
+        Describe(report, runtime.GetSystem<RenderWorld>());
+
+        void Frame()
+        {
+            step();
+            Raylib.BeginDrawing();
+            drawer.Draw(runtime);
+            Raylib.EndDrawing();
+        }
+
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var whole = report.Measure("Drawing, " + scene, Frame, WarmupFrames, Frames);
+        // The processor time of all the process's threads (the software renderer's too): less
+        // swayed than the wall clock when other programs share the machine.
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (WarmupFrames + Frames);
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {cpu:F1} ms of processor time a frame over all threads; load average {LoadAverage()}"));
+
+        var timer = new PassTimer();
+        drawer.Timer = timer;
+        var times = new double[PassTimer.PassCount][];
+        for (int p = 0; p < times.Length; p++) times[p] = new double[Frames];
+        var steps = new double[Frames];
+        long drawingBytes = 0;
+        for (int f = 0; f < Frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            steps[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Raylib.BeginDrawing();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            drawer.Draw(runtime);
+            drawingBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Raylib.EndDrawing();
+            var ms = timer.Milliseconds;
+            for (int p = 0; p < ms.Length; p++) times[p][f] = ms[p];
+        }
+        drawer.Timer = null;
+        // To look at what was measured: COILBREAK_BENCH_SHOT=path.png saves the next frame of each scene (path-1.png, path-2.png).
+        if (Environment.GetEnvironmentVariable("COILBREAK_BENCH_SHOT") is { Length: > 0 } shot)
+        {
+            shots++;
+            var path = Path.ChangeExtension(shot, null) + "-" + shots.ToString(CultureInfo.InvariantCulture) + ".png";
+            Raylib.BeginDrawing();
+            drawer.Draw(runtime);
+            if (ScreenCapture.Save(path) is string error) report.Line("  screenshot: " + error);
+            Raylib.EndDrawing();
+        }
+        var drawn = drawer.Drawn;
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles), {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles)"));
+        report.Line(string.Create(CultureInfo.InvariantCulture, $"  the drawing alone allocates {(double)drawingBytes / Frames:F1} bytes a frame"));
+        report.Line("  per pass, the driver waited for after each:");
+        PassLine(report, "game step", steps);
+        foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass]);
+    }
+
+    private int shots;
 
     private static string LoadAverage()
     {

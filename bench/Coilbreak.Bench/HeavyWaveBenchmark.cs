@@ -60,7 +60,7 @@ public sealed class HeavyWaveBenchmark : IBenchmark
     }
 
     /// <summary>The load on the island and the one step that keeps it up.</summary>
-    private sealed class Wave
+    internal sealed class Wave
     {
         private readonly HeadlessHost host;
         private readonly Load load;

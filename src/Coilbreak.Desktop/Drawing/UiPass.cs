@@ -16,7 +16,10 @@ internal sealed class UiPass : IDisposable
     private readonly List<UiDrawItem> items = new();
     private readonly UiTextures textures = new();
     private readonly TextPainter painter;
-    private readonly List<string> lines = new();
+    private const int MaxWrapped = 256;
+
+    private readonly List<string> singleLine = new(1);
+    private readonly Dictionary<WrapKey, List<string>> wrapped = new();
 
     public UiPass(TextPainter painter) => this.painter = painter;
 
@@ -167,7 +170,7 @@ internal sealed class UiPass : IDisposable
         float size = item.FontSizePixels;
         if (string.IsNullOrEmpty(text) || !(size >= 1f) || !float.IsFinite(size)) return;
         var rect = item.ScreenRect;
-        Wrap(text, size, item.Bold, rect.Width);
+        var lines = Wrap(text, size, item.Bold, rect.Width);
         float lineHeight = painter.Measure("Ag", size, item.Bold).Y;
         float total = lineHeight * lines.Count;
         float y = item.VerticalAlignment switch
@@ -190,15 +193,24 @@ internal sealed class UiPass : IDisposable
         }
     }
 
-    /// <summary>Splits text into lines at line breaks, and at spaces where a line would be wider than the element.</summary>
-    private void Wrap(string text, float size, bool bold, float width)
+    /// <summary>
+    /// Splits text into lines at line breaks, and at spaces where a line would be wider than the
+    /// element. A text that stays one line is passed through; others are split once and kept,
+    /// so a wrapped label drawn every frame makes no garbage.
+    /// </summary>
+    private List<string> Wrap(string text, float size, bool bold, float width)
     {
-        lines.Clear();
-        if (!text.Contains('\n') && painter.Measure(text, size, bold).X <= width + 0.5f)
+        if (!text.Contains('\n') && (!text.Contains(' ') || painter.Measure(text, size, bold).X <= width + 0.5f))
         {
-            lines.Add(text);
-            return;
+            singleLine.Clear();
+            singleLine.Add(text);
+            return singleLine;
         }
+        var key = new WrapKey(text, size, bold, width);
+        if (wrapped.TryGetValue(key, out var known)) return known;
+        // Texts that change every frame would fill the store without end; it starts over instead.
+        if (wrapped.Count >= MaxWrapped) wrapped.Clear();
+        var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
         {
             if (painter.Measure(paragraph, size, bold).X <= width + 0.5f || !paragraph.Contains(' '))
@@ -220,7 +232,11 @@ internal sealed class UiPass : IDisposable
             }
             lines.Add(current);
         }
+        wrapped[key] = lines;
+        return lines;
     }
+
+    private readonly record struct WrapKey(string Text, float Size, bool Bold, float Width);
 
     public void Dispose() => textures.Dispose();
 }

@@ -46,6 +46,9 @@ vec3 shade(vec3 albedo, vec3 normal, vec3 position)
     vec3 ambient = ambientColor * mix(0.7, 1.15, sky);
     // A faint rim keeps silhouettes readable against the ground.
     vec3 toEye = normalize(viewPosition - position);
-    float rim = pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * 0.08;
+    // The fourth power by two squarings: pow() costs a logarithm and an exponential per pixel on a software renderer.
+    float grazing = 1.0 - max(dot(n, toEye), 0.0);
+    grazing *= grazing;
+    float rim = grazing * grazing * 0.08;
     return shoulder(albedo * (ambient + lightColor * sun) + vec3(rim));
 }
