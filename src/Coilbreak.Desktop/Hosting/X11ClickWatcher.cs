@@ -44,14 +44,14 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
             {
                 XNextEvent(display, e);
                 var cookie = (GenericEventCookie*)e;
-                if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
+                if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != opcode) continue;
                 if (XGetEventData(display, cookie) == 0) continue;
-                if (cookie->Data != null && cookie->EventType is RawButtonPress or RawButtonRelease)
+                if (cookie->Data != null && cookie->Header.EventType is RawButtonPress or RawButtonRelease)
                 {
                     var raw = (RawEvent*)cookie->Data;
                     if (raw->Detail == LeftButton)
                     {
-                        if (cookie->EventType == RawButtonPress) presses++;
+                        if (cookie->Header.EventType == RawButtonPress) presses++;
                         else releases++;
                     }
                 }
@@ -105,8 +105,9 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         opcode = 0;
     }
 
+    /// <summary>The fields every extension event of X11 starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct GenericEventCookie
+    private struct EventHeader
     {
         public int Type;
         public nuint Serial;
@@ -114,6 +115,12 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct GenericEventCookie
+    {
+        public EventHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -121,12 +128,7 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public EventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
