@@ -6,7 +6,7 @@ namespace Coilbreak.Game.Content;
 /// <summary>The hero's weapon registry with the template of every gun, and the pistol the hero starts with.</summary>
 public static class HeroWeaponsContent
 {
-    public static readonly Vector3 AttackPointOffset = new(0.2f, 0.6f, 0.7f);
+    public static readonly Vector3 AttackPointOffset = new(0.3f, 0.6f, 0.75f);
 
     public static PlayerWeapons Arm(GameObject hero)
     {

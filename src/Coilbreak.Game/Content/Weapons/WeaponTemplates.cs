@@ -130,7 +130,7 @@ public static class WeaponTemplates
         var go = new GameObject(kind.Name.Replace("Weapon", "", StringComparison.Ordinal));
         var gun = go.AddComponent((GunWeapon)Activator.CreateInstance(kind)!);
         var (size, color) = GunStats.Look(kind);
-        ContentParts.Part("Gun Model", PrimitiveShape.Cube, go.Transform, new Vector3(0.2f, 0.6f, 0.3f), size, color);
+        ContentParts.Part("Gun Model", PrimitiveShape.Cube, go.Transform, new Vector3(0.3f, 0.6f, 0.45f), size, color);
 
         var holder = new GameObject("Idle Bullets");
         holder.Transform.SetParent(go.Transform, false);
@@ -139,7 +139,7 @@ public static class WeaponTemplates
 
         var flash = new GameObject("Muzzle Flash");
         flash.Transform.SetParent(go.Transform, false);
-        flash.Transform.LocalPosition = new Vector3(0.2f, 0.6f, 0.65f);
+        flash.Transform.LocalPosition = new Vector3(0.3f, 0.6f, 0.7f);
         var burst = flash.AddComponent(new ParticleBurst
         {
             Count = 6,
