@@ -230,4 +230,21 @@ public sealed class SpecialSegmentTests
         world.Host.Step();
         return SnakeWorld.Body(snake)[0].GetComponent<SpawnerSegment>()!;
     }
+
+    [Fact]
+    public void TheSnakesOfTheLaterAreasCarryEverySpecialKindAndTheirSpawnersSpawn()
+    {
+        using var state = new GameTestState();
+        var snakes = new[] { "Snake_Area2_Wave1", "Snake_Area2_Wave2", "Snake_Area2_Wave3", "Snake_Area3_Wave1", "Snake_Area3_Wave2", "Snake_Area3_Wave3" }
+            .Select(n => Assets.Load<SnakeSO>(n)!).ToList();
+
+        var kinds = snakes.SelectMany(s => s.segmentsSetup).Select(s => s.type).ToHashSet();
+        Assert.Superset(new HashSet<SnakeSegmentType> { SnakeSegmentType.Explosive, SnakeSegmentType.Regenerator, SnakeSegmentType.PathEnemiesSpawner, SnakeSegmentType.PlayerEnemiesSpawner }, kinds);
+        Assert.All(snakes.SelectMany(s => s.spawnerSegmentsSetup), e =>
+        {
+            Assert.True(e.spawnTimerRange.X > 0f && e.spawnTimerRange.Y >= e.spawnTimerRange.X, e.id);
+            Assert.True(e.enemiesPerSpawnRange.x >= 1 && e.enemiesPerSpawnRange.y > e.enemiesPerSpawnRange.x, e.id);
+            Assert.True(SnakeSegmentSetup.IsSpawnerKind(e.segmentSetupRef.type), e.id);
+        });
+    }
 }
