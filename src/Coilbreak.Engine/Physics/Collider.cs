@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal Vector3 stepCenter;
     internal bool fresh;
     internal int stamp;
+    internal int syncStamp;
     internal bool oversize;
     internal bool inGrid;
     internal int cellMinX, cellMinZ, cellMaxX, cellMaxZ;

@@ -13,7 +13,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly SpatialGrid grid = new(2f);
     private int colliderHoles;
     private int bodyHoles;
-    private int syncedPoseWrites = int.MinValue;
     private int shapeEpoch;
     private int syncedShapeEpoch = -1;
     private int stampCounter;
@@ -174,23 +173,70 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    /// <summary>Brings every collider's world shape and cells up to date with the current poses.</summary>
+    /// <summary>
+    /// Brings every collider's world shape and cells up to date with the current poses. Only the
+    /// colliders under transforms written since the last call are looked at, in slot order as a
+    /// full pass would, so turrets asking one after another each pay for the few moves between
+    /// them; a size change, or a quarter as many moved transforms as colliders, takes the full pass.
+    /// </summary>
     internal void Sync()
     {
-        int writes = Runtime.poseWrites;
-        if (writes == syncedPoseWrites && shapeEpoch == syncedShapeEpoch) return;
-        syncedPoseWrites = writes;
+        var runtime = Runtime;
+        runtime.trackMoves = true;
+        var moved = runtime.movedTransforms;
+        bool shapes = shapeEpoch != syncedShapeEpoch;
+        if (!shapes && moved.Count == 0) return;
         syncedShapeEpoch = shapeEpoch;
-        for (int i = 0; i < colliders.Count; i++)
+        runtime.moveEpoch++;
+        if (shapes || moved.Count * 4 >= colliders.Count)
         {
-            var c = colliders[i];
-            if (c == null) continue;
-            long sig = c.ComputeSignature();
-            if (sig == c.signature) continue;
-            c.signature = sig;
-            c.shape = c.BuildShape();
-            grid.Update(c);
+            moved.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c != null) Refresh(c);
+            }
+            return;
         }
+        int stamp = NextStamp();
+        var dirty = syncScratch;
+        dirty.Clear();
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            if (t.IsAlive) CollectColliders(t, stamp, dirty);
+        }
+        moved.Clear();
+        if (dirty.Count > 1) dirty.Sort(bySlot);
+        for (int i = 0; i < dirty.Count; i++) Refresh(dirty[i]);
+        dirty.Clear();
+    }
+
+    private readonly List<Collider> syncScratch = new();
+
+    private static readonly Comparison<Collider> bySlot = static (a, b) => a.slot.CompareTo(b.slot);
+
+    /// <summary>The registered colliders on the transform's object and below it, each once per stamp.</summary>
+    private static void CollectColliders(Transform t, int stamp, List<Collider> into)
+    {
+        var list = t.GameObject.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider c || !c.registered || c.syncStamp == stamp) continue;
+            c.syncStamp = stamp;
+            into.Add(c);
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) CollectColliders(children[i], stamp, into);
+    }
+
+    private void Refresh(Collider c)
+    {
+        long sig = c.ComputeSignature();
+        if (sig == c.signature) return;
+        c.signature = sig;
+        c.shape = c.BuildShape();
+        grid.Update(c);
     }
 
     private int NextStamp() => ++stampCounter;

@@ -19,8 +19,14 @@ public sealed partial class Runtime
     private readonly Dictionary<Type, object> services = new();
     private long sequence;
 
-    /// <summary>Counts every transform pose write in this runtime; the physics world re-reads poses when it changed.</summary>
-    internal int poseWrites;
+    /// <summary>
+    /// The transforms written since the physics world last read the poses, each once: it re-reads
+    /// the colliders under them alone, so a query after a few moves does not visit every collider.
+    /// Kept only once the world has colliders.
+    /// </summary>
+    internal readonly List<Transform> movedTransforms = new();
+    internal int moveEpoch;
+    internal bool trackMoves;
 
     public Runtime()
     {

@@ -14,11 +14,19 @@ public sealed class Transform : Component
     /// <summary>Counts every pose change of this transform; the physics world uses it to notice moves.</summary>
     internal int version;
 
-    /// <summary>Counts a pose change here and in the runtime, so queries know when to look again.</summary>
+    /// <summary>The runtime's move epoch in which this transform was last listed as moved.</summary>
+    private int movedEpoch = -1;
+
+    /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
     private void Touch()
     {
         version++;
-        GameObject.Runtime.poseWrites++;
+        var runtime = GameObject.Runtime;
+        if (runtime.trackMoves && movedEpoch != runtime.moveEpoch)
+        {
+            movedEpoch = runtime.moveEpoch;
+            runtime.movedTransforms.Add(this);
+        }
     }
 
     public Transform? Parent => parent;

@@ -61,6 +61,45 @@ public sealed class OverlapTests
     }
 
     [Fact]
+    public void Queries_between_a_few_moves_see_every_move_however_it_was_made()
+    {
+        using var host = new HeadlessHost();
+        // many still colliders, so the few moves between two queries are re-read on their own
+        var crowd = new List<Collider>();
+        Collider child = null!, loose = null!;
+        GameObject holder = null!, other = null!;
+        host.Load(_ =>
+        {
+            for (int i = 0; i < 60; i++) crowd.Add(Ball("C" + i, new Vector3(20f + i % 10, 0f, i / 10)));
+            holder = new GameObject("Holder");
+            other = new GameObject("Other");
+            other.Transform.Position = new Vector3(-30f, 0f, 0f);
+            child = Ball("Child", Vector3.Zero);
+            child.Transform.SetParent(holder.Transform, false);
+            loose = Ball("Loose", new Vector3(0f, 0f, 30f));
+        });
+        var found = new List<Collider>();
+        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 1f, found));
+
+        // the parent moves: the child's collider goes with it
+        holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 1f, found));
+        Assert.Equal(new[] { child }, Physics.OverlapSphere(new Vector3(10f, 0f, 0f), 1f));
+
+        // moved under another parent, keeping its local place
+        child.Transform.SetParent(other.Transform, false);
+        Assert.Empty(Physics.OverlapSphere(new Vector3(10f, 0f, 0f), 1f));
+        Assert.Equal(new[] { child }, Physics.OverlapSphere(new Vector3(-30f, 0f, 0f), 1f));
+
+        // two moves between queries, and one of the crowd, all seen in creation order
+        loose.Transform.Position = new Vector3(-30f, 0f, 0.5f);
+        crowd[7].Transform.Position = new Vector3(-30f, 0f, -0.5f);
+        Assert.Equal(new[] { crowd[7], child, loose }, Physics.OverlapSphere(new Vector3(-30f, 0f, 0f), 1.5f));
+        host.Step();
+        Assert.Equal(new[] { crowd[7], child, loose }, Physics.OverlapSphere(new Vector3(-30f, 0f, 0f), 1.5f));
+    }
+
+    [Fact]
     public void Only_colliders_that_take_part_now_are_found()
     {
         using var host = new HeadlessHost();
