@@ -6,7 +6,7 @@ namespace Coilbreak.Game.Tests.Snake;
 
 /// <summary>The shipped explosive, healer and spawner segments, built into snakes on a straight road.</summary>
 [Collection("Static state")]
-public sealed class SpecialSegmentTests
+public sealed class SegmentAbilityTests
 {
     [Theory]
     [InlineData(100f, 30f)]
