@@ -31,6 +31,7 @@ internal static class ProcessState
         WeaponBehaviour.ResetStatics();
         ProjectileBase.ResetStatics();
         SceneHolder<HitEffects>.Reset();
+        SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();
         UIPerkSelection.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();

@@ -38,6 +38,7 @@ public static class HealthDisplayContent
             spawnParent = anchor,
             damagePrefab = TemplateRegistry.Find(DamagePopup),
             healPrefab = TemplateRegistry.Find(HealPopup),
+            poolPopups = true,
         });
         owner.AddComponent(new HitNumbersBinding { health = health, numbers = numbers });
         return numbers;
@@ -71,6 +72,7 @@ public static class HealthDisplayContent
     {
         var go = new GameObject(name);
         go.AddComponent(new WorldText { Size = 0.6f, Color = color });
+        go.AddComponent<FloatingPopup>();
         return go;
     }
 }

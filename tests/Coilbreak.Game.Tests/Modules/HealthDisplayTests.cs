@@ -165,6 +165,47 @@ public sealed class HealthDisplayTests : IDisposable
         Assert.False(popup.Exists());
     }
 
+    private static readonly Template PooledDamage = new("Pooled Popup", () =>
+    {
+        var go = new GameObject("Pooled Popup");
+        go.AddComponent<WorldText>();
+        go.AddComponent<FloatingPopup>();
+        return go;
+    });
+
+    [Fact]
+    public void APooledPopupRisesShrinksGoesBackAndServesTheNextHit()
+    {
+        floating.poolPopups = true;
+        floating.damagePrefab = PooledDamage;
+        floating.Transform.Position = new Vector3(2f, 1f, 0f);
+        health.TakeDamage(5f);
+        var popup = host.Runtime.Find("Pooled Popup")!;
+        Assert.Equal("-5", popup.GetComponent<WorldText>()!.Text);
+        host.StepSeconds(0.55f);
+        var top = popup.Transform.Position;
+        Assert.InRange(top.X, 1.5f, 2.5f);
+        Assert.Equal(2.5f, top.Y, 4);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+
+        host.StepSeconds(0.3f);
+        Assert.InRange(popup.Transform.LocalScale.X, 0.01f, 0.99f);
+        host.StepSeconds(0.5f);
+        Assert.True(popup.Exists());
+        Assert.False(popup.ActiveInHierarchy);
+
+        // the next hit takes the same copy back, whole again, from the new place
+        floating.Transform.Position = new Vector3(-3f, 0f, 0f);
+        health.TakeDamage(7f);
+        Assert.Same(popup, host.Runtime.Find("Pooled Popup"));
+        Assert.Equal("-7", popup.GetComponent<WorldText>()!.Text);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+        Assert.Equal(new Vector3(-3f, 0f, 0f), popup.Transform.Position);
+        host.StepSeconds(0.55f);
+        Assert.Equal(1.5f, popup.Transform.Position.Y, 4);
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void APopupDestroyedDuringItsRiseEndsQuietlyAndAMissingTemplateIsReported()
     {

@@ -18,33 +18,56 @@ public class FloatingValue : Behaviour
     public float durationDisappear = 0.5f;
     public bool roundValue = true;
 
-    public void OnHealthUpdate(float prevValue, float newValue)
-        => HitEffectAsync(newValue - prevValue, null).Forget($"Floating value of '{Name}'");
+    /// <summary>Reuse the popup copies (their templates carry a <see cref="FloatingPopup"/> on the root) instead of making and destroying one per change.</summary>
+    public bool poolPopups;
+
+    public void OnHealthUpdate(float prevValue, float newValue) => HitEffect(newValue - prevValue, null);
 
     public void HitEffect(float amount, Template? customPopUpPfb)
-        => HitEffectAsync(amount, customPopUpPfb).Forget($"Floating value of '{Name}'");
+    {
+        if (poolPopups) PooledHitEffect(amount, customPopUpPfb);
+        else HitEffectAsync(amount, customPopUpPfb).Forget($"Floating value of '{Name}'");
+    }
+
+    /// <summary>As <see cref="HitEffectAsync"/>, on a pooled copy that plays its rise and shrink itself.</summary>
+    private void PooledHitEffect(float amount, Template? customPopUpPfb)
+    {
+        var template = PopupTemplate(amount, customPopUpPfb);
+        if (template == null) return;
+        var popup = FloatingPopups.Take(template, spawnParent, Transform.Position);
+        if (popup == null) return;
+        popup.SetAmount(Shown(amount));
+        popup.Play(popup.Transform.Position + Rise(), durationMoveUp, durationDisappear);
+    }
 
     public async Task HitEffectAsync(float amount, Template? customPopUpPfb)
     {
-        var template = customPopUpPfb ?? (amount > 0f ? healPrefab : damagePrefab);
-        if (template == null)
-        {
-            Log.Warning($"FloatingValue '{Name}': no popup template for a change of {amount.ToString(CultureInfo.InvariantCulture)}.");
-            return;
-        }
+        var template = PopupTemplate(amount, customPopUpPfb);
+        if (template == null) return;
         var popup = spawnParent.Exists()
             ? GameObject.Instantiate(template, spawnParent)
             : GameObject.Instantiate(template, Transform.Position, Quaternion.Identity);
 
-        // half to even, as money and scores are rounded; adding 0 keeps a rounded -0 from showing as "-0"
-        if (roundValue) amount = MathF.Round(amount, MidpointRounding.ToEven) + 0f;
+        amount = Shown(amount);
         var text = popup.GetComponentInChildren<WorldText>();
         if (text != null) text.Text = amount.ToString(CultureInfo.InvariantCulture);
 
-        var rise = new Vector3(RandomSources.Global.Range(-randomRangeX, randomRangeX), rangeY, 0f);
-        await popup.Transform.MoveTo(popup.Transform.Position + rise, durationMoveUp).Completion;
+        await popup.Transform.MoveTo(popup.Transform.Position + Rise(), durationMoveUp).Completion;
         if (!popup.Exists()) return;
         await popup.Transform.ScaleTo(Vector3.Zero, durationDisappear).Completion;
         if (popup.Exists()) GameObject.Destroy(popup);
     }
+
+    private Template? PopupTemplate(float amount, Template? customPopUpPfb)
+    {
+        var template = customPopUpPfb ?? (amount > 0f ? healPrefab : damagePrefab);
+        if (template == null)
+            Log.Warning($"FloatingValue '{Name}': no popup template for a change of {amount.ToString(CultureInfo.InvariantCulture)}.");
+        return template;
+    }
+
+    // half to even, as money and scores are rounded; adding 0 keeps a rounded -0 from showing as "-0"
+    private float Shown(float amount) => roundValue ? MathF.Round(amount, MidpointRounding.ToEven) + 0f : amount;
+
+    private Vector3 Rise() => new(RandomSources.Global.Range(-randomRangeX, randomRangeX), rangeY, 0f);
 }
