@@ -80,12 +80,9 @@ public sealed class FiringBenchmark : IBenchmark
         var figures = report.Measure(label, () => host.Step(), warmup: 14400, frames: 3600);
         int flying = host.Runtime.FindObjectsOfType<ProjectileBase>().Count(b => b.GameObject.ActiveInHierarchy);
         report.Line($"  {attacks} attacks in the measured and warm-up frames, {flying} bullets in flight at the end");
-        if (!hitNumbers)
-            report.Line(figures.BytesPerFrame == 0
-                ? "  steady state allocates nothing per frame"
-                : "  steady state ALLOCATES per frame: look for boxing, closures, LINQ or growing lists in the frame loop");
-        else
-            report.Line("  each hit's floating number is a new object with its own tweens and task");
+        report.Line(figures.BytesPerFrame == 0
+            ? "  steady state allocates nothing per frame"
+            : "  steady state ALLOCATES per frame: look for boxing, closures, LINQ or growing lists in the frame loop");
         RadialAim.currentTarget = null;
         RandomSources.Global = savedRandom;
     }
