@@ -17,16 +17,33 @@ public sealed class Transform : Component
     /// <summary>The runtime's move epoch in which this transform was last listed as moved.</summary>
     private int movedEpoch = -1;
 
+    // the world matrix and rotation, kept until this transform or a parent is written; a kept
+    // value implies kept values up the parents, so a write marks down only to where they stop
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private bool worldMatrixKept;
+    private bool worldRotationKept;
+
     /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
     private void Touch()
     {
         version++;
+        Forget();
         var runtime = GameObject.Runtime;
         if (runtime.trackMoves && movedEpoch != runtime.moveEpoch)
         {
             movedEpoch = runtime.moveEpoch;
             runtime.movedTransforms.Add(this);
         }
+    }
+
+    /// <summary>Drops the kept world values here and below.</summary>
+    private void Forget()
+    {
+        if (!worldMatrixKept && !worldRotationKept) return;
+        worldMatrixKept = false;
+        worldRotationKept = false;
+        for (int i = 0; i < children.Count; i++) children[i].Forget();
     }
 
     public Transform? Parent => parent;
@@ -90,7 +107,15 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (!worldRotationKept)
+            {
+                worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                worldRotationKept = true;
+            }
+            return worldRotation;
+        }
         set
         {
             if (parent == null) LocalRotation = value;
@@ -120,7 +145,18 @@ public sealed class Transform : Component
     public Matrix4x4 LocalMatrix
         => Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (!worldMatrixKept)
+            {
+                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+                worldMatrixKept = true;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix
         => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -254,7 +290,11 @@ public sealed class Transform : Component
 
     internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
 
-    internal void ClearParentOnDestroy() => parent = null;
+    internal void ClearParentOnDestroy()
+    {
+        parent = null;
+        Forget();
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < MathUtil.Epsilon ? a : a / b;
 }

@@ -27,6 +27,40 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void AWorldPoseReadOnceFollowsEveryLaterWriteUpTheParents()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var root = new GameObject("r").Transform;
+        var mid = new GameObject("m").Transform;
+        var leaf = new GameObject("l").Transform;
+        var other = new GameObject("o").Transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+        mid.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 1), leaf.Position);
+        Near(Vector3.UnitZ, leaf.Forward);
+
+        // a write at the top, two levels up, moves and turns the leaf that was read before
+        root.Rotation = MathUtil.Euler(0, 90, 0);
+        Near(new Vector3(1, 0, -1), leaf.Position);
+        Near(Vector3.UnitX, leaf.Forward);
+        root.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(2, 0, -2), leaf.Position);
+
+        // under another parent, keeping the local pose, the leaf follows that one
+        other.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 5, 0), other.LocalToWorldMatrix.Translation);
+        leaf.SetParent(other, false);
+        Near(new Vector3(1, 5, 0), leaf.Position);
+        Near(Vector3.UnitZ, leaf.Forward);
+        other.Position = new Vector3(0, 6, 0);
+        Near(new Vector3(1, 6, 0), leaf.Position);
+        Near(new Vector3(1, 6, 0), leaf.LocalToWorldMatrix.Translation);
+    }
+
+    [Fact]
     public void SetParentKeepsTheWorldPoseUnlessAskedNotTo()
     {
         using var host = new HeadlessHost();
