@@ -17,7 +17,9 @@ public class RadialAim : PlayerRotation
     public GameObject? aimRangeObj;
     public GameObject? aimTargetObj;
     public Transform? _currentTarget;
-    public SnakeSegment[] segmentsInRange = Array.Empty<SnakeSegment>();
+    /// <summary>The distinct segments of the last search, in the order found; made when read, as the search itself keeps a list.</summary>
+    public SnakeSegment[] segmentsInRange => segments.ToArray();
+
     public bool segmentTapped;
     public bool lockRotation;
 
@@ -29,7 +31,6 @@ public class RadialAim : PlayerRotation
     private readonly List<(float Distance, int Order, object Candidate)> ordered = new();
     // every scale of a segment finds the same segment: the set keeps the duplicate tests flat
     private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly SizedArrays<SnakeSegment> segmentArrays = new();
 
     /// <summary>The hero's current target; none when nothing is in range or the target was destroyed.</summary>
     public static Transform? currentTarget
@@ -89,9 +90,6 @@ public class RadialAim : PlayerRotation
             var parent = c.GetComponent<SnakeScale>()?.segmentParent;
             if (parent.Exists() && seen.Add(parent)) segments.Add(parent);
         }
-        // the per-frame search hands out one array per count, made once
-        segmentsInRange = segmentArrays.Of(segments.Count);
-        segments.CopyTo(segmentsInRange);
 
         candidates.Clear();
         seen.Clear();

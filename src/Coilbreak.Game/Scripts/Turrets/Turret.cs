@@ -25,7 +25,9 @@ public class Turret : SlotItem
     public float projectileSpeed;
     public List<EventList<int>> onUpgrade = new();
     public QueuePool<TurretProjectile>? projectilePool;
-    public SnakeSegment[] segmentsInRange = Array.Empty<SnakeSegment>();
+    /// <summary>The distinct segments of the last search, in the order found; made when read, as the search itself keeps a list.</summary>
+    public SnakeSegment[] segmentsInRange => segments.ToArray();
+
     public Timer? fireRateTimer;
     public Transform? currentTarget;
     public int _currentLevel;
@@ -37,7 +39,6 @@ public class Turret : SlotItem
     private readonly List<RankedTarget> ranked = new();
     // every scale of a segment finds the same segment: the sets keep the duplicate tests flat
     private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly SizedArrays<SnakeSegment> segmentArrays = new();
 
     public int CurrentLevel
     {
@@ -130,8 +131,6 @@ public class Turret : SlotItem
             var parent = c.GetComponent<SnakeScale>()?.segmentParent;
             if (parent.Exists() && IsVisible(parent.Transform) && seen.Add(parent)) segments.Add(parent);
         }
-        segmentsInRange = segmentArrays.Of(segments.Count);
-        segments.CopyTo(segmentsInRange);
 
         candidates.Clear();
         seen.Clear();
