@@ -20,6 +20,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const float SunDistance = 60f;
     // Casters smaller than this radius cast from their coarse meshes; the outline then strays by about a texel at most.
     private const float CoarseCasterRadius = 1.5f;
+    private const float TinyCasterRadius = 0.6f;
     // Receivers the shadows fall on stand between the ground and this height.
     private const float ReceiverTop = 3f;
     // How far the camera's view is followed toward the horizon.
@@ -198,8 +199,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, sunUp);
             if (x + item.Radius < square.Left || x - item.Radius > rightEdge || y + item.Radius < square.Bottom || y - item.Radius > top) continue;
             ref readonly var shape = ref shapes[item.Renderer.Shape];
-            // A shadow's outline needs less detail than the thing itself: small round casters go coarse.
-            var mesh = item.Coarse || item.Radius < CoarseCasterRadius ? shape.Coarse : shape.Mesh;
+            // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
+            int detail = item.Radius < TinyCasterRadius ? 2 : item.Radius < CoarseCasterRadius ? 1 : 0;
+            var mesh = shape.ForDetail(Math.Max(detail, item.Detail));
             Raylib.DrawMesh(mesh, depthMaterial, item.Model);
             draws++;
             triangles += mesh.TriangleCount;

@@ -4,11 +4,14 @@ using Raylib_cs;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// An uploaded shape: its full mesh, a coarse one for when it covers few pixels (the same mesh
-/// for flat-sided shapes), the placement that centres it as the game's shape expects, and the
-/// radius of a ball around its centre that holds it.
+/// An uploaded shape: its full mesh, a coarse and a tiny one for when it covers few pixels (the
+/// same mesh for flat-sided shapes), the placement that centres it as the game's shape expects,
+/// and the radius of a ball around its centre that holds it.
 /// </summary>
-internal readonly record struct ShapeMesh(Mesh Mesh, Mesh Coarse, Matrix4x4 Placement, float Radius)
+internal readonly record struct ShapeMesh(Mesh Mesh, Mesh Coarse, Mesh Tiny, Matrix4x4 Placement, float Radius)
 {
     public bool HasCoarse => Coarse.VaoId != Mesh.VaoId;
+
+    /// <summary>The mesh for a level of detail: 0 full, 1 coarse, 2 tiny.</summary>
+    public Mesh ForDetail(int detail) => detail <= 0 ? Mesh : detail == 1 ? Coarse : Tiny;
 }

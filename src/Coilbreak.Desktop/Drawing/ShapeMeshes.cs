@@ -8,12 +8,15 @@ namespace Coilbreak.Desktop.Drawing;
 /// The built-in shapes, unit sized and centred on the object: a 1 x 1 x 1 cube, a sphere 1 across,
 /// a cylinder and a cone 1 across and 1 tall, a capsule 1 across and 2 tall, a 10 x 10 plane
 /// on y = 0 and a 1 x 1 quad facing backward (toward a camera that looks forward at it).
-/// Round shapes also come coarse, for things that cover few pixels on the screen.
+/// Round shapes also come coarse and tiny, for things that cover few pixels on the screen.
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
     /// <summary>Below this radius on the screen, in pixels, a round shape is drawn coarse; its outline then strays by under a pixel.</summary>
     public const float CoarseBelowPixels = 24f;
+
+    /// <summary>Below this radius on the screen, in pixels, a round shape is drawn from its tiny mesh, its outline still within a pixel.</summary>
+    public const float TinyBelowPixels = 10f;
 
     private readonly ShapeMesh[] meshes;
 
@@ -26,14 +29,14 @@ internal sealed class ShapeMeshes : IDisposable
         var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         var quad = MeshBuilder.Quad();
         float diagonal = MathF.Sqrt(0.5f);
-        meshes[(int)PrimitiveShape.Cube] = new(cube, cube, Matrix4x4.Identity, MathF.Sqrt(0.75f));
-        meshes[(int)PrimitiveShape.Sphere] = new(Raylib.GenMeshSphere(0.5f, 16, 24), Raylib.GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity, 0.5f);
+        meshes[(int)PrimitiveShape.Cube] = new(cube, cube, cube, Matrix4x4.Identity, MathF.Sqrt(0.75f));
+        meshes[(int)PrimitiveShape.Sphere] = new(Raylib.GenMeshSphere(0.5f, 16, 24), Raylib.GenMeshSphere(0.5f, 8, 12), Raylib.GenMeshSphere(0.5f, 6, 8), Matrix4x4.Identity, 0.5f);
         // The library builds cylinders and cones upward from y = 0.
-        meshes[(int)PrimitiveShape.Cylinder] = new(Raylib.GenMeshCylinder(0.5f, 1f, 24), Raylib.GenMeshCylinder(0.5f, 1f, 12), down, diagonal);
-        meshes[(int)PrimitiveShape.Cone] = new(Raylib.GenMeshCone(0.5f, 1f, 24), Raylib.GenMeshCone(0.5f, 1f, 12), down, diagonal);
-        meshes[(int)PrimitiveShape.Capsule] = new(MeshBuilder.Capsule(0.5f, 2f), MeshBuilder.Capsule(0.5f, 2f, 12, 4), Matrix4x4.Identity, 1f);
-        meshes[(int)PrimitiveShape.Plane] = new(plane, plane, Matrix4x4.Identity, MathF.Sqrt(50f));
-        meshes[(int)PrimitiveShape.Quad] = new(quad, quad, Matrix4x4.Identity, diagonal);
+        meshes[(int)PrimitiveShape.Cylinder] = new(Raylib.GenMeshCylinder(0.5f, 1f, 24), Raylib.GenMeshCylinder(0.5f, 1f, 12), Raylib.GenMeshCylinder(0.5f, 1f, 8), down, diagonal);
+        meshes[(int)PrimitiveShape.Cone] = new(Raylib.GenMeshCone(0.5f, 1f, 24), Raylib.GenMeshCone(0.5f, 1f, 12), Raylib.GenMeshCone(0.5f, 1f, 8), down, diagonal);
+        meshes[(int)PrimitiveShape.Capsule] = new(MeshBuilder.Capsule(0.5f, 2f), MeshBuilder.Capsule(0.5f, 2f, 12, 4), MeshBuilder.Capsule(0.5f, 2f, 8, 2), Matrix4x4.Identity, 1f);
+        meshes[(int)PrimitiveShape.Plane] = new(plane, plane, plane, Matrix4x4.Identity, MathF.Sqrt(50f));
+        meshes[(int)PrimitiveShape.Quad] = new(quad, quad, quad, Matrix4x4.Identity, diagonal);
     }
 
     public ref readonly ShapeMesh this[PrimitiveShape shape]
@@ -50,7 +53,11 @@ internal sealed class ShapeMeshes : IDisposable
     {
         foreach (var m in meshes)
         {
-            if (m.HasCoarse) Raylib.UnloadMesh(m.Coarse);
+            if (m.HasCoarse)
+            {
+                Raylib.UnloadMesh(m.Tiny);
+                Raylib.UnloadMesh(m.Coarse);
+            }
             Raylib.UnloadMesh(m.Mesh);
         }
     }

@@ -8,7 +8,7 @@ namespace Coilbreak.Desktop.Drawing;
 /// Draws the 3D scene through the main camera: what the camera cannot see is left out, solid
 /// meshes go first from small to large (so the ground and the sea, drawn last, are shaded only
 /// where nothing covers them), then see-through ones from far to near so they blend over what is
-/// behind them. Round shapes that cover few pixels are drawn from their coarse meshes.
+/// behind them. Round shapes that cover few pixels are drawn from coarser meshes.
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
@@ -112,7 +112,11 @@ internal sealed class WorldPass : IDisposable
                 Centre = DrawSpace.Point(localToWorld.Translation),
                 Radius = shape.Radius * LargestScale(localToWorld),
             };
-            item.Coarse = shape.HasCoarse && frustum.PixelRadius(item.Centre, item.Radius) < ShapeMeshes.CoarseBelowPixels;
+            if (shape.HasCoarse)
+            {
+                float pixels = frustum.PixelRadius(item.Centre, item.Radius);
+                item.Detail = pixels < ShapeMeshes.TinyBelowPixels ? 2 : pixels < ShapeMeshes.CoarseBelowPixels ? 1 : 0;
+            }
             items.Add(item);
             if (!frustum.Sees(item.Centre, item.Radius)) continue;
             if (r.SharedMaterial.Color.A < 0.999f)
@@ -156,7 +160,7 @@ internal sealed class WorldPass : IDisposable
     {
         var r = item.Renderer;
         ref readonly var shape = ref shapes[r.Shape];
-        var mesh = item.Coarse ? shape.Coarse : shape.Mesh;
+        var mesh = shape.ForDetail(item.Detail);
         shaders.For(r.SharedMaterial.Shader).Draw(mesh, r, item.Model);
         sceneDraws++;
         sceneTriangles += mesh.TriangleCount;
