@@ -5,6 +5,35 @@ namespace Coilbreak.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> queryScratch = new();
+    private long[] sortKeys = new long[64];
+    private Collider[] sortItems = new Collider[64];
+
+    /// <summary>
+    /// Orders colliders by creation, which keeps query results stable from frame to frame. It sorts
+    /// the creation numbers themselves and carries the colliders along: far quicker than a
+    /// comparison call per step for the hundreds a turret's query finds, and as the numbers are
+    /// unique, the order is the same.
+    /// </summary>
+    private void SortByCreation(List<Collider> list)
+    {
+        int n = list.Count;
+        if (n < 2) return;
+        if (sortKeys.Length < n)
+        {
+            int size = Math.Max(n, sortKeys.Length * 2);
+            sortKeys = new long[size];
+            sortItems = new Collider[size];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            sortKeys[i] = c.sequence;
+            sortItems[i] = c;
+        }
+        Array.Sort(sortKeys, sortItems, 0, n);
+        for (int i = 0; i < n; i++) list[i] = sortItems[i];
+        Array.Clear(sortItems, 0, n);
+    }
 
     /// <summary>On one of the mask's layers, and not on an object destroyed this frame.</summary>
     private static bool InMask(Collider c, int layerMask)
@@ -34,7 +63,7 @@ public sealed partial class PhysicsWorld
             results.Add(c);
         }
         queryScratch.Clear();
-        if (results.Count > 1) results.Sort(ColliderOrder.ByCreation);
+        SortByCreation(results);
         return results.Count;
     }
 
