@@ -36,9 +36,9 @@ public class Turret : SlotItem
     private readonly List<Collider> hits = new();
     private readonly List<SnakeSegment> segments = new();
     private readonly List<object> candidates = new();
-    private readonly List<RankedTarget> ranked = new();
     // every scale of a segment finds the same segment: the sets keep the duplicate tests flat
     private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> seenTargets = new(ReferenceEqualityComparer.Instance);
 
     public int CurrentLevel
     {
@@ -124,28 +124,33 @@ public class Turret : SlotItem
         hits.Clear();
         Physics.OverlapSphere(origin, range, hits, TargetMask);
 
+        // one pass over the hits: the distinct segments and the distinct damageables, each in hit order
         segments.Clear();
+        candidates.Clear();
         seen.Clear();
+        seenTargets.Clear();
+        SnakeSegment? lastSegment = null;
         foreach (var c in hits)
         {
             var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && IsVisible(parent.Transform) && seen.Add(parent)) segments.Add(parent);
-        }
-
-        candidates.Clear();
-        seen.Clear();
-        foreach (var c in hits)
-        {
+            // the scales of one segment come one after another: the set is asked once for them
+            if (parent != lastSegment && parent.Exists())
+            {
+                lastSegment = parent;
+                if (IsVisible(parent.Transform) && seen.Add(parent)) segments.Add(parent);
+            }
             var damageable = c.GetComponent<IDamageable>();
             if (!damageable.Exists()) continue;
             // minions of other areas are no targets
             if (damageable is Component owner && owner.GetComponent<NavMeshMovementBehaviour>() is { InCurrentArea: false }) continue;
-            if (seen.Add(damageable)) candidates.Add(damageable);
+            if (seenTargets.Add(damageable)) candidates.Add(damageable);
         }
         foreach (var s in segments)
-            if (seen.Add(s)) candidates.Add(s);
+            if (seenTargets.Add(s)) candidates.Add(s);
 
-        ranked.Clear();
+        // the first of the lowest keys, as a stable ascending sort would put first
+        object? best = null;
+        float bestKey = 0f;
         for (int i = 0; i < candidates.Count; i++)
         {
             var candidate = candidates[i];
@@ -156,10 +161,11 @@ public class Turret : SlotItem
                 IDamageable d => Vector3.Distance(origin, d.Position),
                 _ => float.MaxValue,
             };
-            ranked.Add(new RankedTarget(key, candidate));
+            if (best != null && key.CompareTo(bestKey) >= 0) continue;
+            best = candidate;
+            bestKey = key;
         }
-        int best = FirstOfLowest(ranked);
-        currentTarget = best >= 0 && ranked[best].Target is Component first ? first.Transform : null;
+        currentTarget = best is Component first ? first.Transform : null;
     }
 
     private void TurnTop()
@@ -170,18 +176,4 @@ public class Turret : SlotItem
         float yaw = MathUtil.Wrap360(MathUtil.ToEuler(MathUtil.LookRotation(heading)).Y);
         visual.topTurret.Rotation = MathUtil.Euler(0f, yaw, 0f);
     }
-
-    /// <summary>
-    /// The index of the lowest key, the earliest found of equal keys (-1 for an empty list): what a
-    /// stable ascending sort would put first, in one pass, since only the first is ever taken.
-    /// </summary>
-    private static int FirstOfLowest(List<RankedTarget> list)
-    {
-        int best = -1;
-        for (int i = 0; i < list.Count; i++)
-            if (best < 0 || list[i].Key.CompareTo(list[best].Key) < 0) best = i;
-        return best;
-    }
-
-    private readonly record struct RankedTarget(float Key, object Target);
 }
