@@ -30,7 +30,7 @@ public sealed class TransformTween : Tween
 
     public TransformTweenKind Kind { get; }
 
-    public Vector3 EndVector { get; }
+    public Vector3 EndVector { get; private set; }
 
     public Quaternion EndRotation { get; } = Quaternion.Identity;
 
@@ -39,6 +39,15 @@ public sealed class TransformTween : Tween
     public int Jumps { get; internal set; } = 1;
 
     public Transform Transform => transform;
+
+    /// <summary>Sets an ended, unlisted tween of this transform and kind to play again toward a new end; false when it cannot.</summary>
+    internal bool Reuse(Transform of, TransformTweenKind kind, Vector3 to, float newDuration)
+    {
+        if (of != transform || kind != Kind || IsActive || listed || parent != null) return false;
+        EndVector = to;
+        Rewind(newDuration);
+        return true;
+    }
 
     protected override void Begin()
     {

@@ -15,6 +15,19 @@ public static class TransformTweenExtensions
     public static TransformTween JumpTo(this Transform transform, Vector3 to, float power, int jumps, float duration)
         => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.Jump, to, duration) { JumpPower = power, Jumps = Math.Max(1, jumps) });
 
+    /// <summary>
+    /// As <see cref="JumpTo(Transform, Vector3, float, int, float)"/>, playing again an ended jump
+    /// of the same transform instead of making one when it can (its settings and callbacks stay),
+    /// for something that jumps over and over, such as a pooled shell.
+    /// </summary>
+    public static TransformTween JumpTo(this Transform transform, Vector3 to, float power, int jumps, float duration, TransformTween? ended)
+    {
+        if (ended == null || !ended.Reuse(transform, TransformTweenKind.Jump, to, duration)) return transform.JumpTo(to, power, jumps, duration);
+        ended.JumpPower = power;
+        ended.Jumps = Math.Max(1, jumps);
+        return Tweens.System.Add(ended);
+    }
+
     public static TransformTween LocalJumpTo(this Transform transform, Vector3 to, float power, int jumps, float duration)
         => Tweens.System.Add(new TransformTween(transform, TransformTweenKind.LocalJump, to, duration) { JumpPower = power, Jumps = Math.Max(1, jumps) });
 

@@ -39,9 +39,30 @@ public abstract class Tween
     private bool failed;
     private TaskCompletionSource? completion;
 
+    /// <summary>True from the tween system's taking the tween in until its step after the tween ended.</summary>
+    internal bool listed;
+
     protected Tween(float duration)
     {
         this.duration = float.IsNaN(duration) || duration < 0 ? 0 : duration;
+    }
+
+    /// <summary>
+    /// Makes an ended tween that the system no longer lists play again from its start, for a new
+    /// round length; its settings and callbacks stay as they were.
+    /// </summary>
+    internal void Rewind(float newDuration)
+    {
+        duration = float.IsNaN(newDuration) || newDuration < 0 ? 0 : newDuration;
+        stepped = false;
+        position = -1;
+        started = false;
+        lastLoop = -1;
+        ended = false;
+        completed = false;
+        paused = false;
+        failed = false;
+        completion = null;
     }
 
     /// <summary>Seconds of one round.</summary>

@@ -22,6 +22,7 @@ public sealed class TweenSystem : RuntimeSystem
 
     internal T Add<T>(T tween) where T : Tween
     {
+        tween.listed = true;
         tweens.Add(tween);
         return tween;
     }
@@ -66,6 +67,7 @@ public sealed class TweenSystem : RuntimeSystem
         {
             var t = tweens[i];
             if (t.parent == null && t.IsActive) tweens[write++] = t;
+            else t.listed = false;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);
     }

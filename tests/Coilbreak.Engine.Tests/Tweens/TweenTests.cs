@@ -158,6 +158,35 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AnEndedJumpPlaysAgainAsANewOneWouldAndOneStillPlayingIsNotTaken()
+    {
+        using var host = NewHost();
+        var shell = new GameObject("shell");
+        int landings = 0;
+        var first = shell.Transform.JumpTo(new Vector3(4, 0, 0), 1f, 1, 0.5f).SetEase(Ease.Linear).OnComplete(() => landings++);
+        // still playing: a new jump is made
+        var other = shell.Transform.JumpTo(new Vector3(4, 0, 0), 1f, 1, 0.5f, first);
+        Assert.NotSame(first, other);
+        other.Kill();
+        host.Step(3);
+        Assert.Equal(new Vector3(4, 0, 0), shell.Transform.Position);
+        Assert.Equal(1, landings);
+
+        var again = shell.Transform.JumpTo(new Vector3(4, 0, 2), 2f, 1, 1f, first);
+        Assert.Same(first, again);
+        Assert.True(again.IsActive);
+        Assert.Equal(new Vector3(4, 0, 2), again.EndVector);
+        host.Step(3);
+        // half way on the straight line, at the top of a hop of 2 (linear ease kept from the first throw)
+        Assert.Equal(new Vector3(4, 2, 1), shell.Transform.Position);
+        host.Step(2);
+        Assert.Equal(new Vector3(4, 0, 2), shell.Transform.Position);
+        Assert.Equal(2, landings);
+        Assert.False(again.IsActive);
+        Assert.True(again.IsComplete);
+    }
+
+    [Fact]
     public void ATweenOfADestroyedObjectEndsQuietly()
     {
         var log = Log.Capture();

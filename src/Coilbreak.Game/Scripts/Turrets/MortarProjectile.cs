@@ -29,6 +29,7 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
     private GenericPool<MortarProjectile>? shellPool;
     private Action? arcStep;
     private Action? landed;
+    private TransformTween? spentArc;
 
     // the blast runs on the frame loop, one at a time: its lists are shared
     private static readonly List<Collider> blastHits = new();
@@ -56,7 +57,10 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
         Transform.Rotation = MathUtil.Euler(0f, RandomSources.Global.Range(0f, 360f), 0f);
         previousPosition = position;
         jumpTweenSequence?.Kill();
-        jumpTweenSequence = Transform.JumpTo(targetPosition, jumpPower, 1, jumpDuration)
+        // the arc of the last throw, landed, is played again: steady firing makes no tweens
+        var spent = spentArc;
+        spentArc = null;
+        jumpTweenSequence = Transform.JumpTo(targetPosition, jumpPower, 1, jumpDuration, spent)
             .SetEase(easeMode)
             .SetLink(this)
             .OnUpdate(arcStep ??= OnArcStep)
@@ -140,6 +144,7 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
 
     private void OnLanded()
     {
+        spentArc = jumpTweenSequence as TransformTween;
         jumpTweenSequence = null;
         Explode(radius);
         if (shellPool != null) shellPool.Release(this);
