@@ -20,8 +20,23 @@ public sealed class PlayThroughTests : IDisposable
 
     // the island loads progress itself
     private readonly GameTestState state = new(loadProgress: false);
+    private readonly RandomSource random = RandomSources.Global;
 
-    public void Dispose() => state.Dispose();
+    /// <summary>The same coin throws, perk offers and crits on every run, whatever ran before.</summary>
+    public PlayThroughTests()
+    {
+        RandomSources.Global = new RandomSource(20261230);
+        RandomSources.FixedShuffleSeed = 20261230;
+        // the perk offers shuffle with the helpers' own source, made from that seed here
+        Vellorin.Helpers.Helpers.ResetState();
+    }
+
+    public void Dispose()
+    {
+        state.Dispose();
+        RandomSources.Global = random;
+        RandomSources.FixedShuffleSeed = null;
+    }
 
     [Fact]
     public void AFreshIslandsFirstAreaFallsToAPlayerWhoWalksTowardTheSnakes()
@@ -97,10 +112,6 @@ public sealed class PlayThroughTests : IDisposable
     public void AFreshIslandFallsWholeToAPlayerWhoFollowsTheTutorialBuysTurretsAndTakesPerks()
     {
         var log = Log.Capture();
-        // the same coin throws, perk offers and crits on every run
-        var random = RandomSources.Global;
-        RandomSources.Global = new RandomSource(20261230);
-        RandomSources.FixedShuffleSeed = 20261230;
         try
         {
             using var host = state.LoadIsland(tutorial: true);
@@ -134,8 +145,6 @@ public sealed class PlayThroughTests : IDisposable
         }
         finally
         {
-            RandomSources.Global = random;
-            RandomSources.FixedShuffleSeed = null;
             Log.StopCapture();
         }
     }
