@@ -5,6 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The window benchmarks ask a copy of this program whether a window opens at all.
+        if (args is [Coilbreak.Desktop.Hosting.WindowProbe.Option]) return Coilbreak.Desktop.Hosting.WindowProbe.Run();
         var benchmarks = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
