@@ -25,6 +25,9 @@ public static class Physics
     public static int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
         => World.OverlapSphere(position, radius, results, layerMask, includeTriggers);
 
+    public static int OverlapSphereUnordered(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+        => World.OverlapSphereUnordered(position, radius, results, layerMask, includeTriggers);
+
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers, bool includeTriggers = true)
         => World.OverlapSphereNonAlloc(position, radius, results, layerMask, includeTriggers);
 

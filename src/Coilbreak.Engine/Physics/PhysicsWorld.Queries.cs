@@ -48,6 +48,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = -1, bool includeTriggers = true)
     {
+        OverlapSphereUnordered(position, radius, results, layerMask, includeTriggers);
+        SortByCreation(results);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapSphere(Vector3, float, List{Collider}, int, bool)"/>, in no set order: for a
+    /// caller that picks from the colliders by its own key and breaks ties by <see cref="Component.CreationOrder"/>.
+    /// </summary>
+    public int OverlapSphereUnordered(Vector3 position, float radius, List<Collider> results, int layerMask = -1, bool includeTriggers = true)
+    {
         results.Clear();
         if (!(radius >= 0f) || !float.IsFinite(radius)) return 0;
         Sync();
@@ -63,7 +74,6 @@ public sealed partial class PhysicsWorld
             results.Add(c);
         }
         queryScratch.Clear();
-        SortByCreation(results);
         return results.Count;
     }
 

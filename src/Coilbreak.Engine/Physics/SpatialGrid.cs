@@ -250,8 +250,10 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds every collider whose cells meet the region, each once (marked with the stamp).
-    /// Returns false when the region is too large for cells; the caller then scans all colliders.
+    /// Adds every collider in the region's cells whose bounds meet the region, each once (marked
+    /// with the stamp). The bounds are read before the mark, so the many candidates of the cells
+    /// that end there cost one test and no write. Returns false when the region is too large for
+    /// cells; the caller then scans all colliders.
     /// </summary>
     public bool Query(in Aabb region, int stamp, List<Collider> into)
     {
@@ -271,7 +273,7 @@ internal sealed class SpatialGrid
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
-                    if (c.stamp == stamp) continue;
+                    if (c.stamp == stamp || !c.shape.Bounds.Intersects(region)) continue;
                     c.stamp = stamp;
                     into.Add(c);
                 }

@@ -19,6 +19,9 @@ public abstract partial class Component : EngineObject
     internal int lateUpdateSlot = -1;
     internal List<Routine>? routines;
 
+    /// <summary>Where the component stands in the order all components were made: lower for earlier ones.</summary>
+    public long CreationOrder => sequence;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
     public Transform Transform => GameObject.Transform;

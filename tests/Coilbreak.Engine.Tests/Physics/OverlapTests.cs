@@ -58,6 +58,12 @@ public sealed class OverlapTests
         var three = new Collider[3];
         Assert.Equal(3, Physics.OverlapSphereNonAlloc(Vector3.Zero, 20f, three));
         Assert.Equal(balls.Take(3), three);
+
+        // the unordered form finds the same colliders, and their creation numbers give the order back
+        var unordered = new List<Collider>();
+        Assert.Equal(balls.Count, Physics.OverlapSphereUnordered(Vector3.Zero, 20f, unordered));
+        Assert.Equal(results, unordered.OrderBy(c => c.CreationOrder));
+        Assert.Equal(balls.Select(b => b.CreationOrder).Order(), balls.Select(b => b.CreationOrder));
     }
 
     [Fact]

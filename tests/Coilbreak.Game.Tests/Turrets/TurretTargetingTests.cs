@@ -33,6 +33,27 @@ public sealed class TurretTargetingTests : IDisposable
         Assert.Equal(0f, turret.visual.topTurret.EulerAngles.X, 2);
     }
 
+    [Fact]
+    public void OfSegmentsWithOneNumberTheFirstMadeWinsWhereverItStands()
+    {
+        using var host = new HeadlessHost();
+        Turret turret = null!;
+        SnakeSegment first = null!;
+        host.Load(_ =>
+        {
+            turret = TurretScene.Plain(Vector3.Zero);
+            turret.range = 10f;
+            // a head and the next snake's tail share a number; the one made first is the target,
+            // also when its scales lie in cells the query walks last
+            first = TurretScene.Segment("made first", 2, new Vector3(8, 0, 5), new Vector3(-8, 0, 5));
+            TurretScene.Segment("made later", 2, new Vector3(-6, 0, -6), new Vector3(1, 0, 0));
+            TurretScene.Segment("higher number", 3, new Vector3(-9, 0, -3));
+        });
+        host.Step();
+        Assert.Same(first.Transform, turret.currentTarget);
+        Assert.Equal(new[] { "made first", "made later", "higher number" }, turret.segmentsInRange.Select(s => s.Name));
+    }
+
     [Theory]
     [InlineData(3, 5f, true)]   // a segment of number 3 beats a minion 5 units away
     [InlineData(5, 5f, false)]  // equal keys: the damageable first

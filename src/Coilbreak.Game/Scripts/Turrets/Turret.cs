@@ -25,20 +25,15 @@ public class Turret : SlotItem
     public float projectileSpeed;
     public List<EventList<int>> onUpgrade = new();
     public QueuePool<TurretProjectile>? projectilePool;
-    /// <summary>The distinct segments of the last search, in the order found; made when read, as the search itself keeps a list.</summary>
-    public SnakeSegment[] segmentsInRange => segments.ToArray();
+    /// <summary>The distinct segments of the last search, in the order found; made when read, as the search itself keeps none.</summary>
+    public SnakeSegment[] segmentsInRange => SegmentsOfLastSearch();
 
     public Timer? fireRateTimer;
     public Transform? currentTarget;
     public int _currentLevel;
 
-    // the per-frame search reuses its lists
+    // the per-frame search reuses its list of hits
     private readonly List<Collider> hits = new();
-    private readonly List<SnakeSegment> segments = new();
-    private readonly List<object> candidates = new();
-    // every scale of a segment finds the same segment: the sets keep the duplicate tests flat
-    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<object> seenTargets = new(ReferenceEqualityComparer.Instance);
 
     public int CurrentLevel
     {
@@ -118,54 +113,83 @@ public class Turret : SlotItem
         fireRateTimer.duration = 1f / fireRate;
     }
 
+    /// <summary>
+    /// Takes the target among the damageables and the segments in range. The damageables (the
+    /// minions of this area) come first, nearest first, then the segments, lowest number first; a
+    /// segment is taken over a damageable only with a lower key, so the two keys are compared as
+    /// they stand. Ties go to what was hit first in creation order, as if the hits were sorted, but
+    /// the search keeps only the best of each kind as it walks the hits once.
+    /// </summary>
     private void SearchTarget()
     {
         var origin = Transform.Position;
-        hits.Clear();
-        Physics.OverlapSphere(origin, range, hits, TargetMask);
+        Physics.OverlapSphereUnordered(origin, range, hits, TargetMask);
 
-        // one pass over the hits: the distinct segments and the distinct damageables, each in hit order
-        segments.Clear();
-        candidates.Clear();
-        seen.Clear();
-        seenTargets.Clear();
-        SnakeSegment? lastSegment = null;
-        foreach (var c in hits)
+        IDamageable? bestTarget = null;
+        float bestDistance = 0f;
+        long bestTargetOrder = 0;
+        SnakeSegment? bestSegment = null;
+        int bestId = 0;
+        long bestSegmentOrder = 0;
+        for (int i = 0; i < hits.Count; i++)
         {
-            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            // the scales of one segment come one after another: the set is asked once for them
-            if (parent != lastSegment && parent.Exists())
+            var c = hits[i];
+            long order = c.CreationOrder;
+            FindParts(c, out var scale, out var damageable);
+            var parent = scale?.segmentParent;
+            if (parent.Exists() && IsVisible(parent.Transform)
+                && (bestSegment == null || parent.MyID < bestId || (parent.MyID == bestId && order < bestSegmentOrder)))
             {
-                lastSegment = parent;
-                if (IsVisible(parent.Transform) && seen.Add(parent)) segments.Add(parent);
+                bestSegment = parent;
+                bestId = parent.MyID;
+                bestSegmentOrder = order;
             }
-            var damageable = c.GetComponent<IDamageable>();
             if (!damageable.Exists()) continue;
             // minions of other areas are no targets
             if (damageable is Component owner && owner.GetComponent<NavMeshMovementBehaviour>() is { InCurrentArea: false }) continue;
-            if (seenTargets.Add(damageable)) candidates.Add(damageable);
-        }
-        foreach (var s in segments)
-            if (seenTargets.Add(s)) candidates.Add(s);
-
-        // the first of the lowest keys, as a stable ascending sort would put first
-        object? best = null;
-        float bestKey = 0f;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var candidate = candidates[i];
-            if (!candidate.Exists()) continue;
-            float key = candidate switch
+            float distance = Vector3.Distance(origin, damageable.Position);
+            int byDistance = bestTarget == null ? -1 : distance.CompareTo(bestDistance);
+            if (byDistance < 0 || (byDistance == 0 && order < bestTargetOrder))
             {
-                SnakeSegment segment => segment.MyID,
-                IDamageable d => Vector3.Distance(origin, d.Position),
-                _ => float.MaxValue,
-            };
-            if (best != null && key.CompareTo(bestKey) >= 0) continue;
-            best = candidate;
-            bestKey = key;
+                bestTarget = damageable;
+                bestDistance = distance;
+                bestTargetOrder = order;
+            }
         }
-        currentTarget = best is Component first ? first.Transform : null;
+        hits.Clear();
+
+        Component? best = bestTarget as Component;
+        if (bestSegment != null && (bestTarget == null || ((float)bestId).CompareTo(bestDistance) < 0)) best = bestSegment;
+        currentTarget = best?.Transform;
+    }
+
+    /// <summary>The scale and the damageable on a hit's object, in one walk over its components.</summary>
+    private static void FindParts(Collider c, out SnakeScale? scale, out IDamageable? damageable)
+    {
+        scale = null;
+        damageable = null;
+        var components = c.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsAlive) continue;
+            if (scale == null && component is SnakeScale s) scale = s;
+            if (damageable == null && component is IDamageable d) damageable = d;
+        }
+    }
+
+    private SnakeSegment[] SegmentsOfLastSearch()
+    {
+        var found = new List<Collider>();
+        Physics.OverlapSphere(Transform.Position, range, found, TargetMask);
+        var segments = new List<SnakeSegment>();
+        foreach (var c in found)
+        {
+            FindParts(c, out var scale, out _);
+            var parent = scale?.segmentParent;
+            if (parent.Exists() && IsVisible(parent.Transform) && !segments.Contains(parent)) segments.Add(parent);
+        }
+        return segments.ToArray();
     }
 
     private void TurnTop()
