@@ -173,8 +173,9 @@ public sealed class DrawingBenchmark : IBenchmark
             Raylib.EndDrawing();
         }
         var drawn = drawer.Drawn;
+        var calls = drawer.Calls;
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles), {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles)"));
+            $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles) in {calls.Scene} calls, {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles) in {calls.Shadows} calls"));
         report.Line(string.Create(CultureInfo.InvariantCulture, $"  the drawing alone allocates {(double)drawingBytes / Frames:F1} bytes a frame"));
         report.Line("  per pass, the driver waited for after each:");
         PassLine(report, "game step", steps);

@@ -27,6 +27,9 @@ internal sealed class FrameDrawer : IDisposable
     /// <inheritdoc cref="WorldPass.Drawn"/>
     public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) Drawn => worldPass.Drawn;
 
+    /// <inheritdoc cref="WorldPass.Calls"/>
+    public (int Scene, int Shadows) Calls => worldPass.Calls;
+
     /// <summary>When set, each pass is timed (and the driver waited for after it).</summary>
     public PassTimer? Timer { get; set; }
 

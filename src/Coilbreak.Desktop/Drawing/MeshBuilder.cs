@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Coilbreak.Desktop.Drawing;
@@ -27,33 +28,42 @@ internal sealed class MeshBuilder
         indices.Add((ushort)c);
     }
 
-    public Mesh Upload()
+    public InstancedMesh Upload(int id)
+        => new(id, CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs), CollectionsMarshal.AsSpan(indices));
+
+    /// <summary>
+    /// A mesh the drawing library generated, uploaded as ours: the corners its triangles share
+    /// (same place, normal and texture point) are kept once. The generated mesh is unloaded.
+    /// </summary>
+    public static unsafe InstancedMesh Upload(Mesh generated, int id)
     {
-        var mesh = new Mesh(positions.Count, indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var t = mesh.TexCoordsAs<Vector2>();
-        var ix = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < positions.Count; i++)
+        var b = new MeshBuilder();
+        var corners = new Dictionary<(Vector3, Vector3, Vector2), int>();
+        var v = generated.VerticesAs<Vector3>();
+        var n = generated.NormalsAs<Vector3>();
+        var t = generated.TexCoordsAs<Vector2>();
+        bool indexed = generated.Indices != null;
+        int count = indexed ? generated.TriangleCount * 3 : generated.VertexCount;
+        for (int i = 0; i < count; i++)
         {
-            v[i] = positions[i];
-            n[i] = normals[i];
-            t[i] = uvs[i];
+            int at = indexed ? generated.Indices[i] : i;
+            var key = (v[at], n[at], t[at]);
+            if (!corners.TryGetValue(key, out int index))
+            {
+                index = b.AddVertex(key.Item1, key.Item2, key.Item3);
+                corners[key] = index;
+            }
+            b.indices.Add((ushort)index);
         }
-        for (int i = 0; i < indices.Count; i++) ix[i] = indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        Raylib.UnloadMesh(generated);
+        return b.Upload(id);
     }
 
     /// <summary>
     /// A capsule along y: two half spheres of the given radius joined by a straight part, the
     /// whole <paramref name="height"/> tall.
     /// </summary>
-    public static Mesh Capsule(float radius, float height, int slices = 24, int halfStacks = 8)
+    public static InstancedMesh Capsule(int id, float radius, float height, int slices = 24, int halfStacks = 8)
     {
         var b = new MeshBuilder();
         float straight = MathF.Max(0f, height * 0.5f - radius);
@@ -83,11 +93,11 @@ internal sealed class MeshBuilder
                 b.AddTriangle(a, c, bb);
             }
         }
-        return b.Upload();
+        return b.Upload(id);
     }
 
     /// <summary>A unit square in the xy plane, seen from both sides.</summary>
-    public static Mesh Quad()
+    public static InstancedMesh Quad(int id)
     {
         var b = new MeshBuilder();
         for (int side = 0; side < 2; side++)
@@ -108,6 +118,6 @@ internal sealed class MeshBuilder
                 b.AddTriangle(p0, p3, p2);
             }
         }
-        return b.Upload();
+        return b.Upload(id);
     }
 }

@@ -20,7 +20,11 @@ internal sealed class ShaderLibrary : IDisposable
             new SnakeScaleProgram(),
             new AreaGroundProgram(),
         };
-        foreach (var p in programs) byName[p.Name] = p;
+        for (int i = 0; i < programs.Length; i++)
+        {
+            programs[i].Index = i;
+            byName[programs[i].Name] = programs[i];
+        }
     }
 
     public ShaderProgram Lit { get; }

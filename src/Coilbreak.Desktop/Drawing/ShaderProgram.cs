@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// One of our mesh shaders and the drawing material that carries it. The frame's light and the
-/// runtime's global shader values reach every program that declares them; each kind of program
-/// reads its own material properties before a draw.
+/// One of our mesh shaders. The frame's light and the runtime's global shader values reach every
+/// program that declares them; each kind of program turns its own material properties into the
+/// four values every drawn copy of a mesh carries.
 /// </summary>
 internal unsafe class ShaderProgram : IDisposable
 {
@@ -18,7 +18,7 @@ internal unsafe class ShaderProgram : IDisposable
     private readonly int viewPositionLoc;
     private readonly int lightViewProjectionLoc;
     private readonly int shadowsOnLoc;
-    private Raylib_cs.Material material;
+    private readonly int viewProjectionLoc;
     private int globalsVersion = -1;
 
     public ShaderProgram(string name, string fragmentFile)
@@ -33,12 +33,14 @@ internal unsafe class ShaderProgram : IDisposable
         viewPositionLoc = Location("viewPosition");
         lightViewProjectionLoc = Location("lightVP");
         shadowsOnLoc = Location("shadowsOn");
+        viewProjectionLoc = Location("viewProjection");
         SetInt(Location("shadowMap"), ShadowMap.TextureSlot);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
     }
 
     public string Name { get; }
+
+    /// <summary>Tells the programs of one library apart.</summary>
+    public int Index { get; set; }
 
     public Shader Shader { get; }
 
@@ -78,18 +80,28 @@ internal unsafe class ShaderProgram : IDisposable
         }
     }
 
-    public void Draw(in Mesh mesh, MeshRenderer renderer, in Matrix4x4 model)
+    /// <summary>Makes this the program the next draws use, seen through the given view and projection.</summary>
+    public void Use(in Matrix4x4 viewProjection)
     {
-        var m = renderer.SharedMaterial;
-        Apply(m, renderer.Shape);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = DeviceColor.Of(m.Color);
-        Raylib.DrawMesh(mesh, material, model);
+        Rlgl.EnableShader(Shader.Id);
+        if (viewProjectionLoc >= 0) Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
     }
 
-    /// <summary>Sets this kind's material properties before a draw.</summary>
-    protected virtual void Apply(Engine.Material m, PrimitiveShape shape)
+    /// <summary>The copy of a mesh this program draws for a renderer: its model matrix (the drawing library's), colour and values.</summary>
+    public MeshCopy Copy(MeshRenderer renderer, in Matrix4x4 model)
     {
+        var m = renderer.SharedMaterial;
+        var c = DeviceColor.Of(m.Color);
+        return new MeshCopy
+        {
+            Columns = Matrix4x4.Transpose(model),
+            Color = new Vector4(c.R, c.G, c.B, c.A) / 255f,
+            Values = Values(m, renderer.Shape),
+        };
     }
+
+    /// <summary>This kind's material properties, as the four values its shader reads.</summary>
+    protected virtual Vector4 Values(Engine.Material m, PrimitiveShape shape) => Vector4.Zero;
 
     protected void SetFloat(int loc, float v)
     {
@@ -119,9 +131,6 @@ internal unsafe class ShaderProgram : IDisposable
 
     public void Dispose()
     {
-        // The maps array was allocated with the material; the shader is unloaded on its own.
-        Raylib.MemFree(material.Maps);
-        material.Maps = null;
         Raylib.UnloadShader(Shader);
     }
 }

@@ -36,9 +36,9 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private readonly RenderTexture2D target;
     private readonly RenderTexture2D keptTarget;
-    private readonly Shader depthShader;
+    private readonly ShaderProgram? depthProgram;
     private readonly StillCasters casters = new();
-    private Raylib_cs.Material depthMaterial;
+    private readonly MeshBatches batches = new();
     private SunSquare kept;
     private Vector3 keptSun;
     private bool keptValid;
@@ -59,10 +59,15 @@ internal sealed unsafe class ShadowMap : IDisposable
             Log.Warning("The graphics driver cannot filter shadow lookups; the scene is drawn without shadows.");
             return;
         }
-        depthShader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs.glsl"), ShaderSource.Read("depth.fs.glsl"));
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
-        Available = Raylib.IsShaderValid(depthShader) && depthShader.Id != Rlgl.GetShaderIdDefault();
+        try
+        {
+            depthProgram = new ShaderProgram("Depth", "depth.fs.glsl");
+            Available = true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning(e.Message + " The scene is drawn without shadows.");
+        }
     }
 
     public bool Available { get; }
@@ -92,8 +97,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
-    /// <summary>Casters drawn into the map last frame, and their triangles.</summary>
-    public (int Draws, int Triangles) Drawn { get; private set; }
+    /// <summary>Casters drawn into the map last frame, their triangles and the draw calls they took.</summary>
+    public (int Draws, int Triangles, int Calls) Drawn { get; private set; }
 
     /// <summary>World (drawing space) to the shadow texture's clip space, for the lit shaders.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -129,10 +134,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         BlitFramebuffer(column, row, column + Size, row + Size, 0, 0, Size, Size, DepthBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, target.Id);
         LightViewProjection = BeginSunView(square, sunEye, up);
-        var (draws, triangles) = DrawCasters(items, shapes, square, sunEye, right, sunUp, kept: false);
+        DrawCasters(items, shapes, square, sunEye, right, sunUp, LightViewProjection, kept: false);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        Drawn = (draws, triangles);
+        Drawn = (batches.Meshes, batches.Triangles, batches.Calls);
         return true;
     }
 
@@ -161,8 +166,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         keptValid = true;
         Raylib.BeginTextureMode(keptTarget);
         Rlgl.ClearScreenBuffers();
-        BeginSunView(kept, sunEye, up);
-        DrawCasters(items, shapes, kept, sunEye, right, sunUp, kept: true);
+        var viewProjection = BeginSunView(kept, sunEye, up);
+        DrawCasters(items, shapes, kept, sunEye, right, sunUp, viewProjection, kept: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         KeptDraws++;
@@ -187,9 +192,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>Draws the kept (or the other) casters whose ball reaches into the square.</summary>
-    private (int Draws, int Triangles) DrawCasters(List<DrawItem> items, ShapeMeshes shapes, in SunSquare square, Vector3 sunEye, Vector3 right, Vector3 sunUp, bool kept)
+    private void DrawCasters(List<DrawItem> items, ShapeMeshes shapes, in SunSquare square, Vector3 sunEye, Vector3 right, Vector3 sunUp, in Matrix4x4 viewProjection, bool kept)
     {
-        int draws = 0, triangles = 0;
+        batches.Clear();
         float top = square.Bottom + square.Side, rightEdge = square.Left + square.Side;
         for (int i = 0; i < items.Count; i++)
         {
@@ -202,11 +207,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
             int detail = item.Radius < TinyCasterRadius ? 2 : item.Radius < CoarseCasterRadius ? 1 : 0;
             var mesh = shape.ForDetail(Math.Max(detail, item.Detail));
-            Raylib.DrawMesh(mesh, depthMaterial, item.Model);
-            draws++;
-            triangles += mesh.TriangleCount;
+            batches.Add(mesh.Id, depthProgram!, mesh, new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) });
         }
-        return (draws, triangles);
+        batches.Draw(viewProjection);
     }
 
     /// <summary>
@@ -279,11 +282,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             Rlgl.UnloadTexture(t.Depth.Id);
             Rlgl.UnloadFramebuffer(t.Id);
         }
-        if (depthMaterial.Maps != null)
-        {
-            Raylib.MemFree(depthMaterial.Maps);
-            depthMaterial.Maps = null;
-            Raylib.UnloadShader(depthShader);
-        }
+        batches.Dispose();
+        depthProgram?.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Coilbreak.Desktop.Drawing;
 
@@ -8,10 +7,10 @@ namespace Coilbreak.Desktop.Drawing;
 /// same mesh for flat-sided shapes), the placement that centres it as the game's shape expects,
 /// and the radius of a ball around its centre that holds it.
 /// </summary>
-internal readonly record struct ShapeMesh(Mesh Mesh, Mesh Coarse, Mesh Tiny, Matrix4x4 Placement, float Radius)
+internal readonly record struct ShapeMesh(InstancedMesh Mesh, InstancedMesh Coarse, InstancedMesh Tiny, Matrix4x4 Placement, float Radius)
 {
-    public bool HasCoarse => Coarse.VaoId != Mesh.VaoId;
+    public bool HasCoarse => Coarse != Mesh;
 
     /// <summary>The mesh for a level of detail: 0 full, 1 coarse, 2 tiny.</summary>
-    public Mesh ForDetail(int detail) => detail <= 0 ? Mesh : detail == 1 ? Coarse : Tiny;
+    public InstancedMesh ForDetail(int detail) => detail <= 0 ? Mesh : detail == 1 ? Coarse : Tiny;
 }

@@ -19,24 +19,37 @@ internal sealed class ShapeMeshes : IDisposable
     public const float TinyBelowPixels = 10f;
 
     private readonly ShapeMesh[] meshes;
+    private readonly List<InstancedMesh> uploaded = new();
 
     public ShapeMeshes()
     {
         var down = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var count = Enum.GetValues<PrimitiveShape>().Length;
         meshes = new ShapeMesh[count];
-        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        var quad = MeshBuilder.Quad();
+        var cube = Generated(Raylib.GenMeshCube(1f, 1f, 1f));
+        var plane = Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1));
+        var quad = Built(MeshBuilder.Quad);
         float diagonal = MathF.Sqrt(0.5f);
         meshes[(int)PrimitiveShape.Cube] = new(cube, cube, cube, Matrix4x4.Identity, MathF.Sqrt(0.75f));
-        meshes[(int)PrimitiveShape.Sphere] = new(Raylib.GenMeshSphere(0.5f, 16, 24), Raylib.GenMeshSphere(0.5f, 8, 12), Raylib.GenMeshSphere(0.5f, 6, 8), Matrix4x4.Identity, 0.5f);
+        meshes[(int)PrimitiveShape.Sphere] = new(Generated(Raylib.GenMeshSphere(0.5f, 16, 24)), Generated(Raylib.GenMeshSphere(0.5f, 8, 12)), Generated(Raylib.GenMeshSphere(0.5f, 6, 8)), Matrix4x4.Identity, 0.5f);
         // The library builds cylinders and cones upward from y = 0.
-        meshes[(int)PrimitiveShape.Cylinder] = new(Raylib.GenMeshCylinder(0.5f, 1f, 24), Raylib.GenMeshCylinder(0.5f, 1f, 12), Raylib.GenMeshCylinder(0.5f, 1f, 8), down, diagonal);
-        meshes[(int)PrimitiveShape.Cone] = new(Raylib.GenMeshCone(0.5f, 1f, 24), Raylib.GenMeshCone(0.5f, 1f, 12), Raylib.GenMeshCone(0.5f, 1f, 8), down, diagonal);
-        meshes[(int)PrimitiveShape.Capsule] = new(MeshBuilder.Capsule(0.5f, 2f), MeshBuilder.Capsule(0.5f, 2f, 12, 4), MeshBuilder.Capsule(0.5f, 2f, 8, 2), Matrix4x4.Identity, 1f);
+        meshes[(int)PrimitiveShape.Cylinder] = new(Generated(Raylib.GenMeshCylinder(0.5f, 1f, 24)), Generated(Raylib.GenMeshCylinder(0.5f, 1f, 12)), Generated(Raylib.GenMeshCylinder(0.5f, 1f, 8)), down, diagonal);
+        meshes[(int)PrimitiveShape.Cone] = new(Generated(Raylib.GenMeshCone(0.5f, 1f, 24)), Generated(Raylib.GenMeshCone(0.5f, 1f, 12)), Generated(Raylib.GenMeshCone(0.5f, 1f, 8)), down, diagonal);
+        meshes[(int)PrimitiveShape.Capsule] = new(Built(id => MeshBuilder.Capsule(id, 0.5f, 2f)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 12, 4)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 8, 2)), Matrix4x4.Identity, 1f);
         meshes[(int)PrimitiveShape.Plane] = new(plane, plane, plane, Matrix4x4.Identity, MathF.Sqrt(50f));
         meshes[(int)PrimitiveShape.Quad] = new(quad, quad, quad, Matrix4x4.Identity, diagonal);
+    }
+
+    /// <summary>How many meshes the shapes use; their ids run from 0 to one less.</summary>
+    public int MeshCount => uploaded.Count;
+
+    private InstancedMesh Generated(Raylib_cs.Mesh mesh) => Built(id => MeshBuilder.Upload(mesh, id));
+
+    private InstancedMesh Built(Func<int, InstancedMesh> build)
+    {
+        var mesh = build(uploaded.Count);
+        uploaded.Add(mesh);
+        return mesh;
     }
 
     public ref readonly ShapeMesh this[PrimitiveShape shape]
@@ -51,14 +64,6 @@ internal sealed class ShapeMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes)
-        {
-            if (m.HasCoarse)
-            {
-                Raylib.UnloadMesh(m.Tiny);
-                Raylib.UnloadMesh(m.Coarse);
-            }
-            Raylib.UnloadMesh(m.Mesh);
-        }
+        foreach (var m in uploaded) m.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Coilbreak.Engine;
 
 namespace Coilbreak.Desktop.Drawing;
@@ -12,20 +13,11 @@ internal sealed class SnakeScaleProgram : ShaderProgram
         "_SEGMENT_POSITION_FIFHT", "_SEGMENT_POSITION_SIXTH", "_SEGMENT_POSITION_SEVENTH", "_SEGMENT_POSITION_EIGHTH",
     };
 
-    private readonly int typeLoc;
-    private readonly int placeLoc;
-
     public SnakeScaleProgram() : base(ShaderNames.SnakeScale, "snakescale.fs.glsl")
     {
-        typeLoc = Location("_Segment_Type");
-        placeLoc = Location("segmentPlace");
     }
 
-    protected override void Apply(Engine.Material m, PrimitiveShape shape)
-    {
-        SetFloat(typeLoc, FloatOr(m, "_Segment_Type", 2f));
-        SetFloat(placeLoc, Place(m));
-    }
+    protected override Vector4 Values(Engine.Material m, PrimitiveShape shape) => new(FloatOr(m, "_Segment_Type", 2f), Place(m), 0f, 0f);
 
     /// <summary>
     /// The place the keywords ask for. Only the first position keyword is cleared before a new one

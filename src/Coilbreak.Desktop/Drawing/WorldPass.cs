@@ -8,13 +8,17 @@ namespace Coilbreak.Desktop.Drawing;
 /// Draws the 3D scene through the main camera: what the camera cannot see is left out, solid
 /// meshes go first from small to large (so the ground and the sea, drawn last, are shaded only
 /// where nothing covers them), then see-through ones from far to near so they blend over what is
-/// behind them. Round shapes that cover few pixels are drawn from coarser meshes.
+/// behind them. Round shapes that cover few pixels are drawn from coarser meshes. The copies of a
+/// mesh that one program draws go in one call, in that order; large things keep calls of their
+/// own kind, so they still come after everything small.
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     private static readonly Comparison<DrawItem> SmallFirst = (a, b) => a.Key.CompareTo(b.Key);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Key.CompareTo(a.Key);
+    // Solid things at least this large (radius in units) are gathered apart from the small ones.
+    private const float LargeRadius = 4f;
 
     private readonly ShapeMeshes shapes = new();
     private readonly ShaderLibrary shaders = new();
@@ -23,13 +27,16 @@ internal sealed class WorldPass : IDisposable
     private readonly List<DrawItem> items = new();
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> seeThrough = new();
+    private readonly MeshBatches solidBatches = new();
+    private readonly MeshBatches seeThroughBatches = new();
 
     /// <summary>Meshes drawn in the scene last frame and their triangles, then the same for the shadow casters.</summary>
     public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) Drawn
-        => (sceneDraws, sceneTriangles, shadows.Drawn.Draws, shadows.Drawn.Triangles);
+        => (solidBatches.Meshes + seeThroughBatches.Meshes, solidBatches.Triangles + seeThroughBatches.Triangles, shadows.Drawn.Draws, shadows.Drawn.Triangles);
 
-    private int sceneDraws;
-    private int sceneTriangles;
+    /// <summary>Draw calls the scene took last frame, then the shadow casters.</summary>
+    public (int Scene, int Shadows) Calls => (solidBatches.Calls + seeThroughBatches.Calls, shadows.Drawn.Calls);
+
     private Engine.Camera? camera;
     private Camera3D view;
     private FrameLight light;
@@ -76,14 +83,14 @@ internal sealed class WorldPass : IDisposable
         shaders.BeginFrame(light, world.Globals);
         if (shadowed) shadows.Bind();
 
-        sceneDraws = sceneTriangles = 0;
-        for (int i = 0; i < solid.Count; i++) DrawItem(solid[i]);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Gather(solidBatches, solid, LargeRadius);
+        solidBatches.Draw(viewProjection);
+        Gather(seeThroughBatches, seeThrough, float.MaxValue);
         if (seeThrough.Count > 0)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < seeThrough.Count; i++) DrawItem(seeThrough[i]);
-            Rlgl.DrawRenderBatchActive();
+            seeThroughBatches.Draw(viewProjection);
             Rlgl.EnableDepthMask();
         }
 
@@ -156,18 +163,25 @@ internal sealed class WorldPass : IDisposable
         return new FrameLight(direction, color, ambient, eyeInDrawSpace, false, Matrix4x4.Identity);
     }
 
-    private void DrawItem(in DrawItem item)
+    /// <summary>Gathers the items in their order by program and mesh, those of at least <paramref name="large"/> radius apart.</summary>
+    private void Gather(MeshBatches batches, List<DrawItem> list, float large)
     {
-        var r = item.Renderer;
-        ref readonly var shape = ref shapes[r.Shape];
-        var mesh = shape.ForDetail(item.Detail);
-        shaders.For(r.SharedMaterial.Shader).Draw(mesh, r, item.Model);
-        sceneDraws++;
-        sceneTriangles += mesh.TriangleCount;
+        batches.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            var r = item.Renderer;
+            var program = shaders.For(r.SharedMaterial.Shader);
+            var mesh = shapes[r.Shape].ForDetail(item.Detail);
+            int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
+            batches.Add(key, program, mesh, program.Copy(r, item.Model));
+        }
     }
 
     public void Dispose()
     {
+        solidBatches.Dispose();
+        seeThroughBatches.Dispose();
         shadows.Dispose();
         shaders.Dispose();
         shapes.Dispose();

@@ -7,9 +7,9 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec3 fragLocal;
-
-uniform vec4 colDiffuse;
-uniform float _LockedIntesinty;
+flat in vec4 fragColor;
+// x: how strongly the ground inside the boxes shows locked (_LockedIntesinty).
+flat in vec4 fragValues;
 uniform vec4 _EnvironmentColor;
 // Per blocker, in the game's own world space: position, size, Euler degrees (z, then x, then y).
 uniform vec4 _ShaderInteractorsPositions[20];
@@ -27,10 +27,11 @@ vec3 rotZ(vec3 p, float a) { float c = cos(a), s = sin(a); return vec3(c * p.x -
 void main()
 {
     // Back from drawing space to the game's world, where the boxes are given.
+    float lockedIntensity = fragValues.x;
     vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
     float inside = 0.0;
     // Unlocked ground shows no boxes, so the search is skipped where it would change nothing.
-    for (int i = 0; i < 20 && _LockedIntesinty > 0.0; i++)
+    for (int i = 0; i < 20 && lockedIntensity > 0.0; i++)
     {
         vec3 size = _ShaderInteractorsBounds[i].xyz;
         if (size.x * size.y * size.z == 0.0) continue;
@@ -42,11 +43,11 @@ void main()
         float outside = max(max(d.x, d.z), d.y);
         inside = max(inside, 1.0 - smoothstep(-0.15, 0.05, outside));
     }
-    vec3 albedo = colDiffuse.rgb * _EnvironmentColor.rgb;
+    vec3 albedo = fragColor.rgb * _EnvironmentColor.rgb;
     float grey = dot(albedo, vec3(0.299, 0.587, 0.114));
     // locked ground: greyer, darker and hatched, so it reads as closed at a glance
     float hatch = smoothstep(0.42, 0.5, abs(fract((world.x + world.z) * 0.35) - 0.5));
     vec3 locked = mix(albedo, vec3(grey), 0.6) * mix(0.62, 0.74, hatch);
-    albedo = mix(albedo, locked, clamp(_LockedIntesinty, 0.0, 1.0) * inside);
-    finalColor = vec4(shade(albedo, fragNormal, fragPosition), colDiffuse.a);
+    albedo = mix(albedo, locked, clamp(lockedIntensity, 0.0, 1.0) * inside);
+    finalColor = vec4(shade(albedo, fragNormal, fragPosition), fragColor.a);
 }

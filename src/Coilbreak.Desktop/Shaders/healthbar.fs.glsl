@@ -6,25 +6,23 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec3 fragLocal;
-
-uniform vec4 colDiffuse;
-uniform float _DamageSliderA;
-uniform float _DamageSliderB;
-// Half the mesh's width along x (0.5 for unit shapes, 5 for the plane).
-uniform float halfWidth;
+flat in vec4 fragColor;
+// x: the front slider, y: the trailing slider, z: half the mesh's width along x (0.5 for unit shapes, 5 for the plane).
+flat in vec4 fragValues;
 
 out vec4 finalColor;
 
 void main()
 {
+    float halfWidth = fragValues.z;
     float t = clamp(fragLocal.x / (2.0 * halfWidth) + 0.5, 0.0, 1.0);
-    float front = clamp(_DamageSliderA, 0.0, 1.0);
-    float trailing = clamp(_DamageSliderB, 0.0, 1.0);
+    float front = clamp(fragValues.x, 0.0, 1.0);
+    float trailing = clamp(fragValues.y, 0.0, 1.0);
     vec3 empty = vec3(0.12, 0.12, 0.14);
     vec3 lag = vec3(1.0, 0.93, 0.75);
-    vec3 c = t <= front ? colDiffuse.rgb : (t <= trailing ? lag : empty);
+    vec3 c = t <= front ? fragColor.rgb : (t <= trailing ? lag : empty);
     // A thin dark border frames the bar.
     float edge = min(t, 1.0 - t) * 2.0 * halfWidth;
     if (edge < 0.02 * halfWidth) c *= 0.4;
-    finalColor = vec4(c, colDiffuse.a);
+    finalColor = vec4(c, fragColor.a);
 }

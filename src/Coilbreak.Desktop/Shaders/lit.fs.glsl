@@ -4,8 +4,8 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec3 fragLocal;
+flat in vec4 fragColor;
 
-uniform vec4 colDiffuse;
 // 1 draws the plain colour without light.
 uniform int unlit;
 
@@ -17,8 +17,8 @@ void main()
 {
     if (unlit == 1)
     {
-        finalColor = colDiffuse;
+        finalColor = fragColor;
         return;
     }
-    finalColor = vec4(shade(colDiffuse.rgb, fragNormal, fragPosition), colDiffuse.a);
+    finalColor = vec4(shade(fragColor.rgb, fragNormal, fragPosition), fragColor.a);
 }

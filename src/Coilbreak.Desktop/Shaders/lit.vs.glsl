@@ -1,25 +1,38 @@
 #version 330
 
-// Shared by every mesh shader: world position and normal, and the mesh's own position for
-// shaders that shade along the object's axes.
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
+// Shared by every mesh shader, drawing many copies of a mesh in one call: each copy brings its
+// placement (the model matrix's columns), its colour and four values its kind of shader reads.
+// Out go the world position and normal, and the mesh's own position for shaders that shade
+// along the object's axes.
+layout(location = 0) in vec3 vertexPosition;
+layout(location = 1) in vec2 vertexTexCoord;
+layout(location = 2) in vec3 vertexNormal;
+layout(location = 10) in mat4 instanceModel;
+layout(location = 14) in vec4 instanceColor;
+layout(location = 15) in vec4 instanceValues;
 
-uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
+uniform mat4 viewProjection;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 out vec3 fragLocal;
+flat out vec4 fragColor;
+flat out vec4 fragValues;
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+    // Normals turn by the inverse transpose of the placement; its cofactors are that times the
+    // determinant, whose sign keeps a mirrored object's normals pointing out.
+    mat3 m = mat3(instanceModel);
+    mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+    float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+    fragPosition = world.xyz;
+    fragNormal = normalize(cofactors * vertexNormal) * side;
     fragTexCoord = vertexTexCoord;
     fragLocal = vertexPosition;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    fragColor = instanceColor;
+    fragValues = instanceValues;
+    gl_Position = viewProjection * world;
 }

@@ -5,12 +5,10 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec3 fragLocal;
-
-uniform vec4 colDiffuse;
-// The segment's kind as a number: 2 base, 3 path spawner, 4 hero spawner, 5 regenerator, 6 explosive.
-uniform float _Segment_Type;
-// Place along the snake from its position keyword: 0 at the front (FIRST) to 7 (EIGHTH).
-uniform float segmentPlace;
+flat in vec4 fragColor;
+// x: the segment's kind as a number: 2 base, 3 path spawner, 4 hero spawner, 5 regenerator, 6 explosive.
+// y: the place along the snake from its position keyword: 0 at the front (FIRST) to 7 (EIGHTH).
+flat in vec4 fragValues;
 
 out vec4 finalColor;
 
@@ -28,13 +26,13 @@ vec3 kindTint(float kind)
 
 void main()
 {
-    vec3 albedo = colDiffuse.rgb * kindTint(_Segment_Type);
-    albedo *= mix(1.0, 0.72, clamp(segmentPlace / 7.0, 0.0, 1.0));
+    vec3 albedo = fragColor.rgb * kindTint(fragValues.x);
+    albedo *= mix(1.0, 0.72, clamp(fragValues.y / 7.0, 0.0, 1.0));
     // Thin dark outlines of overlapping rounded scales, row on row.
     vec2 uv = fragTexCoord * vec2(12.0, 6.0);
     uv.x += 0.5 * mod(floor(uv.y), 2.0);
     float d = length((fract(uv) - vec2(0.5, 1.0)) * vec2(1.0, 1.6));
     float outline = smoothstep(0.40, 0.5, d) * (1.0 - smoothstep(0.5, 0.6, d));
     albedo *= 1.0 - 0.25 * outline;
-    finalColor = vec4(shade(albedo, fragNormal, fragPosition), colDiffuse.a);
+    finalColor = vec4(shade(albedo, fragNormal, fragPosition), fragColor.a);
 }
