@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Coilbreak.Engine;
 
@@ -42,10 +43,21 @@ internal static class DotsLookup
 
     // The marks ascend, so both searches halve the range: snakes ask them for every part every frame.
 
-    /// <summary>The index of the first mark above the fraction; the count when there is none (also for not-a-number).</summary>
-    private static int FirstAbove(IReadOnlyList<float> marks, float pathPerc)
+    private static ReadOnlySpan<float> Span(IReadOnlyList<float> marks) => marks switch
     {
-        int lo = 0, hi = marks.Count;
+        float[] array => array,
+        List<float> list => CollectionsMarshal.AsSpan(list),
+        _ => marks.ToArray(),
+    };
+
+    private static int FirstAbove(IReadOnlyList<float> marks, float pathPerc) => FirstAbove(Span(marks), pathPerc);
+
+    private static int FirstNotBelow(IReadOnlyList<float> marks, float pathPerc) => FirstNotBelow(Span(marks), pathPerc);
+
+    /// <summary>The index of the first mark above the fraction; the count when there is none (also for not-a-number).</summary>
+    public static int FirstAbove(ReadOnlySpan<float> marks, float pathPerc)
+    {
+        int lo = 0, hi = marks.Length;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
@@ -56,9 +68,9 @@ internal static class DotsLookup
     }
 
     /// <summary>The index of the first mark that the fraction is not above; 0 for not-a-number.</summary>
-    private static int FirstNotBelow(IReadOnlyList<float> marks, float pathPerc)
+    public static int FirstNotBelow(ReadOnlySpan<float> marks, float pathPerc)
     {
-        int lo = 0, hi = marks.Count;
+        int lo = 0, hi = marks.Length;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;

@@ -183,7 +183,7 @@ public sealed class PathBuilder : Behaviour
     {
         if (percInPath >= 0f && percInPath <= 1f)
         {
-            if (Neighbours(percInPath, forward, out var previous, out var next, out float t))
+            if (IndexedNeighbours(percInPath, forward, out var previous, out var next, out float t))
             {
                 position = DotsLookup.PositionBetween(previous, next, t);
                 rotation = DotsLookup.RotationBetween(previous, next, t);
@@ -198,6 +198,91 @@ public sealed class PathBuilder : Behaviour
         var dot = BeyondDot(percInPath, forward);
         position = DotsLookup.PositionBeyond(dot, percInPath, PathLength);
         rotation = DotsLookup.RotationBeyond(dot);
+    }
+
+    // The dots under each mark, side by side with the marks, so that placing a part reads them by
+    // index instead of hashing its keys: the dictionaries stay what the path is, and the rows are
+    // laid again whenever the marks or either dictionary are replaced or change in size.
+    private float[]? rowMarks;
+    private Dictionary<float, Transform>? rowForwardDict, rowInverseDict;
+    private int rowForwardCount, rowInverseCount;
+    private Transform?[] forwardRow = Array.Empty<Transform?>(), inverseRow = Array.Empty<Transform?>();
+    private Transform? forwardEnd, inverseEnd;
+
+    private void EnsureRows()
+    {
+        var marks = distanceMarks!;
+        var f = dotsDict!;
+        var b = inverseDotsDict!;
+        if (ReferenceEquals(marks, rowMarks) && ReferenceEquals(f, rowForwardDict) && ReferenceEquals(b, rowInverseDict)
+            && f.Count == rowForwardCount && b.Count == rowInverseCount)
+            return;
+        rowMarks = marks;
+        rowForwardDict = f;
+        rowInverseDict = b;
+        rowForwardCount = f.Count;
+        rowInverseCount = b.Count;
+        forwardRow = Row(marks, f);
+        inverseRow = Row(marks, b);
+        forwardEnd = f.GetValueOrDefault(EndKey);
+        inverseEnd = b.GetValueOrDefault(EndKey);
+    }
+
+    private static Transform?[] Row(float[] marks, Dictionary<float, Transform> dict)
+    {
+        var row = new Transform?[marks.Length];
+        for (int i = 0; i < marks.Length; i++) row[i] = dict.GetValueOrDefault(marks[i]);
+        return row;
+    }
+
+    private static Transform? Alive(Transform? t) => t.Exists() ? t : null;
+
+    /// <summary>
+    /// As <see cref="Neighbours"/>, from the rows: the same dots and the same share between them.
+    /// Every part of every snake is placed through it each frame.
+    /// </summary>
+    private bool IndexedNeighbours(float pathPerc, bool forward, out Transform previous, out Transform next, out float t)
+    {
+        EvaluateFixPath();
+        EnsureRows();
+        var marks = distanceMarks!;
+        var row = forward ? forwardRow : inverseRow;
+        int n = marks.Length;
+
+        Transform? nextDot = null;
+        float nextKey = 0f;
+        int above = n;
+        if (pathPerc < 1f) above = DotsLookup.FirstAbove(marks, pathPerc);
+        if (above < n)
+        {
+            nextDot = Alive(row[above]);
+            nextKey = marks[above];
+        }
+        else if (Alive(forward ? forwardEnd : inverseEnd) is Transform end)
+        {
+            nextDot = end;
+            nextKey = EndKey;
+        }
+
+        Transform? previousDot = null;
+        float previousKey = 0f;
+        if (n > 0)
+        {
+            int before = pathPerc <= 0f ? 0 : DotsLookup.FirstNotBelow(marks, pathPerc) - 1;
+            if (before >= 0)
+            {
+                previousDot = Alive(row[before]);
+                previousKey = marks[before];
+            }
+        }
+
+        previous = previousDot!;
+        next = nextDot!;
+        t = 0f;
+        if (nextDot == null || previousDot == null) return false;
+        if (nextKey == EndKey && n > 0 && ReferenceEquals(nextDot, Alive(row[n - 1]))) nextKey = marks[^1];
+        t = DotsLookup.Between(pathPerc, previousKey, nextKey);
+        return true;
     }
 
     /// <summary>The forward dot nearest the fraction; of two equally near marks the lower.</summary>

@@ -137,8 +137,9 @@ public class Turret : SlotItem
             long order = c.CreationOrder;
             FindParts(c, out var scale, out var damageable);
             var parent = scale?.segmentParent;
-            if (parent.Exists() && IsVisible(parent.Transform)
-                && (bestSegment == null || parent.MyID < bestId || (parent.MyID == bestId && order < bestSegmentOrder)))
+            // the visibility test is asked only of a segment that would take the lead
+            if (parent.Exists() && (bestSegment == null || parent.MyID < bestId || (parent.MyID == bestId && order < bestSegmentOrder))
+                && IsVisible(parent.Transform))
             {
                 bestSegment = parent;
                 bestId = parent.MyID;
