@@ -78,6 +78,12 @@ internal unsafe class ShaderProgram : IDisposable
             int loc = Location(pair.Key);
             if (loc >= 0 && pair.Value.Length > 0) Raylib.SetShaderValueV(Shader, loc, pair.Value, ShaderUniformDataType.Vec4, pair.Value.Length);
         }
+        GlobalsChanged(globals);
+    }
+
+    /// <summary>For values a kind of program works out from the global ones, once each time they change.</summary>
+    protected virtual void GlobalsChanged(ShaderGlobals globals)
+    {
     }
 
     /// <summary>Makes this the program the next draws use, seen through the given view and projection.</summary>

@@ -11,18 +11,16 @@ flat in vec4 fragColor;
 // x: how strongly the ground inside the boxes shows locked (_LockedIntesinty).
 flat in vec4 fragValues;
 uniform vec4 _EnvironmentColor;
-// Per blocker, in the game's own world space: position, size, Euler degrees (z, then x, then y).
-uniform vec4 _ShaderInteractorsPositions[20];
-uniform vec4 _ShaderInteractorsBounds[20];
-uniform vec4 _ShaderInteractorsRotations[20];
+// Per blocker box with a size, in the game's own world space: its centre, half its size, and
+// the three columns of the turn from the world into its own axes.
+uniform vec4 boxCentres[20];
+uniform vec4 boxHalves[20];
+uniform vec4 boxTurns[60];
+uniform int boxCount;
 
 out vec4 finalColor;
 
 #include "lighting.inc.glsl"
-
-vec3 rotX(vec3 p, float a) { float c = cos(a), s = sin(a); return vec3(p.x, c * p.y - s * p.z, s * p.y + c * p.z); }
-vec3 rotY(vec3 p, float a) { float c = cos(a), s = sin(a); return vec3(c * p.x + s * p.z, p.y, -s * p.x + c * p.z); }
-vec3 rotZ(vec3 p, float a) { float c = cos(a), s = sin(a); return vec3(c * p.x - s * p.y, s * p.x + c * p.y, p.z); }
 
 void main()
 {
@@ -31,15 +29,10 @@ void main()
     vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
     float inside = 0.0;
     // Unlocked ground shows no boxes, so the search is skipped where it would change nothing.
-    for (int i = 0; i < 20 && lockedIntensity > 0.0; i++)
+    for (int i = 0; i < boxCount && lockedIntensity > 0.0; i++)
     {
-        vec3 size = _ShaderInteractorsBounds[i].xyz;
-        if (size.x * size.y * size.z == 0.0) continue;
-        vec3 r = radians(_ShaderInteractorsRotations[i].xyz);
-        vec3 p = world - _ShaderInteractorsPositions[i].xyz;
-        // Most boxes stand square; turning by nothing is skipped, sines and cosines being dear here.
-        if (r != vec3(0.0)) p = rotZ(rotX(rotY(p, -r.y), -r.x), -r.z);
-        vec3 d = abs(p) - abs(size) * 0.5;
+        vec3 p = mat3(boxTurns[i * 3].xyz, boxTurns[i * 3 + 1].xyz, boxTurns[i * 3 + 2].xyz) * (world - boxCentres[i].xyz);
+        vec3 d = abs(p) - boxHalves[i].xyz;
         float outside = max(max(d.x, d.z), d.y);
         inside = max(inside, 1.0 - smoothstep(-0.15, 0.05, outside));
     }
