@@ -7,13 +7,15 @@ namespace Coilbreak.Desktop.Drawing;
 /// <summary>
 /// Line renderers and trails as camera-facing ribbons, particles as camera-facing discs. Worked
 /// out in the game's world and turned into drawing space vertex by vertex; they blend over the
-/// scene without hiding each other.
+/// scene without hiding each other, all in one call.
 /// </summary>
-internal sealed class EffectsPass
+internal sealed class EffectsPass : IDisposable
 {
     private const int DiscSegments = 10;
 
     private static readonly Vector2[] DiscRim = MakeRim();
+
+    private readonly ColoredTriangles triangles = new();
 
     private Vector3 eye;
     private Vector3 cameraRight;
@@ -26,6 +28,7 @@ internal sealed class EffectsPass
         cameraRight = camera.Transform.Right;
         cameraUp = camera.Transform.Up;
 
+        triangles.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -37,7 +40,7 @@ internal sealed class EffectsPass
         var bursts = world.Particles;
         for (int i = 0; i < bursts.Count; i++) DrawParticles(bursts[i].Particles);
 
-        Rlgl.DrawRenderBatchActive();
+        triangles.Draw();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -82,15 +85,12 @@ internal sealed class EffectsPass
         var ca = DeviceColor.Of(colorA);
         var cb = DeviceColor.Of(colorB);
 
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin((int)DrawMode.Triangles);
         Vertex(a - sa, ca);
         Vertex(b - sb, cb);
         Vertex(b + sb, cb);
         Vertex(a - sa, ca);
         Vertex(b + sb, cb);
         Vertex(a + sa, ca);
-        Rlgl.End();
     }
 
     private void DrawParticles(ReadOnlySpan<Particle> particles)
@@ -101,8 +101,6 @@ internal sealed class EffectsPass
             if (!(p.Color.A > 0.004f && p.Size > 0f) || !float.IsFinite(p.Size + p.Position.X + p.Position.Y + p.Position.Z)) continue;
             float r = p.Size * 0.5f;
             var c = DeviceColor.Of(p.Color);
-            Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
-            Rlgl.Begin((int)DrawMode.Triangles);
             for (int k = 0; k < DiscSegments; k++)
             {
                 var u = DiscRim[k];
@@ -111,16 +109,12 @@ internal sealed class EffectsPass
                 Vertex(p.Position + (cameraRight * u.X + cameraUp * u.Y) * r, c);
                 Vertex(p.Position + (cameraRight * v.X + cameraUp * v.Y) * r, c);
             }
-            Rlgl.End();
         }
     }
 
-    private static void Vertex(Vector3 world, Raylib_cs.Color c)
-    {
-        var d = DrawSpace.Point(world);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
+    private void Vertex(Vector3 world, Raylib_cs.Color c) => triangles.Add(DrawSpace.Point(world), c);
+
+    public void Dispose() => triangles.Dispose();
 
     private static Vector2[] MakeRim()
     {

@@ -180,6 +180,7 @@ internal sealed class WorldPass : IDisposable
 
     public void Dispose()
     {
+        effects.Dispose();
         solidBatches.Dispose();
         seeThroughBatches.Dispose();
         shadows.Dispose();
