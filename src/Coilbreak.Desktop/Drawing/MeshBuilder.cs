@@ -96,6 +96,48 @@ internal sealed class MeshBuilder
         return b.Upload(id);
     }
 
+    /// <summary>
+    /// A cylinder 1 across and 1 tall standing on y = 0: a side in one piece from bottom to top,
+    /// smooth around, and flat caps.
+    /// </summary>
+    public static InstancedMesh Cylinder(int id, int slices)
+    {
+        var b = new MeshBuilder();
+        int side = b.positions.Count;
+        for (int j = 0; j <= slices; j++)
+        {
+            float theta = 2f * MathF.PI * j / slices;
+            var normal = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+            float u = (float)j / slices;
+            b.AddVertex(normal * 0.5f, normal, new Vector2(u, 1f));
+            b.AddVertex(normal * 0.5f + Vector3.UnitY, normal, new Vector2(u, 0f));
+        }
+        for (int j = 0; j < slices; j++)
+        {
+            int bottom = side + 2 * j, top = bottom + 1;
+            b.AddTriangle(bottom, top, bottom + 2);
+            b.AddTriangle(bottom + 2, top, top + 2);
+        }
+        for (int cap = 0; cap < 2; cap++)
+        {
+            var normal = cap == 0 ? Vector3.UnitY : -Vector3.UnitY;
+            float y = cap == 0 ? 1f : 0f;
+            int centre = b.AddVertex(new Vector3(0f, y, 0f), normal, Vector2.Zero);
+            for (int j = 0; j < slices; j++)
+            {
+                float theta = 2f * MathF.PI * j / slices;
+                b.AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, y, MathF.Sin(theta) * 0.5f), normal, Vector2.Zero);
+            }
+            for (int j = 0; j < slices; j++)
+            {
+                int a = centre + 1 + j, next = centre + 1 + (j + 1) % slices;
+                if (cap == 0) b.AddTriangle(centre, next, a);
+                else b.AddTriangle(centre, a, next);
+            }
+        }
+        return b.Upload(id);
+    }
+
     /// <summary>A unit square in the xy plane, seen from both sides.</summary>
     public static InstancedMesh Quad(int id)
     {

@@ -205,7 +205,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (x + item.Radius < square.Left || x - item.Radius > rightEdge || y + item.Radius < square.Bottom || y - item.Radius > top) continue;
             ref readonly var shape = ref shapes[item.Renderer.Shape];
             // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
-            int detail = item.Radius < TinyCasterRadius ? 2 : item.Radius < CoarseCasterRadius ? 1 : 0;
+            int detail = item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
             var mesh = shape.ForDetail(Math.Max(detail, item.Detail));
             batches.Add(mesh.Id, depthProgram!, mesh, new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) });
         }

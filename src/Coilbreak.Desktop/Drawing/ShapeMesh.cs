@@ -3,14 +3,22 @@ using System.Numerics;
 namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
-/// An uploaded shape: its full mesh, a coarse and a tiny one for when it covers few pixels (the
-/// same mesh for flat-sided shapes), the placement that centres it as the game's shape expects,
-/// and the radius of a ball around its centre that holds it.
+/// An uploaded shape: its meshes from full detail down (one alone for flat-sided shapes; round
+/// ones also come <see cref="Mid"/>, <see cref="Coarse"/> and <see cref="Tiny"/> for when they
+/// cover few pixels), the placement that centres it as the game's shape expects, and the radius
+/// of a ball around its centre that holds it.
 /// </summary>
-internal readonly record struct ShapeMesh(InstancedMesh Mesh, InstancedMesh Coarse, InstancedMesh Tiny, Matrix4x4 Placement, float Radius)
+internal readonly record struct ShapeMesh(InstancedMesh[] Levels, Matrix4x4 Placement, float Radius)
 {
-    public bool HasCoarse => Coarse != Mesh;
+    public const int Full = 0;
+    public const int Mid = 1;
+    public const int Coarse = 2;
+    public const int Tiny = 3;
 
-    /// <summary>The mesh for a level of detail: 0 full, 1 coarse, 2 tiny.</summary>
-    public InstancedMesh ForDetail(int detail) => detail <= 0 ? Mesh : detail == 1 ? Coarse : Tiny;
+    public InstancedMesh Mesh => Levels[Full];
+
+    public bool HasCoarse => Levels.Length > 1;
+
+    /// <summary>The mesh for a level of detail, from <see cref="Full"/> to <see cref="Tiny"/>.</summary>
+    public InstancedMesh ForDetail(int detail) => Levels[Math.Clamp(detail, 0, Levels.Length - 1)];
 }

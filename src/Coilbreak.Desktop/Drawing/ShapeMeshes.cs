@@ -8,11 +8,16 @@ namespace Coilbreak.Desktop.Drawing;
 /// The built-in shapes, unit sized and centred on the object: a 1 x 1 x 1 cube, a sphere 1 across,
 /// a cylinder and a cone 1 across and 1 tall, a capsule 1 across and 2 tall, a 10 x 10 plane
 /// on y = 0 and a 1 x 1 quad facing backward (toward a camera that looks forward at it).
-/// Round shapes also come coarse and tiny, for things that cover few pixels on the screen.
+/// Round shapes also come in three coarser meshes, for things that cover few pixels on the screen.
+/// Cylinders are built here with sides in one piece from bottom to top, which is all a straight
+/// side needs.
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
-    /// <summary>Below this radius on the screen, in pixels, a round shape is drawn coarse; its outline then strays by under a pixel.</summary>
+    /// <summary>Below this radius on the screen, in pixels, a round shape is drawn from its mid mesh; its outline then strays by under a pixel.</summary>
+    public const float MidBelowPixels = 48f;
+
+    /// <summary>Below this radius on the screen, in pixels, a round shape is drawn coarse, its outline still within a pixel.</summary>
     public const float CoarseBelowPixels = 24f;
 
     /// <summary>Below this radius on the screen, in pixels, a round shape is drawn from its tiny mesh, its outline still within a pixel.</summary>
@@ -30,14 +35,23 @@ internal sealed class ShapeMeshes : IDisposable
         var plane = Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1));
         var quad = Built(MeshBuilder.Quad);
         float diagonal = MathF.Sqrt(0.5f);
-        meshes[(int)PrimitiveShape.Cube] = new(cube, cube, cube, Matrix4x4.Identity, MathF.Sqrt(0.75f));
-        meshes[(int)PrimitiveShape.Sphere] = new(Generated(Raylib.GenMeshSphere(0.5f, 16, 24)), Generated(Raylib.GenMeshSphere(0.5f, 8, 12)), Generated(Raylib.GenMeshSphere(0.5f, 6, 8)), Matrix4x4.Identity, 0.5f);
-        // The library builds cylinders and cones upward from y = 0.
-        meshes[(int)PrimitiveShape.Cylinder] = new(Generated(Raylib.GenMeshCylinder(0.5f, 1f, 24)), Generated(Raylib.GenMeshCylinder(0.5f, 1f, 12)), Generated(Raylib.GenMeshCylinder(0.5f, 1f, 8)), down, diagonal);
-        meshes[(int)PrimitiveShape.Cone] = new(Generated(Raylib.GenMeshCone(0.5f, 1f, 24)), Generated(Raylib.GenMeshCone(0.5f, 1f, 12)), Generated(Raylib.GenMeshCone(0.5f, 1f, 8)), down, diagonal);
-        meshes[(int)PrimitiveShape.Capsule] = new(Built(id => MeshBuilder.Capsule(id, 0.5f, 2f)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 12, 4)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 8, 2)), Matrix4x4.Identity, 1f);
-        meshes[(int)PrimitiveShape.Plane] = new(plane, plane, plane, Matrix4x4.Identity, MathF.Sqrt(50f));
-        meshes[(int)PrimitiveShape.Quad] = new(quad, quad, quad, Matrix4x4.Identity, diagonal);
+        meshes[(int)PrimitiveShape.Cube] = new([cube], Matrix4x4.Identity, MathF.Sqrt(0.75f));
+        // Rings and slices: full, mid, coarse, tiny.
+        meshes[(int)PrimitiveShape.Sphere] = new(
+            [Generated(Raylib.GenMeshSphere(0.5f, 16, 24)), Generated(Raylib.GenMeshSphere(0.5f, 12, 16)), Generated(Raylib.GenMeshSphere(0.5f, 8, 12)), Generated(Raylib.GenMeshSphere(0.5f, 6, 8))],
+            Matrix4x4.Identity, 0.5f);
+        // Cylinders and cones are built upward from y = 0, as the library builds them.
+        meshes[(int)PrimitiveShape.Cylinder] = new(
+            [Built(id => MeshBuilder.Cylinder(id, 24)), Built(id => MeshBuilder.Cylinder(id, 16)), Built(id => MeshBuilder.Cylinder(id, 12)), Built(id => MeshBuilder.Cylinder(id, 8))],
+            down, diagonal);
+        meshes[(int)PrimitiveShape.Cone] = new(
+            [Generated(Raylib.GenMeshCone(0.5f, 1f, 24)), Generated(Raylib.GenMeshCone(0.5f, 1f, 16)), Generated(Raylib.GenMeshCone(0.5f, 1f, 12)), Generated(Raylib.GenMeshCone(0.5f, 1f, 8))],
+            down, diagonal);
+        meshes[(int)PrimitiveShape.Capsule] = new(
+            [Built(id => MeshBuilder.Capsule(id, 0.5f, 2f)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 16, 6)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 12, 4)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 8, 2))],
+            Matrix4x4.Identity, 1f);
+        meshes[(int)PrimitiveShape.Plane] = new([plane], Matrix4x4.Identity, MathF.Sqrt(50f));
+        meshes[(int)PrimitiveShape.Quad] = new([quad], Matrix4x4.Identity, diagonal);
     }
 
     /// <summary>How many meshes the shapes use; their ids run from 0 to one less.</summary>

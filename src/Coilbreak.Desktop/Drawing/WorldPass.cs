@@ -122,7 +122,9 @@ internal sealed class WorldPass : IDisposable
             if (shape.HasCoarse)
             {
                 float pixels = frustum.PixelRadius(item.Centre, item.Radius);
-                item.Detail = pixels < ShapeMeshes.TinyBelowPixels ? 2 : pixels < ShapeMeshes.CoarseBelowPixels ? 1 : 0;
+                item.Detail = pixels < ShapeMeshes.TinyBelowPixels ? ShapeMesh.Tiny
+                    : pixels < ShapeMeshes.CoarseBelowPixels ? ShapeMesh.Coarse
+                    : pixels < ShapeMeshes.MidBelowPixels ? ShapeMesh.Mid : ShapeMesh.Full;
             }
             items.Add(item);
             if (!frustum.Sees(item.Centre, item.Radius)) continue;
