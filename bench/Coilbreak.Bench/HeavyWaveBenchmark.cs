@@ -27,6 +27,8 @@ public sealed class HeavyWaveBenchmark : IBenchmark
 
     private const float Tough = 1e9f;
 
+    private const int SettleFrames = 3600;
+
     public string Name => "Heavy wave on the island";
 
     public void Run(BenchReport report)
@@ -51,8 +53,10 @@ public sealed class HeavyWaveBenchmark : IBenchmark
         host.Step();
         var wave = new Wave(host, load);
         wave.Build();
-        // settle: turrets pick targets, bullets fill the air, pools grow to their working size
-        for (int i = 0; i < 240; i++) wave.Step();
+        // settle for a minute of play: turrets pick targets, bullets fill the air, pools grow to their
+        // working size, every segment has been hit, and the coins the island starts with have been
+        // counted in on the HUD
+        for (int i = 0; i < SettleFrames; i++) wave.Step();
         var figures = report.Measure("Heavy wave: " + load, wave.Step, warmup: 240, frames: 1200);
         report.Line(string.Create(CultureInfo.InvariantCulture,
             $"  in flight at the end: {wave.BulletsInFlight} bullets, {wave.CoinsInFlight} coins; {wave.SnakesAlive} snakes, {wave.MinionsAlive} minions"));
@@ -116,19 +120,21 @@ public sealed class HeavyWaveBenchmark : IBenchmark
             for (int i = 0; i < load.Minions; i++)
             {
                 var at = IslandAreasContent.At(road.GetComponent<SplinePath>()!, 60f + 30f * i / load.Minions, i % 2 == 0 ? 6f : -6f);
-                var minion = HeroContent.BuildChaser($"Bench Minion {i}", at, speed: 0.3f);
+                // slow enough that none reaches the hero (and goes) before the last measured frame
+                var minion = HeroContent.BuildChaser($"Bench Minion {i}", at, speed: 0.15f);
                 minion.GetComponent<HealthComponent>()!.MaxHealth = Tough;
                 minion.GetComponent<HealthComponent>()!.CurrentHealth = Tough;
                 minions.Add(minion);
             }
 
-            // the coins fly for the whole run: a magnet whose flight outlasts it
+            // the coins fly for the whole run: a magnet whose flight outlasts it; they start on the
+            // far side of the road from the hero, out of the hero's reach, so none is picked up
             var slow = CollectibleMagnetConfig.Create(travelTime: 1e6f);
             var coinTemplate = TemplateRegistry.Find(CoinPickupTemplate.Name)!;
             var target = hero.Transform.GetChild(0);
             for (int i = 0; i < load.Coins; i++)
             {
-                var at = IslandAreasContent.At(road.GetComponent<SplinePath>()!, 20f + 60f * i / load.Coins, random.Range(-5f, 5f)) + new Vector3(0f, 1f, 0f);
+                var at = IslandAreasContent.At(road.GetComponent<SplinePath>()!, 20f + 60f * i / load.Coins, random.Range(-6f, -3f)) + new Vector3(0f, 1f, 0f);
                 var coin = GameObject.Instantiate(coinTemplate, at, Quaternion.Identity).GetComponent<CollectibleMagnetic>()!;
                 coin.magnetConfig = slow;
                 coin.ActivateMagnet(target);

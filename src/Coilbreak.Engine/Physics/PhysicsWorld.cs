@@ -7,6 +7,10 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : RuntimeSystem
 {
+    // the per-query lists start at a busy scene's working size, so a crowd that reaches a new high
+    // in play does not grow them mid-frame
+    internal const int ScratchCapacity = 256;
+
     private readonly List<Collider?> colliders = new();
     private readonly List<Rigidbody?> bodies = new();
     private readonly uint[] layerMatrix = new uint[32];
@@ -17,7 +21,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private int syncedShapeEpoch = -1;
     private int stampCounter;
 
-    internal readonly List<Collider> ColliderScratch = new();
+    internal readonly List<Collider> ColliderScratch = new(ScratchCapacity);
 
     public PhysicsWorld()
     {
@@ -212,7 +216,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         dirty.Clear();
     }
 
-    private readonly List<Collider> syncScratch = new();
+    private readonly List<Collider> syncScratch = new(ScratchCapacity);
 
     private static readonly Comparison<Collider> bySlot = static (a, b) => a.slot.CompareTo(b.slot);
 

@@ -17,7 +17,7 @@ internal sealed class SpatialGrid
 
     // lists pass from cell to cell as colliders move; room for twice the usual crowd keeps a list
     // that lands in a busy cell from growing in play
-    private const int CellCapacity = 16;
+    private const int CellCapacity = 64;
 
     // cells near the colliders sit in a dense window, a row of cells side by side in memory, so a
     // query walks its rows without a table lookup per cell; cells beyond the window go to the table

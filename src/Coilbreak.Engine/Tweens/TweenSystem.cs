@@ -6,7 +6,8 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class TweenSystem : RuntimeSystem
 {
-    private readonly List<Tween> tweens = new();
+    // a busy scene's working size from the start, so a new high of running tweens in play grows nothing
+    private readonly List<Tween> tweens = new(1024);
 
     /// <summary>Tweens that play on their own (not inside a sequence) and have not ended.</summary>
     public int ActiveCount

@@ -44,9 +44,23 @@ public sealed class FloatingPopup : Behaviour, IPoolable<FloatingPopup>
     {
         int bits = BitConverter.SingleToInt32Bits(amount);
         if (text == null || (shown && bits == shownBits)) return;
-        text.Text = amount.ToString(CultureInfo.InvariantCulture);
+        text.Text = TextOf(amount, bits);
         shownBits = bits;
         shown = true;
+    }
+
+    // Numbers shown once are kept as text for every copy: the copies take turns from their pools,
+    // so a copy often shows another number than its last, and the hits of a fight repeat a handful
+    // of numbers. Past the cap a number is written afresh each time.
+    private const int MaxKeptTexts = 2048;
+    private static readonly Dictionary<int, string> texts = new();
+
+    private static string TextOf(float amount, int bits)
+    {
+        if (texts.TryGetValue(bits, out var kept)) return kept;
+        var made = amount.ToString(CultureInfo.InvariantCulture);
+        if (texts.Count < MaxKeptTexts) texts.Add(bits, made);
+        return made;
     }
 
     /// <summary>Rises to the world point in the first time, then shrinks to nothing in the second.</summary>

@@ -25,7 +25,7 @@ public class RadialAim : PlayerRotation
 
     private static Transform? target;
 
-    private readonly List<Collider> hits = new();
+    private readonly List<Collider> hits = new(512);
     private readonly List<SnakeSegment> segments = new();
     private readonly List<object> candidates = new();
     private readonly List<(float Distance, int Order, object Candidate)> ordered = new();

@@ -31,10 +31,10 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
     private Action? landed;
     private TransformTween? spentArc;
 
-    // the blast runs on the frame loop, one at a time: its lists are shared
-    private static readonly List<Collider> blastHits = new();
-    private static readonly List<object> blastTargets = new();
-    private static readonly List<IDamageable> damaged = new();
+    // the blast runs on the frame loop, one at a time: its lists are shared, laid in at a crowded blast's size
+    private static readonly List<Collider> blastHits = new(512);
+    private static readonly List<object> blastTargets = new(256);
+    private static readonly List<IDamageable> damaged = new(256);
 
     // the mortar's pool of shells, beside the bullet pool of the base
     GenericPool<MortarProjectile>? IPoolable<MortarProjectile>.Pool

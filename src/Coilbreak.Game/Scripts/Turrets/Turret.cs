@@ -32,8 +32,9 @@ public class Turret : SlotItem
     public Transform? currentTarget;
     public int _currentLevel;
 
-    // the per-frame search reuses its list of hits
-    private readonly List<Collider> hits = new();
+    // the searches run on the frame loop, one at a time: every turret's search reuses one list of
+    // hits, laid in at the size a long-range turret in a crowd needs
+    private static readonly List<Collider> hits = new(1024);
 
     public int CurrentLevel
     {

@@ -22,7 +22,8 @@ public partial class ProjectileBase : Behaviour, IPoolable<ProjectileBase>
     public int GhostCount { get; protected set; }
     public bool IsBouncing { get; protected set; }
     public bool IsFrontalShoot { get; protected set; }
-    public List<SnakeSegment> SegmentsHited { get; } = new();
+    // room for a few hits from the start, so a pooled bullet's first hits in play allocate nothing
+    public List<SnakeSegment> SegmentsHited { get; } = new(4);
 
     public Template? vfxHitNormal;
     public Template? vfxHitCritical;
