@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     // sized up front so a busy scene does not grow them during play
     private Dictionary<(long, long), ContactPair> touching = new(512);
     private Dictionary<(long, long), ContactPair> touchingBefore = new(512);
-    private readonly List<Collider> candidates = new(ScratchCapacity);
+    private readonly ColliderBuffer candidates = new(ScratchCapacity);
     private readonly List<ContactPair> deliveries = new(512);
     private readonly List<ContactStep> deliverySteps = new(512);
 

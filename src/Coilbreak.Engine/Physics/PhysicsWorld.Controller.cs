@@ -4,7 +4,7 @@ namespace Coilbreak.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> blockers = new(PhysicsWorld.ScratchCapacity);
+    private readonly ColliderBuffer blockers = new(PhysicsWorld.ScratchCapacity);
 
     /// <summary>
     /// Collide-and-slide: the capsule advances in steps no longer than half its radius and after

@@ -4,7 +4,7 @@ namespace Coilbreak.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> queryScratch = new(ScratchCapacity);
+    private readonly ColliderBuffer queryScratch = new(ScratchCapacity);
     private long[] sortKeys = new long[64];
     private Collider[] sortItems = new Collider[64];
 

@@ -246,7 +246,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private int NextStamp() => ++stampCounter;
 
     /// <summary>Candidates whose cells meet the region; all colliders when the region is too big for cells.</summary>
-    private void Gather(in Aabb region, List<Collider> into)
+    private void Gather(in Aabb region, ColliderBuffer into)
     {
         int stamp = NextStamp();
         into.Clear();

@@ -224,7 +224,9 @@ internal sealed class SpatialGrid
     /// <summary>Takes the collider out of a cell's list; true when the list is then empty.</summary>
     private static bool TakeOut(List<Collider> list, Collider c)
     {
-        int i = list.IndexOf(c);
+        // by reference, without the equality comparer's call per entry
+        int i = list.Count - 1;
+        while (i >= 0 && !ReferenceEquals(list[i], c)) i--;
         if (i < 0) return false;
         int last = list.Count - 1;
         list[i] = list[last];
@@ -255,7 +257,7 @@ internal sealed class SpatialGrid
     /// that end there cost one test and no write. Returns false when the region is too large for
     /// cells; the caller then scans all colliders.
     /// </summary>
-    public bool Query(in Aabb region, int stamp, List<Collider> into)
+    public bool Query(in Aabb region, int stamp, ColliderBuffer into)
     {
         if (!Finite(region)) return false;
         int x0 = Cell(region.Min.X), z0 = Cell(region.Min.Z);

@@ -20,8 +20,10 @@ public sealed class Transform : Component
     // the world matrix and rotation, kept until this transform or a parent is written; a kept
     // value implies kept values up the parents, so a write marks down only to where they stop
     private Matrix4x4 worldMatrix;
+    private Matrix4x4 worldInverse;
     private Quaternion worldRotation;
     private bool worldMatrixKept;
+    private bool worldInverseKept;
     private bool worldRotationKept;
 
     /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
@@ -42,6 +44,7 @@ public sealed class Transform : Component
     {
         if (!worldMatrixKept && !worldRotationKept) return;
         worldMatrixKept = false;
+        worldInverseKept = false;
         worldRotationKept = false;
         for (int i = 0; i < children.Count; i++) children[i].Forget();
     }
@@ -158,8 +161,19 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, kept with it: the parts of a snake ask their parent's every frame.</summary>
     public Matrix4x4 WorldToLocalMatrix
-        => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    {
+        get
+        {
+            if (!worldInverseKept)
+            {
+                worldInverse = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                worldInverseKept = true;
+            }
+            return worldInverse;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
@@ -169,16 +183,28 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>As setting <see cref="Position"/> and then <see cref="Rotation"/>, counted as one pose change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Vector3.Transform(position, parent.WorldToLocalMatrix);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        Touch();
     }
 
+    /// <summary>As setting <see cref="LocalPosition"/> and then <see cref="LocalRotation"/>, counted as one pose change.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        LocalPosition = position;
-        LocalRotation = rotation;
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Touch();
     }
 
     /// <summary>Turns so that forward points at the target; a target at the own position leaves the rotation as it is.</summary>

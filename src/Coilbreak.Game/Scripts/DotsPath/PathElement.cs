@@ -67,8 +67,7 @@ public class PathElement
             var path = _path;
             if (!path.Exists() || !_transform.Exists()) return;
             path.EvaluatePoseBeyondPath(value, _forwardDirection, out var position, out var rotation);
-            _transform.Position = position;
-            _transform.Rotation = rotation;
+            _transform.SetPositionAndRotation(position, rotation);
             var local = _transform.LocalPosition;
             local.Y += HeightAbovePath;
             _transform.LocalPosition = local;
