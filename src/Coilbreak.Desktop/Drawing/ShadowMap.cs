@@ -104,8 +104,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>
-    /// Renders the casters' depth from the sun over what the camera sees (drawing space).
-    /// Returns false when there are no shadows this frame.
+    /// Renders the depth of the casters (<paramref name="items"/>, every renderer that casts a
+    /// shadow) from the sun over what the camera sees (drawing space). Returns false when there
+    /// are no shadows this frame.
     /// </summary>
     public bool Render(Vector3 sunDirection, in ViewFrustum view, List<DrawItem> items, ShapeMeshes shapes)
     {
@@ -120,9 +121,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         var sunUp = Vector3.Cross(back, right);
         var square = Fit(view, sunEye, right, sunUp);
 
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         casters.BeginFrame();
-        for (int i = 0; i < items.Count; i++)
-            if (Casts(items[i].Renderer)) casters.Note(items[i].Renderer, items[i].Model);
+        for (int i = 0; i < all.Length; i++) all[i].Kept = casters.Note(all[i].Renderer, all[i].Model);
         casters.EndFrame();
         frame++;
         if (KeptMapNeedsDrawing(square, dir)) DrawKeptMap(square, dir, sunEye, right, sunUp, up, items, shapes);
@@ -158,6 +159,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     private void DrawKeptMap(in SunSquare square, Vector3 dir, Vector3 sunEye, Vector3 right, Vector3 sunUp, Vector3 up, List<DrawItem> items, ShapeMeshes shapes)
     {
         casters.Keep();
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < all.Length; i++) all[i].Kept = casters.IsKept(all[i].Renderer);
         // Centred on the camera's square, on the same texel grid, with room to follow the camera.
         float margin = (KeptScale - 1) * 0.5f * square.Side;
         kept = new SunSquare(square.Left - margin, square.Bottom - margin, square.Side * KeptScale, square.Texel);
@@ -199,7 +202,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!Casts(item.Renderer) || casters.IsKept(item.Renderer) != kept) continue;
+            if (item.Kept != kept) continue;
             var offset = item.Centre - sunEye;
             float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, sunUp);
             if (x + item.Radius < square.Left || x - item.Radius > rightEdge || y + item.Radius < square.Bottom || y - item.Radius > top) continue;

@@ -24,7 +24,7 @@ internal sealed class WorldPass : IDisposable
     private readonly ShaderLibrary shaders = new();
     private readonly EffectsPass effects = new();
     private readonly ShadowMap shadows = new();
-    private readonly List<DrawItem> items = new();
+    private readonly List<DrawItem> casters = new();
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> seeThrough = new();
     private readonly MeshBatches solidBatches = new();
@@ -68,7 +68,7 @@ internal sealed class WorldPass : IDisposable
         Collect(world.Meshes, frustum);
 
         light = Light(world.Sun, view.Position);
-        shadowed = shadows.Render(light.Direction, frustum, items, shapes);
+        shadowed = shadows.Render(light.Direction, frustum, casters, shapes);
         if (shadowed) light = light with { Shadows = true, LightViewProjection = shadows.LightViewProjection };
         timer?.End(DrawPass.Shadows);
         return true;
@@ -101,10 +101,13 @@ internal sealed class WorldPass : IDisposable
         timer?.End(DrawPass.Effects);
     }
 
-    /// <summary>Works out every renderer's placement once for both passes, and sorts what the camera sees.</summary>
+    /// <summary>
+    /// Works out the placement of every renderer the camera sees or that casts a shadow, once for
+    /// both passes, and sorts what the camera sees. The rest are passed over.
+    /// </summary>
     private void Collect(ComponentSet<MeshRenderer> meshes, in ViewFrustum frustum)
     {
-        items.Clear();
+        casters.Clear();
         solid.Clear();
         seeThrough.Clear();
         for (int i = 0; i < meshes.Count; i++)
@@ -115,10 +118,12 @@ internal sealed class WorldPass : IDisposable
             var item = new DrawItem
             {
                 Renderer = r,
-                Model = DrawSpace.Model(shape.Placement, localToWorld),
                 Centre = DrawSpace.Point(localToWorld.Translation),
                 Radius = shape.Radius * LargestScale(localToWorld),
             };
+            bool seen = frustum.Sees(item.Centre, item.Radius), casts = ShadowMap.Casts(r);
+            if (!seen && !casts) continue;
+            item.Model = DrawSpace.Model(shape.Placement, localToWorld);
             if (shape.HasCoarse)
             {
                 float pixels = frustum.PixelRadius(item.Centre, item.Radius);
@@ -126,8 +131,8 @@ internal sealed class WorldPass : IDisposable
                     : pixels < ShapeMeshes.CoarseBelowPixels ? ShapeMesh.Coarse
                     : pixels < ShapeMeshes.MidBelowPixels ? ShapeMesh.Mid : ShapeMesh.Full;
             }
-            items.Add(item);
-            if (!frustum.Sees(item.Centre, item.Radius)) continue;
+            if (casts) casters.Add(item);
+            if (!seen) continue;
             if (r.SharedMaterial.Color.A < 0.999f)
             {
                 item.Key = Vector3.DistanceSquared(item.Centre, frustum.Eye);
