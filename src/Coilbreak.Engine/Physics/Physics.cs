@@ -28,6 +28,10 @@ public static class Physics
     public static int OverlapSphereUnordered(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
         => World.OverlapSphereUnordered(position, radius, results, layerMask, includeTriggers);
 
+    public static void VisitOverlaps<TVisitor>(Vector3 position, float radius, ref TVisitor visitor, int layerMask = AllLayers, bool includeTriggers = true)
+        where TVisitor : struct, IOverlapVisitor
+        => World.VisitOverlaps(position, radius, ref visitor, layerMask, includeTriggers);
+
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers, bool includeTriggers = true)
         => World.OverlapSphereNonAlloc(position, radius, results, layerMask, includeTriggers);
 

@@ -60,21 +60,40 @@ public sealed partial class PhysicsWorld
     public int OverlapSphereUnordered(Vector3 position, float radius, List<Collider> results, int layerMask = -1, bool includeTriggers = true)
     {
         results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        var into = new IntoList(results);
+        VisitOverlaps(position, radius, ref into, layerMask, includeTriggers);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Hands each collider the unordered query would find to the visitor, as it is found, without a
+    /// list in between: for a caller that looks at every hit once each frame. The visitor must not
+    /// run queries of its own or change the world.
+    /// </summary>
+    public void VisitOverlaps<TVisitor>(Vector3 position, float radius, ref TVisitor visitor, int layerMask = -1, bool includeTriggers = true)
+        where TVisitor : struct, IOverlapVisitor
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius)) return;
         Sync();
         var probe = WorldShape.Round(ShapeKind.Sphere, position, position, radius);
         Gather(probe.Bounds, queryScratch);
-        var box = probe.Bounds;
         for (int i = 0; i < queryScratch.Count; i++)
         {
             var c = queryScratch[i];
-            // the collider's own bounds first: most candidates of the cells end there, before their object is read
-            if (!c.shape.Bounds.Intersects(box) || !ShapeMath.Intersects(probe, c.shape)) continue;
+            if (!ShapeMath.Intersects(probe, c.shape)) continue;
             if (!InMask(c, layerMask) || (!includeTriggers && c.IsTrigger)) continue;
-            results.Add(c);
+            visitor.Visit(c);
         }
         queryScratch.Clear();
-        return results.Count;
+    }
+
+    private readonly struct IntoList : IOverlapVisitor
+    {
+        private readonly List<Collider> list;
+
+        public IntoList(List<Collider> list) => this.list = list;
+
+        public void Visit(Collider c) => list.Add(c);
     }
 
     /// <summary>As the list form, into a caller's array; when it is too short, the first ones in creation order are kept.</summary>

@@ -20,6 +20,7 @@ public sealed class StaticStateResetTests
         "Coilbreak.Game.Content.GameTemplates.gate",
         "Vellorin.SceneSingletons.resets",
         "Vellorin.AssetHub.SingletonSO.resets",
+        "FloatingPopup.texts",
     };
 
     [Fact]

@@ -5,7 +5,7 @@ using Coilbreak.Engine;
 /// One scale over a body segment: the collider that shots hit, on its own material so each
 /// scale can show its place in the segment and the segment's kind.
 /// </summary>
-public class SnakeScale : Behaviour, ISnakeBody
+public sealed class SnakeScale : Behaviour, ISnakeBody
 {
     public const string SegmentTypeProperty = "_Segment_Type";
     public const string PositionKeywordPrefix = "_SEGMENT_POSITION_";
@@ -20,7 +20,7 @@ public class SnakeScale : Behaviour, ISnakeBody
 
     public SnakeSegment? SegmentParent => segmentParent;
     public Animator? Anim => anim;
-    public Material? Material { get; protected set; }
+    public Material? Material { get; private set; }
 
     public void Setup(SnakeSegment segment)
     {

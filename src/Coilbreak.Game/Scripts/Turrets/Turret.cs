@@ -32,9 +32,6 @@ public class Turret : SlotItem
     public Transform? currentTarget;
     public int _currentLevel;
 
-    // the searches run on the frame loop, one at a time: every turret's search reuses one list of
-    // hits, laid in at the size a long-range turret in a crowd needs
-    private static readonly List<Collider> hits = new(1024);
 
     public int CurrentLevel
     {
@@ -123,46 +120,56 @@ public class Turret : SlotItem
     /// </summary>
     private void SearchTarget()
     {
-        var origin = Transform.Position;
-        Physics.OverlapSphereUnordered(origin, range, hits, TargetMask);
+        var search = new TargetSearch(this, Transform.Position);
+        Physics.VisitOverlaps(search.Origin, range, ref search, TargetMask);
+        Component? best = search.BestTarget as Component;
+        if (search.BestSegment != null && (search.BestTarget == null || ((float)search.BestId).CompareTo(search.BestDistance) < 0)) best = search.BestSegment;
+        currentTarget = best?.Transform;
+    }
 
-        IDamageable? bestTarget = null;
-        float bestDistance = 0f;
-        long bestTargetOrder = 0;
-        SnakeSegment? bestSegment = null;
-        int bestId = 0;
-        long bestSegmentOrder = 0;
-        for (int i = 0; i < hits.Count; i++)
+    /// <summary>The best damageable and the best segment among the hits, kept as the query hands them over.</summary>
+    private struct TargetSearch : IOverlapVisitor
+    {
+        private readonly Turret turret;
+        public readonly Vector3 Origin;
+        public IDamageable? BestTarget;
+        public float BestDistance;
+        private long bestTargetOrder;
+        public SnakeSegment? BestSegment;
+        public int BestId;
+        private long bestSegmentOrder;
+
+        public TargetSearch(Turret turret, Vector3 origin)
         {
-            var c = hits[i];
+            this.turret = turret;
+            Origin = origin;
+        }
+
+        public void Visit(Collider c)
+        {
             long order = c.CreationOrder;
             FindParts(c, out var scale, out var damageable);
             var parent = scale?.segmentParent;
             // the visibility test is asked only of a segment that would take the lead
-            if (parent.Exists() && (bestSegment == null || parent.MyID < bestId || (parent.MyID == bestId && order < bestSegmentOrder))
-                && IsVisible(parent.Transform))
+            if (parent.Exists() && (BestSegment == null || parent.MyID < BestId || (parent.MyID == BestId && order < bestSegmentOrder))
+                && turret.IsVisible(parent.Transform))
             {
-                bestSegment = parent;
-                bestId = parent.MyID;
+                BestSegment = parent;
+                BestId = parent.MyID;
                 bestSegmentOrder = order;
             }
-            if (!damageable.Exists()) continue;
+            if (!damageable.Exists()) return;
             // minions of other areas are no targets
-            if (damageable is Component owner && owner.GetComponent<NavMeshMovementBehaviour>() is { InCurrentArea: false }) continue;
-            float distance = Vector3.Distance(origin, damageable.Position);
-            int byDistance = bestTarget == null ? -1 : distance.CompareTo(bestDistance);
+            if (damageable is Component owner && owner.GetComponent<NavMeshMovementBehaviour>() is { InCurrentArea: false }) return;
+            float distance = Vector3.Distance(Origin, damageable.Position);
+            int byDistance = BestTarget == null ? -1 : distance.CompareTo(BestDistance);
             if (byDistance < 0 || (byDistance == 0 && order < bestTargetOrder))
             {
-                bestTarget = damageable;
-                bestDistance = distance;
+                BestTarget = damageable;
+                BestDistance = distance;
                 bestTargetOrder = order;
             }
         }
-        hits.Clear();
-
-        Component? best = bestTarget as Component;
-        if (bestSegment != null && (bestTarget == null || ((float)bestId).CompareTo(bestDistance) < 0)) best = bestSegment;
-        currentTarget = best?.Transform;
     }
 
     /// <summary>The scale and the damageable on a hit's object, in one walk over its components.</summary>
