@@ -9,6 +9,7 @@ public abstract partial class Component : EngineObject
 {
     private bool enabled = true;
     private GameObject? gameObject;
+    private Transform? transform;
 
     internal bool created;
     internal bool enableCalled;
@@ -24,7 +25,8 @@ public abstract partial class Component : EngineObject
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
-    public Transform Transform => GameObject.Transform;
+    // kept from the attach, so the many reads of a component's transform skip its object
+    public Transform Transform => transform ?? GameObject.Transform;
 
     /// <summary>Components without an enabled flag of their own (the transform) ignore writes.</summary>
     public bool Enabled
@@ -56,7 +58,11 @@ public abstract partial class Component : EngineObject
 
     internal bool IsAttached => gameObject != null;
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
 
     internal void MarkDestroyed() => IsAlive = false;
 

@@ -22,9 +22,11 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix;
     private Matrix4x4 worldInverse;
     private Quaternion worldRotation;
+    private Vector3 worldScale;
     private bool worldMatrixKept;
     private bool worldInverseKept;
     private bool worldRotationKept;
+    private bool worldScaleKept;
 
     /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
     private void Touch()
@@ -42,10 +44,11 @@ public sealed class Transform : Component
     /// <summary>Drops the kept world values here and below.</summary>
     private void Forget()
     {
-        if (!worldMatrixKept && !worldRotationKept) return;
+        if (!worldMatrixKept && !worldRotationKept && !worldScaleKept) return;
         worldMatrixKept = false;
         worldInverseKept = false;
         worldRotationKept = false;
+        worldScaleKept = false;
         for (int i = 0; i < children.Count; i++) children[i].Forget();
     }
 
@@ -133,7 +136,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (!worldScaleKept)
+            {
+                worldScale = parent == null ? localScale : parent.LossyScale * localScale;
+                worldScaleKept = true;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
