@@ -67,6 +67,27 @@ internal static class DotsLookup
         return lo;
     }
 
+    /// <summary>
+    /// As <see cref="FirstAbove(ReadOnlySpan{float}, float)"/>, trying the hinted index and the one after
+    /// it before halving: the answer is the one index that fits, wherever the search starts.
+    /// </summary>
+    public static int FirstAbove(ReadOnlySpan<float> marks, float pathPerc, int hint)
+    {
+        int n = marks.Length;
+        for (int i = hint; i <= hint + 1; i++)
+            if ((uint)i <= (uint)n && (i == 0 || marks[i - 1] <= pathPerc) && (i == n || pathPerc < marks[i])) return i;
+        return FirstAbove(marks, pathPerc);
+    }
+
+    /// <summary>As <see cref="FirstNotBelow(ReadOnlySpan{float}, float)"/>, trying the hinted index and the one before it first.</summary>
+    public static int FirstNotBelow(ReadOnlySpan<float> marks, float pathPerc, int hint)
+    {
+        int n = marks.Length;
+        for (int i = hint; i >= hint - 1; i--)
+            if ((uint)i <= (uint)n && (i == 0 || marks[i - 1] < pathPerc) && (i == n || pathPerc <= marks[i])) return i;
+        return FirstNotBelow(marks, pathPerc);
+    }
+
     /// <summary>The index of the first mark that the fraction is not above; 0 for not-a-number.</summary>
     public static int FirstNotBelow(ReadOnlySpan<float> marks, float pathPerc)
     {

@@ -181,9 +181,20 @@ public sealed class PathBuilder : Behaviour
     /// </summary>
     public void EvaluatePoseBeyondPath(float percInPath, bool forward, out Vector3 position, out Quaternion rotation)
     {
+        int hint = 0;
+        EvaluatePoseBeyondPath(percInPath, forward, out position, out rotation, ref hint);
+    }
+
+    /// <summary>
+    /// As <see cref="EvaluatePoseBeyondPath(float, bool, out Vector3, out Quaternion)"/>, starting the search
+    /// for the neighbour dots at the caller's last mark: a part moves a little each frame, so its
+    /// mark is mostly the same or the next one, and the search for it ends at once.
+    /// </summary>
+    public void EvaluatePoseBeyondPath(float percInPath, bool forward, out Vector3 position, out Quaternion rotation, ref int hint)
+    {
         if (percInPath >= 0f && percInPath <= 1f)
         {
-            if (IndexedNeighbours(percInPath, forward, out var previous, out var next, out float t))
+            if (IndexedNeighbours(percInPath, forward, ref hint, out var previous, out var next, out float t))
             {
                 position = DotsLookup.PositionBetween(previous, next, t);
                 rotation = DotsLookup.RotationBetween(previous, next, t);
@@ -241,7 +252,7 @@ public sealed class PathBuilder : Behaviour
     /// As <see cref="Neighbours"/>, from the rows: the same dots and the same share between them.
     /// Every part of every snake is placed through it each frame.
     /// </summary>
-    private bool IndexedNeighbours(float pathPerc, bool forward, out Transform previous, out Transform next, out float t)
+    private bool IndexedNeighbours(float pathPerc, bool forward, ref int hint, out Transform previous, out Transform next, out float t)
     {
         EvaluateFixPath();
         EnsureRows();
@@ -252,7 +263,7 @@ public sealed class PathBuilder : Behaviour
         Transform? nextDot = null;
         float nextKey = 0f;
         int above = n;
-        if (pathPerc < 1f) above = DotsLookup.FirstAbove(marks, pathPerc);
+        if (pathPerc < 1f) above = hint = DotsLookup.FirstAbove(marks, pathPerc, hint);
         if (above < n)
         {
             nextDot = Alive(row[above]);
@@ -268,7 +279,7 @@ public sealed class PathBuilder : Behaviour
         float previousKey = 0f;
         if (n > 0)
         {
-            int before = pathPerc <= 0f ? 0 : DotsLookup.FirstNotBelow(marks, pathPerc) - 1;
+            int before = pathPerc <= 0f ? 0 : DotsLookup.FirstNotBelow(marks, pathPerc, above) - 1;
             if (before >= 0)
             {
                 previousDot = Alive(row[before]);

@@ -17,6 +17,8 @@ public class PathElement
     public float Length;
 
     private float _percInPath;
+    // where the last search for the element's dots ended: the next one mostly ends there too
+    private int markHint;
     private float _distanceInPath;
 
     /// <summary>Placed objects stand this far above the path.</summary>
@@ -66,7 +68,7 @@ public class PathElement
             _percInPath = value;
             var path = _path;
             if (!path.Exists() || !_transform.Exists()) return;
-            path.EvaluatePoseBeyondPath(value, _forwardDirection, out var position, out var rotation);
+            path.EvaluatePoseBeyondPath(value, _forwardDirection, out var position, out var rotation, ref markHint);
             _transform.SetPositionAndRotation(position, rotation);
             var local = _transform.LocalPosition;
             local.Y += HeightAbovePath;
