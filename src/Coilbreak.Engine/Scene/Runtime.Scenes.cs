@@ -98,9 +98,9 @@ public sealed partial class Runtime
                 root.Transform.ClearParentOnDestroy();
                 MarkDeadSubtree(root);
             }
-            old.roots.RemoveAll(static r => !r.IsAlive);
+            old.RemoveDeadRoots();
         }
-        old.roots.Clear();
+        old.ClearRoots();
         old.IsLoaded = false;
         destroyQueue.RemoveAll(static t => !t.IsAlive);
         pendingStarts.RemoveAll(static c => !c.IsAlive);

@@ -5,6 +5,10 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
 
+    // which objects are roots, so that adding one does not walk the list: pooled copies come and go
+    // at the top level many times a second
+    private readonly HashSet<GameObject> rootSet = new(ReferenceEqualityComparer.Instance);
+
     internal Scene(string name, int buildIndex)
     {
         Name = name;
@@ -22,10 +26,26 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (rootSet.Add(go)) roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (rootSet.Remove(go)) Hierarchy.RemoveInOrder(roots, go);
+    }
+
+    internal void ClearRoots()
+    {
+        roots.Clear();
+        rootSet.Clear();
+    }
+
+    /// <summary>Drops the roots destroyed since, keeping the order of the rest.</summary>
+    internal void RemoveDeadRoots()
+    {
+        roots.RemoveAll(static r => !r.IsAlive);
+        rootSet.RemoveWhere(static r => !r.IsAlive);
+    }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 

@@ -281,7 +281,7 @@ public sealed class Transform : Component
         var go = GameObject;
         bool wasActive = go.ActiveInHierarchy;
 
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) Hierarchy.RemoveInOrder(parent.children, this);
         else go.Scene?.RemoveRoot(go);
 
         parent = newParent;

@@ -1,0 +1,27 @@
+namespace Coilbreak.Engine;
+
+internal static class Hierarchy
+{
+    /// <summary>
+    /// Takes an item out of a list of children or roots, keeping the order of the rest. The search
+    /// runs from both ends at once, by reference: a pooled copy leaves its holder from the front
+    /// and the top level from near the back, so either way it is found within a few steps.
+    /// </summary>
+    public static bool RemoveInOrder<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0, j = list.Count - 1; i <= j; i++, j--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+            if (ReferenceEquals(list[j], item))
+            {
+                list.RemoveAt(j);
+                return true;
+            }
+        }
+        return false;
+    }
+}
