@@ -27,6 +27,8 @@ public sealed class Transform : Component
     private bool worldInverseKept;
     private bool worldRotationKept;
     private bool worldScaleKept;
+    // set when a child keeps world values of its own, so that a write here walks the children only then
+    private bool childKept;
 
     /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
     private void Touch()
@@ -49,6 +51,8 @@ public sealed class Transform : Component
         worldInverseKept = false;
         worldRotationKept = false;
         worldScaleKept = false;
+        if (!childKept) return;
+        childKept = false;
         for (int i = 0; i < children.Count; i++) children[i].Forget();
     }
 
@@ -119,6 +123,7 @@ public sealed class Transform : Component
             {
                 worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
                 worldRotationKept = true;
+                if (parent != null) parent.childKept = true;
             }
             return worldRotation;
         }
@@ -144,6 +149,7 @@ public sealed class Transform : Component
             {
                 worldScale = parent == null ? localScale : parent.LossyScale * localScale;
                 worldScaleKept = true;
+                if (parent != null) parent.childKept = true;
             }
             return worldScale;
         }
@@ -170,6 +176,7 @@ public sealed class Transform : Component
             {
                 worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
                 worldMatrixKept = true;
+                if (parent != null) parent.childKept = true;
             }
             return worldMatrix;
         }

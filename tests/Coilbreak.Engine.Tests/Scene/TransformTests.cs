@@ -48,6 +48,19 @@ public sealed class TransformTests
         Near(Vector3.UnitX, leaf.Forward);
         root.LocalScale = new Vector3(2, 2, 2);
         Near(new Vector3(2, 0, -2), leaf.Position);
+        Near(new Vector3(2, 2, 2), leaf.LossyScale);
+        Near(new Vector3(1, 0, 0), leaf.InverseTransformPoint(new Vector3(2, 0, -4)));
+
+        // the kept scale and inverse follow the writes too, also a second write after a read
+        root.LocalScale = new Vector3(3, 3, 3);
+        Near(new Vector3(3, 3, 3), leaf.LossyScale);
+        mid.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Near(new Vector3(1.5f, 1.5f, 1.5f), leaf.LossyScale);
+        Near(new Vector3(1, 0, 0), leaf.InverseTransformPoint(leaf.TransformPoint(new Vector3(1, 0, 0))));
+        mid.LocalPosition = new Vector3(0, 0, 2);
+        Near(new Vector3(6, 0, -1.5f), leaf.Position);
+        root.LocalScale = new Vector3(2, 2, 2);
+        mid.LocalScale = Vector3.One;
 
         // under another parent, keeping the local pose, the leaf follows that one
         other.Position = new Vector3(0, 5, 0);
