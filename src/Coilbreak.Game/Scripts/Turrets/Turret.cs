@@ -25,13 +25,16 @@ public class Turret : SlotItem
     public float projectileSpeed;
     public List<EventList<int>> onUpgrade = new();
     public QueuePool<TurretProjectile>? projectilePool;
-    /// <summary>The distinct segments of the last search, in the order found; made when read, as the search itself keeps none.</summary>
+    /// <summary>
+    /// The distinct segments in range, in the order a sorted search meets them. The search itself
+    /// keeps none, so they are found again when read: read in the frame of a search, after the
+    /// turrets' step, they are the ones that search found.
+    /// </summary>
     public SnakeSegment[] segmentsInRange => SegmentsOfLastSearch();
 
     public Timer? fireRateTimer;
     public Transform? currentTarget;
     public int _currentLevel;
-
 
     public int CurrentLevel
     {
