@@ -50,8 +50,8 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];
-                // bounds before the pair's objects are read: most candidates of the cells end here
-                if (b == a || !region.Intersects(b.shape.Bounds) || !CanTouch(a, b)) continue;
+                // the gathered candidates' bounds already meet the region
+                if (b == a || !CanTouch(a, b)) continue;
                 var key = ContactPair.KeyOf(a, b);
                 if (touching.ContainsKey(key)) continue;
                 // a pair that already touched is judged where it is now, so it exits as soon as it parts

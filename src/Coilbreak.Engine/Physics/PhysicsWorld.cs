@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private int NextStamp() => ++stampCounter;
 
-    /// <summary>Candidates whose cells meet the region; all colliders when the region is too big for cells.</summary>
+    /// <summary>The colliders whose bounds meet the region, each once: from the cells it covers, or from all colliders when it is too big for cells.</summary>
     private void Gather(in Aabb region, ColliderBuffer into)
     {
         int stamp = NextStamp();

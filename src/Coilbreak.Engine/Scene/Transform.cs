@@ -324,7 +324,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
-        parent.children.Remove(this);
+        Hierarchy.RemoveInOrder(parent.children, this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
@@ -335,7 +335,7 @@ public sealed class Transform : Component
         return null;
     }
 
-    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildOnDestroy(Transform child) => Hierarchy.RemoveInOrder(children, child);
 
     internal void ClearParentOnDestroy()
     {

@@ -153,6 +153,14 @@ public sealed class HealthDisplayTests : IDisposable
         floating.Transform.Position = new Vector3(2f, 1f, 0f);
         health.TakeDamage(5f);
         var popup = host.Runtime.Find("Damage Popup")!;
+        RisesThenShrinks(popup);
+        host.StepSeconds(0.5f);
+        Assert.False(popup.Exists());
+    }
+
+    /// <summary>From a hit at (2, 1, 0): up 1.5 near the spot in the first 0.5 s, then shrinking.</summary>
+    private void RisesThenShrinks(GameObject popup)
+    {
         host.StepSeconds(0.55f);
         var top = popup.Transform.Position;
         Assert.InRange(top.X, 1.5f, 2.5f);
@@ -161,8 +169,6 @@ public sealed class HealthDisplayTests : IDisposable
 
         host.StepSeconds(0.3f);
         Assert.InRange(popup.Transform.LocalScale.X, 0.01f, 0.99f);
-        host.StepSeconds(0.5f);
-        Assert.False(popup.Exists());
     }
 
     private static readonly Template PooledDamage = new("Pooled Popup", () =>
@@ -182,14 +188,7 @@ public sealed class HealthDisplayTests : IDisposable
         health.TakeDamage(5f);
         var popup = host.Runtime.Find("Pooled Popup")!;
         Assert.Equal("-5", popup.GetComponent<WorldText>()!.Text);
-        host.StepSeconds(0.55f);
-        var top = popup.Transform.Position;
-        Assert.InRange(top.X, 1.5f, 2.5f);
-        Assert.Equal(2.5f, top.Y, 4);
-        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
-
-        host.StepSeconds(0.3f);
-        Assert.InRange(popup.Transform.LocalScale.X, 0.01f, 0.99f);
+        RisesThenShrinks(popup);
         host.StepSeconds(0.5f);
         Assert.True(popup.Exists());
         Assert.False(popup.ActiveInHierarchy);

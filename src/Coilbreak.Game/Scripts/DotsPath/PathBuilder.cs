@@ -153,13 +153,10 @@ public sealed class PathBuilder : Behaviour
     public Quaternion EvaluateRotation(float pathPerc, bool forward)
         => Neighbours(pathPerc, forward, out var previous, out var next, out float t) ? DotsLookup.RotationBetween(previous, next, t) : Quaternion.Identity;
 
-    /// <summary>The two dots around the fraction and how far it lies from the first to the second.</summary>
     private bool Neighbours(float pathPerc, bool forward, out Transform previous, out Transform next, out float t)
     {
-        // the dot queries fix the path first, so the marks and dictionaries are read after them
-        var following = EvaluateNextDot(pathPerc, forward);
-        var preceding = EvaluatePreviousDot(pathPerc, forward);
-        return DotsLookup.Neighbours(distanceMarks!, GetDotsDict(forward)!, pathPerc, following, preceding, out previous, out next, out t);
+        int hint = 0;
+        return Neighbours(pathPerc, forward, ref hint, out previous, out next, out t);
     }
 
     /// <summary>Inside the path as <see cref="EvaluatePosition"/>; outside it, on the straight line through the end dots.</summary>
@@ -194,7 +191,7 @@ public sealed class PathBuilder : Behaviour
     {
         if (percInPath >= 0f && percInPath <= 1f)
         {
-            if (IndexedNeighbours(percInPath, forward, ref hint, out var previous, out var next, out float t))
+            if (Neighbours(percInPath, forward, ref hint, out var previous, out var next, out float t))
             {
                 position = DotsLookup.PositionBetween(previous, next, t);
                 rotation = DotsLookup.RotationBetween(previous, next, t);
@@ -249,10 +246,11 @@ public sealed class PathBuilder : Behaviour
     private static Transform? Alive(Transform? t) => t.Exists() ? t : null;
 
     /// <summary>
-    /// As <see cref="Neighbours"/>, from the rows: the same dots and the same share between them.
-    /// Every part of every snake is placed through it each frame.
+    /// The two dots around the fraction and how far it lies from the first to the second, read from
+    /// the rows: the dots <see cref="EvaluatePreviousDot"/> and <see cref="EvaluateNextDot"/> give.
+    /// The search starts at the hinted mark and leaves the next dot's mark there.
     /// </summary>
-    private bool IndexedNeighbours(float pathPerc, bool forward, ref int hint, out Transform previous, out Transform next, out float t)
+    private bool Neighbours(float pathPerc, bool forward, ref int hint, out Transform previous, out Transform next, out float t)
     {
         EvaluateFixPath();
         EnsureRows();

@@ -191,18 +191,7 @@ public class Turret : SlotItem
     }
 
     private SnakeSegment[] SegmentsOfLastSearch()
-    {
-        var found = new List<Collider>();
-        Physics.OverlapSphere(Transform.Position, range, found, TargetMask);
-        var segments = new List<SnakeSegment>();
-        foreach (var c in found)
-        {
-            FindParts(c, out var scale, out _);
-            var parent = scale?.segmentParent;
-            if (parent.Exists() && IsVisible(parent.Transform) && !segments.Contains(parent)) segments.Add(parent);
-        }
-        return segments.ToArray();
-    }
+        => GetObjectsInArea(Transform.Position, range).OfType<SnakeSegment>().Where(s => IsVisible(s.Transform)).ToArray();
 
     private void TurnTop()
     {

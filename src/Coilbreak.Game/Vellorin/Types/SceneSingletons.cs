@@ -6,19 +6,10 @@ namespace Vellorin;
 /// </summary>
 public static class SceneSingletons
 {
-    private static readonly object gate = new();
-    private static readonly List<Action> resets = new();
+    private static readonly ResetList resets = new();
 
-    internal static void TrackReset(Action reset)
-    {
-        lock (gate) resets.Add(reset);
-    }
+    internal static void TrackReset(Action reset) => resets.Track(reset);
 
     /// <summary>Empties every slot; the next <c>Instance</c> finds or makes a new one.</summary>
-    public static void ResetInstances()
-    {
-        Action[] all;
-        lock (gate) all = resets.ToArray();
-        foreach (var r in all) r();
-    }
+    public static void ResetInstances() => resets.RunAll();
 }
