@@ -33,6 +33,7 @@ internal static class ProcessState
         SceneHolder<HitEffects>.Reset();
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();
+        SceneHolder<TurretTargets>.Reset();
         UIPerkSelection.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();

@@ -53,10 +53,14 @@ public sealed partial class PhysicsWorld
                 // the gathered candidates' bounds already meet the region
                 if (b == a || !CanTouch(a, b)) continue;
                 var key = ContactPair.KeyOf(a, b);
-                if (touching.ContainsKey(key)) continue;
-                // a pair that already touched is judged where it is now, so it exits as soon as it parts
-                bool hit = swept && !touchingBefore.ContainsKey(key) ? ShapeMath.SweptIntersects(a.shape, motion, b.shape) : ShapeMath.Intersects(a.shape, b.shape);
-                if (hit) touching.Add(key, a.sequence < b.sequence ? new ContactPair(a, b) : new ContactPair(b, a));
+                // a pair that already touched is judged where it is now, so it exits as soon as it parts;
+                // the pair is looked up only once a test says the shapes meet, as most candidates do not
+                bool hit;
+                if (!swept) hit = ShapeMath.Intersects(a.shape, b.shape);
+                else if (ShapeMath.SweptIntersects(a.shape, motion, b.shape)) hit = !touchingBefore.ContainsKey(key) || ShapeMath.Intersects(a.shape, b.shape);
+                else hit = ShapeMath.Intersects(a.shape, b.shape) && touchingBefore.ContainsKey(key);
+                // a pair found from both sides keeps the first finding
+                if (hit) touching.TryAdd(key, a.sequence < b.sequence ? new ContactPair(a, b) : new ContactPair(b, a));
             }
         }
         candidates.Clear();

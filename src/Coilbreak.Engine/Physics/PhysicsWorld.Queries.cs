@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
     public void VisitOverlaps<TVisitor>(Vector3 position, float radius, ref TVisitor visitor, int layerMask = -1, bool includeTriggers = true)
         where TVisitor : struct, IOverlapVisitor
     {
-        if (!(radius >= 0f) || !float.IsFinite(radius)) return;
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !AnyOnLayers(layerMask)) return;
         Sync();
         var probe = WorldShape.Round(ShapeKind.Sphere, position, position, radius);
         Gather(probe.Bounds, queryScratch);

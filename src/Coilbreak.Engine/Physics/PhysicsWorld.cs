@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.shape = c.BuildShape();
         c.signature = c.ComputeSignature();
         grid.Insert(c);
+        Joined(c, 1);
         if (c is CharacterController) RefreshBodies(c.GameObject);
     }
 
@@ -106,6 +107,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
         c.slot = -1;
         grid.Remove(c);
+        Joined(c, -1);
         if (c is CharacterController) RefreshBodies(c.GameObject);
     }
 
@@ -241,6 +243,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.signature = sig;
         c.shape = c.BuildShape();
         grid.Update(c);
+        Moved(c);
     }
 
     private int NextStamp() => ++stampCounter;

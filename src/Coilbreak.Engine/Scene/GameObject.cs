@@ -47,7 +47,15 @@ public sealed partial class GameObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            int from = layer;
+            layer = Math.Clamp(value, 0, 31);
+            if (layer == from) return;
+            // queries filter by layer as they run; an index kept beside them learns of the move
+            foreach (var c in components)
+                if (c is Collider { registered: true, world: { } world }) world.OnLayerChanged(from, layer);
+        }
     }
 
     public string Tag

@@ -129,6 +129,71 @@ public sealed class OverlapTests
         Assert.Equal(new[] { moved, solid, floor }, Physics.OverlapSphere(Vector3.Zero, 1f));
         Assert.Equal(new[] { floor }, Physics.OverlapSphere(Vector3.Zero, 1f, includeTriggers: false).Where(c => c != solid));
         Assert.Equal(new[] { floor }, Physics.OverlapSphere(new Vector3(150, 0, -170), 0.5f));
+
+        // asked one by one, the world answers as the query did
+        var world = Physics.World;
+        var all = new[] { moved, disabled, inactive, destroyed, solid, floor };
+        Assert.Equal(new[] { moved, solid, floor }, all.Where(c => world.WouldFind(c, Vector3.Zero, 1f)));
+        Assert.Equal(new[] { floor }, all.Where(c => world.WouldFind(c, Vector3.Zero, 1f, includeTriggers: false) && c != solid));
+        Assert.Equal(new[] { floor }, all.Where(c => world.WouldFind(c, new Vector3(150, 0, -170), 0.5f)));
+        Assert.DoesNotContain(all, c => world.WouldFind(c, Vector3.Zero, 1f, layerMask: 2));
+        var visited = new Gathered(new List<Collider>());
+        world.VisitColliders(ref visited, 1);
+        Assert.Equal(new[] { moved, solid, floor }, visited.Found.OrderBy(c => c.CreationOrder));
+    }
+
+    private readonly struct Gathered : IOverlapVisitor
+    {
+        public readonly List<Collider> Found;
+
+        public Gathered(List<Collider> found) => Found = found;
+
+        public void Visit(Collider collider) => Found.Add(collider);
+    }
+
+    [Fact]
+    public void A_layers_version_changes_with_its_own_colliders_only()
+    {
+        using var host = new HeadlessHost();
+        Collider mine = null!, other = null!;
+        host.Load(_ =>
+        {
+            mine = Ball("Mine", Vector3.Zero, layer: 9);
+            other = Ball("Other", new Vector3(3, 0, 0), layer: 12);
+        });
+        host.Step();
+        var world = Physics.World;
+        const int mask = 1 << 9;
+        long moves = world.LayerVersion(mask), members = world.LayerMembersVersion(mask);
+
+        void Expect(bool moved, bool joined, string what)
+        {
+            long m = world.LayerVersion(mask), j = world.LayerMembersVersion(mask);
+            Assert.True(moved == (m != moves), what + ": the version");
+            Assert.True(joined == (j != members), what + ": the members' version");
+            moves = m;
+            members = j;
+        }
+
+        other.Transform.Position = new Vector3(4, 0, 0);
+        Expect(false, false, "another layer's collider moved");
+        host.Step();
+        Expect(false, false, "a frame passed with nothing moving");
+        mine.Transform.Position = new Vector3(1, 0, 0);
+        Expect(true, false, "a collider of the layer moved");
+        other.GameObject.Layer = 9;
+        Expect(true, true, "a collider came onto the layer");
+        Assert.Equal(2, Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 2f, mask).Length);
+        mine.Enabled = false;
+        Expect(true, true, "a collider left the world");
+        mine.Enabled = true;
+        Expect(true, true, "it came back");
+        mine.GameObject.Layer = 3;
+        Expect(true, true, "it went to another layer");
+        // with no collider left on a layer, its queries find nothing
+        other.GameObject.Layer = 3;
+        Assert.Empty(Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 5f, mask));
+        Assert.Equal(2, Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 5f, 1 << 3).Length);
     }
 
     public enum Shape { Sphere, TurnedBox, Capsule }

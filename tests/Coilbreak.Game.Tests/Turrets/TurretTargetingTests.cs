@@ -54,6 +54,77 @@ public sealed class TurretTargetingTests : IDisposable
         Assert.Equal(new[] { "made first", "made later", "higher number" }, turret.segmentsInRange.Select(s => s.Name));
     }
 
+    [Fact]
+    public void TurretsSharingTheSceneIndexPickAsAFullSearchWouldFrameAfterFrame()
+    {
+        using var host = new HeadlessHost();
+        var rng = new Random(5);
+        var turrets = new List<Turret>();
+        var minions = new List<HealthComponent>();
+        Vector3 Near(Vector3 at, float spread) => at + new Vector3(MathF.Round((float)rng.NextDouble() * spread * 2 - spread), 0f, MathF.Round((float)rng.NextDouble() * spread * 2 - spread));
+        void AddSegment(int i)
+        {
+            var centre = Near(Vector3.Zero, 12f);
+            TurretScene.Segment("segment " + i, rng.Next(2, 10), Near(centre, 1f), Near(centre, 1f), Near(centre, 1f));
+        }
+        host.Load(_ =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var turret = TurretScene.Plain(new Vector3(i * 4f - 10f, 0f, (i % 2) * 6f - 3f));
+                turret.range = 4f + i;
+                turrets.Add(turret);
+            }
+            for (int i = 0; i < 40; i++) AddSegment(i);
+            // whole places, so minions often stand at the same distance from a turret
+            for (int i = 0; i < 8; i++) minions.Add(TurretScene.Damageable("minion " + i, Near(Vector3.Zero, 10f)));
+        });
+
+        bool segmentTaken = false, minionTaken = false;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            var scales = host.Runtime.FindObjectsOfType<SnakeScale>();
+            // scales and minions wander; now and then a segment is renumbered, a scale goes, a minion
+            // leaves the target layers and comes back, a new segment comes
+            foreach (var scale in scales)
+                if (rng.Next(3) == 0) scale.Transform.Position = Near(scale.Transform.Position, 1f);
+            minions[frame % minions.Count].Transform.Position = Near(Vector3.Zero, 10f);
+            if (frame % 5 == 1) scales[rng.Next(scales.Count)].segmentParent!.MyID = rng.Next(0, 3);
+            if (frame % 7 == 3) GameObject.Destroy(scales[rng.Next(scales.Count)].GameObject);
+            if (frame % 9 == 4) minions[frame % minions.Count].GameObject.Layer = frame % 2 == 0 ? 12 : 9;
+            if (frame % 11 == 6) AddSegment(100 + frame);
+            host.Step();
+            foreach (var turret in turrets)
+            {
+                Assert.Same(FullSearch(turret), turret.currentTarget);
+                segmentTaken |= turret.currentTarget?.GetComponent<SnakeSegment>() != null;
+                minionTaken |= turret.currentTarget?.GetComponent<HealthComponent>() is { } h && minions.Contains(h);
+            }
+        }
+        Assert.True(segmentTaken && minionTaken, "both kinds of target were taken");
+    }
+
+    /// <summary>
+    /// The target by the turret's rule over every hit in creation order: the nearest damageable, the
+    /// lowest segment number, the first hit on a tie, and the segment only with a lower key.
+    /// </summary>
+    private static Transform? FullSearch(Turret turret)
+    {
+        var origin = turret.Transform.Position;
+        HealthComponent? damageable = null;
+        float distance = 0f;
+        SnakeSegment? segment = null;
+        foreach (var c in Physics.OverlapSphere(origin, turret.range, Turret.TargetMask))
+        {
+            if (c.GetComponent<SnakeScale>()?.segmentParent is { } parent && parent.Exists() && (segment == null || parent.MyID < segment.MyID)) segment = parent;
+            if (c.GetComponent<HealthComponent>() is not { } health) continue;
+            float d = Vector3.Distance(origin, health.Position);
+            if (damageable == null || d < distance) (damageable, distance) = (health, d);
+        }
+        if (segment != null && (damageable == null || segment.MyID < distance)) return segment.Transform;
+        return damageable?.Transform;
+    }
+
     [Theory]
     [InlineData(3, 5f, true)]   // a segment of number 3 beats a minion 5 units away
     [InlineData(5, 5f, false)]  // equal keys: the damageable first

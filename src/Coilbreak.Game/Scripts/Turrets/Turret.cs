@@ -124,14 +124,16 @@ public class Turret : SlotItem
     private void SearchTarget()
     {
         var search = new TargetSearch(this, Transform.Position);
-        Physics.VisitOverlaps(search.Origin, range, ref search, TargetMask);
+        // the scales come from the scene's index of them, the rest of the targets from the query
+        Physics.VisitOverlaps(search.Origin, range, ref search, TargetMask & ~TurretTargets.ScaleMask);
+        SceneHolder<TurretTargets>.Get().Offer(ref search, range);
         Component? best = search.BestTarget as Component;
         if (search.BestSegment != null && (search.BestTarget == null || ((float)search.BestId).CompareTo(search.BestDistance) < 0)) best = search.BestSegment;
         currentTarget = best?.Transform;
     }
 
     /// <summary>The best damageable and the best segment among the hits, kept as the query hands them over.</summary>
-    private struct TargetSearch : IOverlapVisitor
+    internal struct TargetSearch : IOverlapVisitor
     {
         private readonly Turret turret;
         public readonly Vector3 Origin;
@@ -176,7 +178,7 @@ public class Turret : SlotItem
     }
 
     /// <summary>The scale and the damageable on a hit's object, in one walk over its components.</summary>
-    private static void FindParts(Collider c, out SnakeScale? scale, out IDamageable? damageable)
+    internal static void FindParts(Collider c, out SnakeScale? scale, out IDamageable? damageable)
     {
         scale = null;
         damageable = null;

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+/// <summary>
+/// The snake scales of the scene grouped by segment, in segment number order, shared by the
+/// turrets. A turret takes the segment with the lowest number among the scales in its range, so
+/// it walks the groups from the lowest number, tests a group's scales only where the group's
+/// bounding sphere meets the range, and stops once the numbers pass the best one found: a few
+/// segments' scales, not every scale in range. The groups are made again when the physics world
+/// says the scale layer changed (a scale moved, came, went or changed layer) or a segment's number
+/// changed; a scale keeps the segment it was set up with.
+/// </summary>
+public sealed class TurretTargets : Behaviour
+{
+    /// <summary>Layer 9, the snake scales.</summary>
+    public const int ScaleMask = 512;
+
+    private struct Group
+    {
+        public SnakeSegment Segment;
+        public int Id;
+        public Vector3 Center;
+        public float Radius;
+        public int Start;
+        public int Count;
+    }
+
+    private PhysicsWorld? world;
+    private long version = -1;
+    private long members = -1;
+    private Group[] groups = new Group[64];
+    private int[] groupIds = new int[64];
+    private int groupCount;
+    private Collider[] scales = new Collider[256];
+    private int[] groupOfScale = new int[256];
+    private int scaleCount;
+    private Collider[] sorted = new Collider[256];
+    // colliders on the layer that are not plain scales of a segment: each search looks at all of them
+    private readonly List<Collider> others = new();
+    private readonly Dictionary<SnakeSegment, int> groupOf = new();
+
+    /// <summary>Hands the search every collider on the scale layer in range that could be its best target.</summary>
+    internal void Offer(ref Turret.TargetSearch search, float range)
+    {
+        Refresh();
+        var w = world!;
+        var origin = search.Origin;
+        for (int i = 0; i < others.Count; i++)
+            if (w.WouldFind(others[i], origin, range, Turret.TargetMask)) search.Visit(others[i]);
+        for (int g = 0; g < groupCount; g++)
+        {
+            ref var group = ref groups[g];
+            // past the best number no scale takes the lead; equal numbers are still compared by order
+            if (search.BestSegment != null && group.Id > search.BestId) break;
+            float reach = range + group.Radius + 1e-3f;
+            if (Vector3.DistanceSquared(origin, group.Center) > reach * reach) continue;
+            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
+                if (w.WouldFind(sorted[k], origin, range, Turret.TargetMask)) search.Visit(sorted[k]);
+        }
+    }
+
+    private void Refresh()
+    {
+        var w = Physics.World;
+        if (w != world)
+        {
+            world = w;
+            members = -1;
+        }
+        long nowMembers = w.LayerMembersVersion(ScaleMask);
+        if (nowMembers != members || !NumbersHold())
+        {
+            members = nowMembers;
+            Regroup(w);
+            version = -1;
+        }
+        long now = w.LayerVersion(ScaleMask);
+        if (now == version) return;
+        version = now;
+        Bound();
+    }
+
+    private bool NumbersHold()
+    {
+        for (int g = 0; g < groupCount; g++)
+            if (groups[g].Segment.MyID != groups[g].Id) return false;
+        return true;
+    }
+
+    /// <summary>Sorts the scales into their segments' groups, the groups by number.</summary>
+    private void Regroup(PhysicsWorld w)
+    {
+        Array.Clear(sorted, 0, scaleCount);
+        groupOf.Clear();
+        others.Clear();
+        groupCount = 0;
+        scaleCount = 0;
+        var collect = new Collect(this);
+        w.VisitColliders(ref collect, ScaleMask);
+
+        // the scales in one run per group
+        if (sorted.Length < scales.Length) sorted = new Collider[scales.Length];
+        for (int i = 0; i < scaleCount; i++) groups[groupOfScale[i]].Count++;
+        int start = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            groups[g].Start = start;
+            start += groups[g].Count;
+            groups[g].Count = 0;
+        }
+        for (int i = 0; i < scaleCount; i++)
+        {
+            ref var group = ref groups[groupOfScale[i]];
+            sorted[group.Start + group.Count++] = scales[i];
+            scales[i] = null!;
+        }
+        for (int g = 0; g < groupCount; g++) groupIds[g] = groups[g].Id;
+        Array.Sort(groupIds, groups, 0, groupCount);
+        groupOf.Clear();
+    }
+
+    /// <summary>Puts each group's bounding sphere around its scales' boxes as they stand now.</summary>
+    private void Bound()
+    {
+        for (int g = 0; g < groupCount; g++)
+        {
+            ref var group = ref groups[g];
+            int end = group.Start + group.Count;
+            var center = Vector3.Zero;
+            for (int k = group.Start; k < end; k++) center += sorted[k].WorldBounds.Center;
+            center /= group.Count;
+            float radius = 0f;
+            for (int k = group.Start; k < end; k++)
+            {
+                var box = sorted[k].WorldBounds;
+                radius = MathF.Max(radius, Vector3.Distance(box.Center, center) + box.Size.Length() * 0.5f);
+            }
+            group.Center = center;
+            group.Radius = radius;
+        }
+    }
+
+    private void Add(Collider c)
+    {
+        Turret.FindParts(c, out var scale, out var damageable);
+        var segment = scale?.segmentParent;
+        if (damageable != null || !segment.Exists())
+        {
+            others.Add(c);
+            return;
+        }
+        if (!groupOf.TryGetValue(segment, out int g))
+        {
+            g = groupCount++;
+            if (g == groups.Length)
+            {
+                Array.Resize(ref groups, g * 2);
+                Array.Resize(ref groupIds, g * 2);
+            }
+            groups[g] = new Group { Segment = segment, Id = segment.MyID };
+            groupOf.Add(segment, g);
+        }
+        if (scaleCount == scales.Length)
+        {
+            Array.Resize(ref scales, scaleCount * 2);
+            Array.Resize(ref groupOfScale, scaleCount * 2);
+        }
+        groupOfScale[scaleCount] = g;
+        scales[scaleCount++] = c;
+    }
+
+    private readonly struct Collect : IOverlapVisitor
+    {
+        private readonly TurretTargets index;
+
+        public Collect(TurretTargets index) => this.index = index;
+
+        public void Visit(Collider c) => index.Add(c);
+    }
+}
