@@ -22,6 +22,8 @@ public abstract class Collider : Component
     internal bool fresh;
     internal int stamp;
     internal int syncStamp;
+    // the object's layer, kept here so the broad phase need not visit the object for it
+    internal int layer;
     internal bool oversize;
     internal bool inGrid;
     internal int cellMinX, cellMinZ, cellMaxX, cellMaxZ;

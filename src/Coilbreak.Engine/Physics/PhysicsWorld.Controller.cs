@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
                 for (int k = 0; k < blockers.Count; k++)
                 {
                     var b = blockers[k];
-                    if (b == cc || b.IsTrigger || ReferenceEquals(b.body, cc) || !LayersCollide(layer, b.GameObject.Layer)) continue;
+                    if (b == cc || b.IsTrigger || ReferenceEquals(b.body, cc) || !LayersCollide(layer, b.layer)) continue;
                     if (!ShapeMath.Penetration(p0, p1, r, b.shape, out var n, out float depth)) continue;
                     pos += n * depth;
                     p0 = pos + off0;

@@ -60,11 +60,11 @@ public sealed partial class PhysicsWorld
         return ShapeMath.Intersects(WorldShape.Round(ShapeKind.Sphere, position, position, radius), c.shape);
     }
 
-    private void Moved(Collider c) => layerVersions[c.GameObject.Layer]++;
+    private void Moved(Collider c) => layerVersions[c.layer]++;
 
     private void Joined(Collider c, int change)
     {
-        int layer = c.GameObject.Layer;
+        int layer = c.layer;
         layerCounts[layer] += change;
         memberVersions[layer]++;
         layerVersions[layer]++;

@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.registered) return;
         c.registered = true;
+        c.layer = c.GameObject.Layer;
         c.fresh = true;
         c.slot = colliders.Count;
         colliders.Add(c);
@@ -157,9 +158,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         list.Clear();
     }
 
-    private void Compact()
+    /// <summary>
+    /// Closes the holes left by colliders that left the world, keeping the order of the rest. Every
+    /// walk over the list skips holes, so a few are left until they are an eighth of it: a busy
+    /// scene, where bullets come and go each frame, then does not walk every collider each frame.
+    /// </summary>
+    private void Compact(bool evenFew = false)
     {
-        if (colliderHoles > 0)
+        if (colliderHoles > 0 && (evenFew || colliderHoles * 8 >= colliders.Count))
         {
             int w = 0;
             for (int i = 0; i < colliders.Count; i++)
@@ -283,5 +289,5 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    public override void SceneUnloaded() => Compact();
+    public override void SceneUnloaded() => Compact(evenFew: true);
 }

@@ -53,8 +53,12 @@ public sealed partial class GameObject : EngineObject
             layer = Math.Clamp(value, 0, 31);
             if (layer == from) return;
             // queries filter by layer as they run; an index kept beside them learns of the move
-            foreach (var c in components)
-                if (c is Collider { registered: true, world: { } world }) world.OnLayerChanged(from, layer);
+            foreach (var component in components)
+            {
+                if (component is not Collider c) continue;
+                c.layer = layer;
+                if (c is { registered: true, world: { } world }) world.OnLayerChanged(from, layer);
+            }
         }
     }
 

@@ -119,7 +119,8 @@ public class Turret : SlotItem
     /// minions of this area) come first, nearest first, then the segments, lowest number first; a
     /// segment is taken over a damageable only with a lower key, so the two keys are compared as
     /// they stand. Ties go to what was hit first in creation order, as if the hits were sorted, but
-    /// the search keeps only the best of each kind as it walks the hits once.
+    /// the search keeps only the best of each kind as the hits come. The scales come from the scene's
+    /// <see cref="TurretTargets"/>, which hands over only those that could still take the lead.
     /// </summary>
     private void SearchTarget()
     {
