@@ -7,7 +7,7 @@ namespace Coilbreak.Desktop.Drawing;
 /// <summary>
 /// The sun's shadows: the depth of every shadow caster seen from the sun, over just the part of
 /// the world the camera sees, kept in a depth texture that the lit shaders compare against
-/// (the texture itself compares and filters, so a few lookups give soft edges). Where the driver
+/// (the texture itself compares and filters, so one lookup gives a soft edge). Where the driver
 /// cannot render into a depth texture the scene is drawn unshadowed.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable

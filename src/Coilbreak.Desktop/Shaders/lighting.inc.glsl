@@ -4,26 +4,19 @@ uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 viewPosition;
 // The sun's depth map: a world point is in shadow when something nearer the sun covers it.
-// Each lookup compares against four texels and blends the answers, so four lookups half a
-// texel apart give an edge as soft as nine plain ones.
-uniform mat4 lightVP;
+// The lookup compares against the four nearest texels and blends the answers, which softens
+// the edge over a texel.
 uniform sampler2DShadow shadowMap;
 uniform int shadowsOn;
+in vec3 fragShadow;
 
-float sunVisibility(vec3 position, vec3 n, float facing)
+float sunVisibility(float facing)
 {
     if (shadowsOn == 0) return 1.0;
-    vec4 p = lightVP * vec4(position + n * 0.04, 1.0);
-    vec3 c = p.xyz / p.w * 0.5 + 0.5;
+    vec3 c = fragShadow;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float bias = max(0.002 * (1.0 - facing), 0.0006);
-    vec2 o = 0.5 / vec2(textureSize(shadowMap, 0));
-    float ref = c.z - bias;
-    float lit = texture(shadowMap, vec3(c.xy + vec2(-o.x, -o.y), ref))
-              + texture(shadowMap, vec3(c.xy + vec2(o.x, -o.y), ref))
-              + texture(shadowMap, vec3(c.xy + vec2(-o.x, o.y), ref))
-              + texture(shadowMap, vec3(c.xy + vec2(o.x, o.y), ref));
-    return lit * 0.25;
+    return texture(shadowMap, vec3(c.xy, c.z - bias));
 }
 
 // Rolls bright values off smoothly toward white instead of clipping them flat.
@@ -40,7 +33,7 @@ vec3 shade(vec3 albedo, vec3 normal, vec3 position)
     if (!gl_FrontFacing) n = -n;
     float facing = max(dot(n, -lightDirection), 0.0);
     // Shadowed ground keeps a little sun, so shadows read as shade rather than holes.
-    float sun = facing * mix(0.3, 1.0, sunVisibility(position, n, facing));
+    float sun = facing * mix(0.3, 1.0, sunVisibility(facing));
     // Sky above, ground bounce below: faces turned from the sun keep their shape.
     float sky = 0.5 + 0.5 * n.y;
     vec3 ambient = ambientColor * mix(0.7, 1.15, sky);

@@ -2,8 +2,8 @@
 
 // Shared by every mesh shader, drawing many copies of a mesh in one call: each copy brings its
 // placement (the model matrix's columns), its colour and four values its kind of shader reads.
-// Out go the world position and normal, and the mesh's own position for shaders that shade
-// along the object's axes.
+// Out go the world position and normal, the mesh's own position for shaders that shade along
+// the object's axes, and where the point falls in the sun's depth map.
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
 layout(location = 2) in vec3 vertexNormal;
@@ -12,6 +12,8 @@ layout(location = 14) in vec4 instanceColor;
 layout(location = 15) in vec4 instanceValues;
 
 uniform mat4 viewProjection;
+// The sun's view for shadows: where the point falls in the sun's depth map.
+uniform mat4 lightVP;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
@@ -19,6 +21,7 @@ out vec2 fragTexCoord;
 out vec3 fragLocal;
 flat out vec4 fragColor;
 flat out vec4 fragValues;
+out vec3 fragShadow;
 
 void main()
 {
@@ -34,5 +37,9 @@ void main()
     fragLocal = vertexPosition;
     fragColor = instanceColor;
     fragValues = instanceValues;
+    // The sun's view is orthographic, so its depth map position varies linearly across a
+    // triangle and is worked out here, per corner, rather than per pixel. Pushed out a little
+    // along the normal so a surface does not shadow itself.
+    fragShadow = (lightVP * vec4(world.xyz + fragNormal * 0.04, 1.0)).xyz * 0.5 + 0.5;
     gl_Position = viewProjection * world;
 }
