@@ -18,7 +18,7 @@ public sealed class AreaGroundBoxTests
         var boxTurn = MathUtil.Euler(x, y, z);
         foreach (var own in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(1f, -2f, 0.5f) })
         {
-            var back = AreaGroundProgram.Turn(Vector3.Transform(own, boxTurn), radians);
+            var back = BlockerBoxes.Turn(Vector3.Transform(own, boxTurn), radians);
             Assert.True(Vector3.Distance(own, back) < 1e-4f, $"{own} came back as {back}");
         }
     }

@@ -94,17 +94,19 @@ internal unsafe class ShaderProgram : IDisposable
     }
 
     /// <summary>The copy of a mesh this program draws for a renderer: its model matrix (the drawing library's), colour and values.</summary>
-    public MeshCopy Copy(MeshRenderer renderer, in Matrix4x4 model)
+    public MeshCopy Copy(in DrawItem item)
     {
-        var m = renderer.SharedMaterial;
-        var c = DeviceColor.Of(m.Color);
+        var c = DeviceColor.Of(item.Renderer.SharedMaterial.Color);
         return new MeshCopy
         {
-            Columns = Matrix4x4.Transpose(model),
+            Columns = Matrix4x4.Transpose(item.Model),
             Color = new Vector4(c.R, c.G, c.B, c.A) / 255f,
-            Values = Values(m, renderer.Shape),
+            Values = Values(item),
         };
     }
+
+    /// <summary>The four values its shader reads for one drawn item; by default from the material alone.</summary>
+    protected virtual Vector4 Values(in DrawItem item) => Values(item.Renderer.SharedMaterial, item.Renderer.Shape);
 
     /// <summary>This kind's material properties, as the four values its shader reads.</summary>
     protected virtual Vector4 Values(Engine.Material m, PrimitiveShape shape) => Vector4.Zero;

@@ -181,7 +181,7 @@ internal sealed class WorldPass : IDisposable
             var program = shaders.For(r.SharedMaterial.Shader);
             var mesh = shapes[r.Shape].ForDetail(item.Detail);
             int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
-            batches.Add(key, program, mesh, program.Copy(r, item.Model));
+            batches.Add(key, program, mesh, program.Copy(item));
         }
     }
 

@@ -8,7 +8,8 @@ in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec3 fragLocal;
 flat in vec4 fragColor;
-// x: how strongly the ground inside the boxes shows locked (_LockedIntesinty).
+// x: how strongly the ground inside the boxes shows locked (_LockedIntesinty); y: the boxes that
+// reach this piece of ground, one bit each (bit i for box i), none when it is not locked.
 flat in vec4 fragValues;
 uniform vec4 _EnvironmentColor;
 // Per blocker box with a size, in the game's own world space: its centre, half its size, and
@@ -16,7 +17,6 @@ uniform vec4 _EnvironmentColor;
 uniform vec4 boxCentres[20];
 uniform vec4 boxHalves[20];
 uniform vec4 boxTurns[60];
-uniform int boxCount;
 
 out vec4 finalColor;
 
@@ -28,9 +28,13 @@ void main()
     float lockedIntensity = fragValues.x;
     vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
     float inside = 0.0;
-    // Unlocked ground shows no boxes, so the search is skipped where it would change nothing.
-    for (int i = 0; i < boxCount && lockedIntensity > 0.0; i++)
+    // Only the boxes that reach this ground are looked at, lowest bit first.
+    uint near = uint(fragValues.y + 0.5);
+    while (near != 0u)
     {
+        uint lowest = near & (~near + 1u);
+        near ^= lowest;
+        int i = int(log2(float(lowest)) + 0.5);
         vec3 p = mat3(boxTurns[i * 3].xyz, boxTurns[i * 3 + 1].xyz, boxTurns[i * 3 + 2].xyz) * (world - boxCentres[i].xyz);
         vec3 d = abs(p) - boxHalves[i].xyz;
         float outside = max(max(d.x, d.z), d.y);
