@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld
         float maxSweepSq = MaxSweepDistance * MaxSweepDistance;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var a = colliders[i];
-            if (a == null || a.body == null) continue;
+            if (!movers[i]) continue;
+            var a = colliders[i]!;
             var motion = a.fresh ? Vector3.Zero : a.shape.Center - a.stepCenter;
             float moved = motion.LengthSquared();
             float quarter = a.shape.MinExtent * 0.25f;
@@ -65,10 +65,11 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        // only movers sweep, so only they keep where they were
         for (int i = 0; i < colliders.Count; i++)
         {
-            var c = colliders[i];
-            if (c == null) continue;
+            if (!movers[i]) continue;
+            var c = colliders[i]!;
             c.stepCenter = c.shape.Center;
             c.fresh = false;
         }

@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private readonly List<Collider?> colliders = new();
     private readonly List<Rigidbody?> bodies = new();
+    // by slot: whether the collider there moves with a body, so the contact step walks the movers
+    // without visiting every collider
+    private bool[] movers = new bool[ScratchCapacity];
     private readonly uint[] layerMatrix = new uint[32];
     private readonly SpatialGrid grid = new(2f);
     private int colliderHoles;
@@ -89,7 +92,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.fresh = true;
         c.slot = colliders.Count;
         colliders.Add(c);
-        c.body = ResolveBody(c);
+        if (movers.Length < colliders.Count) Array.Resize(ref movers, movers.Length * 2);
+        SetBody(c, ResolveBody(c));
         c.shape = c.BuildShape();
         c.signature = c.ComputeSignature();
         grid.Insert(c);
@@ -104,6 +108,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c)
         {
             colliders[c.slot] = null;
+            movers[c.slot] = false;
             colliderHoles++;
         }
         c.slot = -1;
@@ -154,8 +159,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         list.Clear();
         root.GetComponentsInChildren(list, includeInactive: true);
         foreach (var c in list)
-            if (c.registered) c.body = ResolveBody(c);
+            if (c.registered) SetBody(c, ResolveBody(c));
         list.Clear();
+    }
+
+    private void SetBody(Collider c, Component? body)
+    {
+        c.body = body;
+        bool moves = body != null;
+        // a collider that starts to move with a body has no step behind it to sweep from
+        if (moves && !movers[c.slot]) c.fresh = true;
+        movers[c.slot] = moves;
     }
 
     /// <summary>
@@ -173,8 +187,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                 var c = colliders[i];
                 if (c == null) continue;
                 c.slot = w;
+                movers[w] = movers[i];
                 colliders[w++] = c;
             }
+            Array.Clear(movers, w, colliders.Count - w);
             colliders.RemoveRange(w, colliders.Count - w);
             colliderHoles = 0;
         }
