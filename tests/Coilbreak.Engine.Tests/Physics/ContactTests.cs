@@ -101,6 +101,45 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_body_added_or_taken_away_later_starts_or_stops_contacts_also_after_the_list_closes_its_holes()
+    {
+        using var host = new HeadlessHost();
+        GameObject rock = null!;
+        var crowd = new List<GameObject>();
+        host.Load(_ =>
+        {
+            // made first, so the crowd leaving behind it moves it down the list
+            for (int i = 0; i < 40; i++) crowd.Add(Sphere("Crowd" + i, new Vector3(50 + i, 0, 0), body: false));
+            rock = Sphere("Rock", new Vector3(0, 0, -5), body: false);
+            Box("Gate", Vector3.Zero, new Vector3(2, 2, 0.5f), trigger: true);
+        });
+        rock.Transform.Position = Vector3.Zero;
+        host.Step();
+        Assert.Empty(lines);
+
+        // a body that comes later makes it a mover from where it stands: no sweep from before
+        var body = rock.AddComponent(new Rigidbody { IsKinematic = true });
+        host.Step();
+        Assert.Equal(new[] { "Rock enter Gate", "Gate enter Rock" }, lines);
+
+        // enough of the crowd goes for the list to close its holes; the rock still moves and exits
+        foreach (var go in crowd.Take(20)) GameObject.Destroy(go);
+        host.Step();
+        lines.Clear();
+        rock.Transform.Position = new Vector3(0, 0, 5);
+        host.Step();
+        Assert.Equal(new[] { "Rock exit Gate", "Gate exit Rock" }, lines);
+
+        // without its body it no longer meets a trigger that has none
+        lines.Clear();
+        GameObject.Destroy(body);
+        host.Step();
+        rock.Transform.Position = Vector3.Zero;
+        host.Step(2);
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void A_child_collider_follows_its_moving_parent_and_reports_to_the_body_object()
     {
         using var host = new HeadlessHost();
