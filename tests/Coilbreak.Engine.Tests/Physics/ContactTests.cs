@@ -122,15 +122,18 @@ public sealed class ContactTests
         host.Step();
         Assert.Equal(new[] { "Rock enter Gate", "Gate enter Rock" }, lines);
 
-        // enough of the crowd goes for the list to close its holes; the rock still moves and exits
-        foreach (var go in crowd.Take(20)) GameObject.Destroy(go);
-        host.Step();
-        lines.Clear();
+        // enough of the crowd goes for the list to close its holes; the rock still moves, exits and comes back
         rock.Transform.Position = new Vector3(0, 0, 5);
+        foreach (var go in crowd.Take(20)) GameObject.Destroy(go);
+        host.Step(2);
+        lines.Clear();
+        rock.Transform.Position = Vector3.Zero;
         host.Step();
-        Assert.Equal(new[] { "Rock exit Gate", "Gate exit Rock" }, lines);
+        Assert.Equal(new[] { "Rock enter Gate", "Gate enter Rock" }, lines);
 
         // without its body it no longer meets a trigger that has none
+        rock.Transform.Position = new Vector3(0, 0, 5);
+        host.Step();
         lines.Clear();
         GameObject.Destroy(body);
         host.Step();
