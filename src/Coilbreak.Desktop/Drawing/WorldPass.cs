@@ -130,6 +130,8 @@ internal sealed class WorldPass : IDisposable
                 item.Detail = pixels < ShapeMeshes.TinyBelowPixels ? ShapeMesh.Tiny
                     : pixels < ShapeMeshes.CoarseBelowPixels ? ShapeMesh.Coarse
                     : pixels < ShapeMeshes.MidBelowPixels ? ShapeMesh.Mid : ShapeMesh.Full;
+                // Snake scales lie in a close chain, each hiding most of its neighbours' outline, so they go a level coarser.
+                if (r.SharedMaterial.Shader == ShaderNames.SnakeScale) item.Detail = Math.Min(item.Detail + 1, ShapeMesh.Tiny);
             }
             if (casts) casters.Add(item);
             if (!seen) continue;
