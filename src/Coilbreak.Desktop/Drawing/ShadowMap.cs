@@ -21,6 +21,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     // Casters smaller than this radius cast from their coarse meshes; the outline then strays by about a texel at most.
     private const float CoarseCasterRadius = 1.5f;
     private const float TinyCasterRadius = 0.6f;
+    // Below this radius a round caster covers a dozen texels or so; six sides keep its outline within a texel.
+    private const float SpeckCasterRadius = 0.4f;
     // Receivers the shadows fall on stand between the ground and this height.
     private const float ReceiverTop = 3f;
     // How far the camera's view is followed toward the horizon.
@@ -208,7 +210,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (x + item.Radius < square.Left || x - item.Radius > rightEdge || y + item.Radius < square.Bottom || y - item.Radius > top) continue;
             ref readonly var shape = ref shapes[item.Renderer.Shape];
             // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
-            int detail = item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
+            int detail = item.Radius < SpeckCasterRadius ? ShapeMesh.Speck : item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
             var mesh = shape.ForDetail(Math.Max(detail, item.Detail));
             batches.Add(mesh.Id, depthProgram!, mesh, new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) });
         }
