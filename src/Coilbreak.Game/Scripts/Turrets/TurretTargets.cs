@@ -4,15 +4,16 @@ using Coilbreak.Engine;
 /// <summary>
 /// The snake scales of the scene grouped by segment, in segment number order, shared by the
 /// turrets. A turret takes the segment with the lowest number among the scales in its range, so
-/// it walks the groups from the lowest number, tests a group's scales only where the group's
-/// bounding sphere meets the range, and stops once the numbers pass the best one found: a few
-/// segments' scales, not every scale in range. The groups are made again when the physics world
-/// says the scale layer changed (a scale moved, came, went or changed layer) or a segment's number
-/// changed; a scale keeps the segment it was set up with.
+/// it walks the groups from the lowest number, tests a group's scales only where the sphere
+/// around the group meets the range, and stops once the numbers pass the best one found: a few
+/// segments' scales, not every scale in range. The physics world tells when the layer changed:
+/// the groups are sorted again when colliders come, go or change layer, or a segment's number
+/// changes, and their spheres are put around them again when they move. A scale keeps the segment
+/// it was set up with. What else stands on the layer (the minions) is handed over whole.
 /// </summary>
 public sealed class TurretTargets : Behaviour
 {
-    /// <summary>Layer 9, the snake scales.</summary>
+    /// <summary>Layer 9, the snake scales' (the minions share it).</summary>
     public const int ScaleMask = 512;
 
     private struct Group
@@ -119,24 +120,22 @@ public sealed class TurretTargets : Behaviour
         groupOf.Clear();
     }
 
-    /// <summary>Puts each group's bounding sphere around its scales' boxes as they stand now.</summary>
+    /// <summary>Puts each group's bounding sphere around the box of its scales' boxes as they stand now.</summary>
     private void Bound()
     {
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
-            int end = group.Start + group.Count;
-            var center = Vector3.Zero;
-            for (int k = group.Start; k < end; k++) center += sorted[k].WorldBounds.Center;
-            center /= group.Count;
-            float radius = 0f;
-            for (int k = group.Start; k < end; k++)
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
             {
                 var box = sorted[k].WorldBounds;
-                radius = MathF.Max(radius, Vector3.Distance(box.Center, center) + box.Size.Length() * 0.5f);
+                min = Vector3.Min(min, box.Min);
+                max = Vector3.Max(max, box.Max);
             }
-            group.Center = center;
-            group.Radius = radius;
+            group.Center = (min + max) * 0.5f;
+            group.Radius = (max - min).Length() * 0.5f;
         }
     }
 
