@@ -12,9 +12,11 @@ internal sealed class ShaderLibrary : IDisposable
     public ShaderLibrary()
     {
         Lit = new LitProgram(unlit: false);
+        SeeThrough = new ShaderProgram("SeeThrough", "seethrough.fs.glsl", "LIGHT_BY_CORNER");
         programs = new ShaderProgram[]
         {
             Lit,
+            SeeThrough,
             new LitProgram(unlit: true),
             new HealthBarProgram(),
             new SnakeScaleProgram(),
@@ -23,11 +25,14 @@ internal sealed class ShaderLibrary : IDisposable
         for (int i = 0; i < programs.Length; i++)
         {
             programs[i].Index = i;
-            byName[programs[i].Name] = programs[i];
+            if (programs[i] != SeeThrough) byName[programs[i].Name] = programs[i];
         }
     }
 
     public ShaderProgram Lit { get; }
+
+    /// <summary>Lit see-through things: lit at their corners, so faint overlays over much of the screen cost little per pixel.</summary>
+    public ShaderProgram SeeThrough { get; }
 
     public ShaderProgram For(string? shaderName)
     {

@@ -21,10 +21,17 @@ internal unsafe class ShaderProgram : IDisposable
     private readonly int viewProjectionLoc;
     private int globalsVersion = -1;
 
-    public ShaderProgram(string name, string fragmentFile)
+    /// <param name="vertexDefine">A name defined for the shared vertex shader, to switch on one of its options.</param>
+    public ShaderProgram(string name, string fragmentFile, string? vertexDefine = null)
     {
         Name = name;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs.glsl"), ShaderSource.Read(fragmentFile));
+        var vertex = ShaderSource.Read("lit.vs.glsl");
+        if (vertexDefine != null)
+        {
+            int line = vertex.IndexOf('\n') + 1;
+            vertex = vertex[..line] + "#define " + vertexDefine + "\n" + vertex[line..];
+        }
+        Shader = Raylib.LoadShaderFromMemory(vertex, ShaderSource.Read(fragmentFile));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile; the graphics driver needs OpenGL 3.3.");
         lightDirectionLoc = Location("lightDirection");

@@ -8,7 +8,10 @@ internal static partial class ShaderSource
     public static string Read(string fileName)
     {
         var text = ReadRaw(fileName);
-        return IncludeLine().Replace(text, m => ReadRaw(m.Groups[1].Value));
+        // Parts may pull in parts of their own.
+        for (int depth = 0; depth < 4 && IncludeLine().IsMatch(text); depth++)
+            text = IncludeLine().Replace(text, m => ReadRaw(m.Groups[1].Value));
+        return text;
     }
 
     private static string ReadRaw(string fileName)

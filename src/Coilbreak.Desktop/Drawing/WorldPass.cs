@@ -84,9 +84,9 @@ internal sealed class WorldPass : IDisposable
         if (shadowed) shadows.Bind();
 
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Gather(solidBatches, solid, LargeRadius);
+        Gather(solidBatches, solid, LargeRadius, seeThrough: false);
         solidBatches.Draw(viewProjection);
-        Gather(seeThroughBatches, seeThrough, float.MaxValue);
+        Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true);
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -172,8 +172,11 @@ internal sealed class WorldPass : IDisposable
         return new FrameLight(direction, color, ambient, eyeInDrawSpace, false, Matrix4x4.Identity);
     }
 
-    /// <summary>Gathers the items in their order by program and mesh, those of at least <paramref name="large"/> radius apart.</summary>
-    private void Gather(MeshBatches batches, List<DrawItem> list, float large)
+    /// <summary>
+    /// Gathers the items in their order by program and mesh, those of at least <paramref name="large"/>
+    /// radius apart. See-through lit things are lit at their corners.
+    /// </summary>
+    private void Gather(MeshBatches batches, List<DrawItem> list, float large, bool seeThrough)
     {
         batches.Clear();
         for (int i = 0; i < list.Count; i++)
@@ -181,6 +184,7 @@ internal sealed class WorldPass : IDisposable
             var item = list[i];
             var r = item.Renderer;
             var program = shaders.For(r.SharedMaterial.Shader);
+            if (seeThrough && program == shaders.Lit) program = shaders.SeeThrough;
             var mesh = shapes[r.Shape].ForDetail(item.Detail);
             int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
             batches.Add(key, program, mesh, program.Copy(item));

@@ -23,6 +23,14 @@ flat out vec4 fragColor;
 flat out vec4 fragValues;
 out vec3 fragShadow;
 
+#ifdef LIGHT_BY_CORNER
+// Lit at the corners: the colours in full sun and in shade, and how squarely the sun falls.
+#include "light.inc.glsl"
+out vec3 fragSunlit;
+out vec3 fragShaded;
+out float fragFacing;
+#endif
+
 void main()
 {
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -41,5 +49,10 @@ void main()
     // triangle and is worked out here, per corner, rather than per pixel. Pushed out a little
     // along the normal so a surface does not shadow itself.
     fragShadow = (lightVP * vec4(world.xyz + fragNormal * 0.04, 1.0)).xyz * 0.5 + 0.5;
+#ifdef LIGHT_BY_CORNER
+    fragFacing = max(dot(fragNormal, -lightDirection), 0.0);
+    fragSunlit = light(instanceColor.rgb, fragNormal, world.xyz, fragFacing, 1.0);
+    fragShaded = light(instanceColor.rgb, fragNormal, world.xyz, fragFacing, 0.0);
+#endif
     gl_Position = viewProjection * world;
 }
