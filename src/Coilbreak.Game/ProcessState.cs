@@ -38,6 +38,7 @@ internal static class ProcessState
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();
         SnakeController.ResetStatics();
+        SnakeSegment.ResetStatics();
         ResourceDropper.globalTarget = null;
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;

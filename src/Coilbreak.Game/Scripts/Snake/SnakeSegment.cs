@@ -33,7 +33,24 @@ public class SnakeSegment : Behaviour, ISnakeBody
     public int TotalValueToGive { get; set; }
     public SnakeSegmentType SegmentType { get; set; } = SnakeSegmentType.Head;
     public MovablePathElement? MoveAlongPath { get; set; }
-    public int MyID { get; set; }
+    public int MyID
+    {
+        get => myId;
+        set
+        {
+            if (myId == value) return;
+            myId = value;
+            renumbered++;
+        }
+    }
+
+    private int myId;
+    // counts every change of a segment's number, so an index kept by number knows to sort again
+    private static long renumbered;
+
+    internal static long Renumbered => renumbered;
+
+    internal static void ResetStatics() => renumbered = 0;
 
     public Template? ScalePrefab => scalePrefab;
     public List<SnakeScale> SubSegments => subSegments;

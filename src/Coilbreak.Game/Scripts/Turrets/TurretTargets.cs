@@ -9,7 +9,7 @@ using Coilbreak.Engine;
 /// segments' scales, not every scale in range. The physics world tells when the layer changed:
 /// the groups are sorted again when colliders come, go or change layer, or a segment's number
 /// changes, and their spheres are put around them again when they move. A scale keeps the segment
-/// it was set up with. What else stands on the layer (the minions) is handed over whole.
+/// it was set up with. What else stands on the layer (the minions) is looked at one by one.
 /// </summary>
 public sealed class TurretTargets : Behaviour
 {
@@ -29,6 +29,7 @@ public sealed class TurretTargets : Behaviour
     private PhysicsWorld? world;
     private long version = -1;
     private long members = -1;
+    private long numbering = -1;
     private Group[] groups = new Group[64];
     private int[] groupIds = new int[64];
     private int groupCount;
@@ -38,6 +39,8 @@ public sealed class TurretTargets : Behaviour
     private Collider[] sorted = new Collider[256];
     // colliders on the layer that are not plain scales of a segment: each search looks at all of them
     private readonly List<Collider> others = new();
+    // a sphere around each of them, as they stood when the layer last changed
+    private Vector4[] otherSpheres = new Vector4[64];
     private readonly Dictionary<SnakeSegment, int> groupOf = new();
 
     /// <summary>Hands the search every collider on the scale layer in range that could be its best target.</summary>
@@ -47,7 +50,12 @@ public sealed class TurretTargets : Behaviour
         var w = world!;
         var origin = search.Origin;
         for (int i = 0; i < others.Count; i++)
+        {
+            var sphere = otherSpheres[i];
+            float reach = range + sphere.W + 1e-3f;
+            if (Vector3.DistanceSquared(origin, new Vector3(sphere.X, sphere.Y, sphere.Z)) > reach * reach) continue;
             if (w.WouldFind(others[i], origin, range, Turret.TargetMask)) search.Visit(others[i]);
+        }
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
@@ -69,9 +77,10 @@ public sealed class TurretTargets : Behaviour
             members = -1;
         }
         long nowMembers = w.LayerMembersVersion(ScaleMask);
-        if (nowMembers != members || !NumbersHold())
+        if (nowMembers != members || SnakeSegment.Renumbered != numbering)
         {
             members = nowMembers;
+            numbering = SnakeSegment.Renumbered;
             Regroup(w);
             version = -1;
         }
@@ -79,13 +88,6 @@ public sealed class TurretTargets : Behaviour
         if (now == version) return;
         version = now;
         Bound();
-    }
-
-    private bool NumbersHold()
-    {
-        for (int g = 0; g < groupCount; g++)
-            if (groups[g].Segment.MyID != groups[g].Id) return false;
-        return true;
     }
 
     /// <summary>Sorts the scales into their segments' groups, the groups by number.</summary>
@@ -123,6 +125,8 @@ public sealed class TurretTargets : Behaviour
     /// <summary>Puts each group's bounding sphere around the box of its scales' boxes as they stand now.</summary>
     private void Bound()
     {
+        if (otherSpheres.Length < others.Count) otherSpheres = new Vector4[Math.Max(others.Count, otherSpheres.Length * 2)];
+        for (int i = 0; i < others.Count; i++) otherSpheres[i] = Around(others[i].WorldBounds);
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
@@ -138,6 +142,8 @@ public sealed class TurretTargets : Behaviour
             group.Radius = (max - min).Length() * 0.5f;
         }
     }
+
+    private static Vector4 Around(Aabb box) => new(box.Center, box.Size.Length() * 0.5f);
 
     private void Add(Collider c)
     {
