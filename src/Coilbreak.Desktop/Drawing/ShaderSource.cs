@@ -2,13 +2,13 @@ using System.Text.RegularExpressions;
 
 namespace Coilbreak.Desktop.Drawing;
 
-/// <summary>Reads the GLSL sources built into this program; <c>#include "name"</c> lines pull in shared parts.</summary>
+/// <summary>Reads the GLSL sources built into this program; <c>#include "name"</c> lines pull in shared pieces.</summary>
 internal static partial class ShaderSource
 {
     public static string Read(string fileName)
     {
         var text = ReadRaw(fileName);
-        // Parts may pull in parts of their own.
+        // an included file may include others, up to four levels deep
         for (int depth = 0; depth < 4 && IncludeLine().IsMatch(text); depth++)
             text = IncludeLine().Replace(text, m => ReadRaw(m.Groups[1].Value));
         return text;
