@@ -20,8 +20,8 @@ public sealed class TurretTargets : Behaviour
     {
         public SnakeSegment Segment;
         public int Id;
-        public Vector3 Center;
-        public float Radius;
+        // centre and radius of a sphere around its scales
+        public Vector4 Sphere;
         public int Start;
         public int Count;
     }
@@ -50,19 +50,13 @@ public sealed class TurretTargets : Behaviour
         var w = world!;
         var origin = search.Origin;
         for (int i = 0; i < others.Count; i++)
-        {
-            var sphere = otherSpheres[i];
-            float reach = range + sphere.W + 1e-3f;
-            if (Vector3.DistanceSquared(origin, new Vector3(sphere.X, sphere.Y, sphere.Z)) > reach * reach) continue;
-            if (w.WouldFind(others[i], origin, range, Turret.TargetMask)) search.Visit(others[i]);
-        }
+            if (Reaches(otherSpheres[i], origin, range) && w.WouldFind(others[i], origin, range, Turret.TargetMask)) search.Visit(others[i]);
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
             // past the best number no scale takes the lead; equal numbers are still compared by order
             if (search.BestSegment != null && group.Id > search.BestId) break;
-            float reach = range + group.Radius + 1e-3f;
-            if (Vector3.DistanceSquared(origin, group.Center) > reach * reach) continue;
+            if (!Reaches(group.Sphere, origin, range)) continue;
             for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
                 if (w.WouldFind(sorted[k], origin, range, Turret.TargetMask)) search.Visit(sorted[k]);
         }
@@ -94,7 +88,6 @@ public sealed class TurretTargets : Behaviour
     private void Regroup(PhysicsWorld w)
     {
         Array.Clear(sorted, 0, scaleCount);
-        groupOf.Clear();
         others.Clear();
         groupCount = 0;
         scaleCount = 0;
@@ -130,20 +123,20 @@ public sealed class TurretTargets : Behaviour
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
-            {
-                var box = sorted[k].WorldBounds;
-                min = Vector3.Min(min, box.Min);
-                max = Vector3.Max(max, box.Max);
-            }
-            group.Center = (min + max) * 0.5f;
-            group.Radius = (max - min).Length() * 0.5f;
+            var box = sorted[group.Start].WorldBounds;
+            for (int k = group.Start + 1, end = group.Start + group.Count; k < end; k++) box = box.Union(sorted[k].WorldBounds);
+            group.Sphere = Around(box);
         }
     }
 
     private static Vector4 Around(Aabb box) => new(box.Center, box.Size.Length() * 0.5f);
+
+    /// <summary>Whether a query of the range from the origin can meet anything inside the sphere.</summary>
+    private static bool Reaches(Vector4 sphere, Vector3 origin, float range)
+    {
+        float reach = range + sphere.W + 1e-3f;
+        return Vector3.DistanceSquared(origin, new Vector3(sphere.X, sphere.Y, sphere.Z)) <= reach * reach;
+    }
 
     private void Add(Collider c)
     {
