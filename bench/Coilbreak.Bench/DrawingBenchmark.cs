@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Coilbreak.Bench;
 
 /// <summary>
-/// The island drawn in the real window, uncapped: first whole frames (game step, drawing and
-/// showing), then the same frames with the driver waited for after every pass, so each pass
+/// The island drawn in the real window, uncapped: first whole frames (drawing, the game's step
+/// to the next frame while the driver draws, and showing), then the same frames with the driver waited for after every pass, so each pass
 /// gets its own time. Needs a display; on a machine without one run it under a virtual one:
 /// <c>xvfb-run -a -s "-screen 0 540x960x24" dotnet run --project bench/Coilbreak.Bench -c Release -- drawing</c>.
 /// </summary>
@@ -126,26 +126,35 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line("-- " + scene);
         Describe(report, runtime.GetSystem<RenderWorld>());
 
+        // As the window does it: the game steps on while the driver fills in the frame drawn.
         void Frame()
         {
-            step();
             Raylib.BeginDrawing();
             drawer.Draw(runtime);
+            FrameDrawer.HandOver();
+            step();
             Raylib.EndDrawing();
         }
 
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        double mainBefore = PassTimer.ThreadTime();
         var whole = report.Measure("Drawing, " + scene, Frame, WarmupFrames, Frames);
+        double mainCpu = (PassTimer.ThreadTime() - mainBefore) / (WarmupFrames + Frames);
         // The processor time of all the process's threads (the software renderer's too): less
         // swayed than the wall clock when other programs share the machine.
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (WarmupFrames + Frames);
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {cpu:F1} ms of processor time a frame over all threads; load average {LoadAverage()}"));
+            $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {cpu:F1} ms of processor time a frame over all threads, {mainCpu:F1} ms of it on the game's thread; load average {LoadAverage()}"));
 
         var timer = new PassTimer();
         drawer.Timer = timer;
         var times = new double[PassTimer.PassCount][];
-        for (int p = 0; p < times.Length; p++) times[p] = new double[Frames];
+        var threadTimes = new double[PassTimer.PassCount][];
+        for (int p = 0; p < times.Length; p++)
+        {
+            times[p] = new double[Frames];
+            threadTimes[p] = new double[Frames];
+        }
         var steps = new double[Frames];
         long drawingBytes = 0;
         for (int f = 0; f < Frames; f++)
@@ -159,7 +168,11 @@ public sealed class DrawingBenchmark : IBenchmark
             drawingBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             Raylib.EndDrawing();
             var ms = timer.Milliseconds;
-            for (int p = 0; p < ms.Length; p++) times[p][f] = ms[p];
+            for (int p = 0; p < ms.Length; p++)
+            {
+                times[p][f] = ms[p];
+                threadTimes[p][f] = timer.ThreadMilliseconds[p];
+            }
         }
         drawer.Timer = null;
         // To look at what was measured: COILBREAK_BENCH_SHOT=path.png saves the next frame of each scene (path-1.png, path-2.png).
@@ -177,9 +190,9 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line(string.Create(CultureInfo.InvariantCulture,
             $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles) in {calls.Scene} calls, {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles) in {calls.Shadows} calls"));
         report.Line(string.Create(CultureInfo.InvariantCulture, $"  the drawing alone allocates {(double)drawingBytes / Frames:F1} bytes a frame"));
-        report.Line("  per pass, the driver waited for after each:");
-        PassLine(report, "game step", steps);
-        foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass]);
+        report.Line("  per pass, the driver waited for after each, then the drawing thread's own processor time:");
+        PassLine(report, "game step", steps, null);
+        foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass], threadTimes[(int)pass]);
     }
 
     private int shots;
@@ -196,11 +209,17 @@ public sealed class DrawingBenchmark : IBenchmark
         }
     }
 
-    private static void PassLine(BenchReport report, string label, double[] values)
+    private static void PassLine(BenchReport report, string label, double[] values, double[]? thread)
     {
         Array.Sort(values);
         double median = values[values.Length / 2], p99 = values[Math.Min(values.Length - 1, (int)(values.Length * 0.99))];
-        report.Line(string.Create(CultureInfo.InvariantCulture, $"    {label,-12} median {median,8:F3} ms   p99 {p99,8:F3} ms"));
+        string own = "";
+        if (thread != null)
+        {
+            Array.Sort(thread);
+            own = string.Create(CultureInfo.InvariantCulture, $"   thread median {thread[thread.Length / 2],8:F3} ms");
+        }
+        report.Line(string.Create(CultureInfo.InvariantCulture, $"    {label,-12} median {median,8:F3} ms   p99 {p99,8:F3} ms{own}"));
     }
 
     private static void Describe(BenchReport report, RenderWorld world)

@@ -51,6 +51,25 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(Luma(locked) < 0.75f * Luma(open), $"locked ground {locked} is not darker than open ground {open}");
         Assert.True(Chroma(locked) < Chroma(open), $"locked ground {locked} is not greyer than open ground {open}");
 
+        // Snake scales are drawn as balls (on cards facing the eye): their colour fills the
+        // outline and stops at it, even where the card reaches further.
+        var ball = GameObject.Find("Scale SIXTH")!.Transform;
+        var middle = Screen(camera, ball.Position);
+        float radius = Vector2.Distance(middle, Screen(camera, ball.Position + camera.Transform.Right * 0.6f));
+        // The scale is yellow: far more red and green than blue, unlike the ground around it.
+        static int Yellowness((byte R, byte G, byte B) p) => Math.Min(p.R, p.G) - p.B;
+        foreach (var (dx, dy) in new[] { (0f, 0f), (0.5f, 0.4f), (-0.45f, -0.45f) })
+        {
+            var near = Pixel(image, middle + new Vector2(dx, dy) * radius);
+            Assert.True(Yellowness(near) > 80, $"the ball at {dx:F2}, {dy:F2} of its radius is {near}, not the scale's yellow");
+        }
+        // Beyond the outline but still on the card, the green ground shows (in the ball's shadow or not).
+        foreach (var (dx, dy) in new[] { (0.85f, 0.85f), (0.85f, -0.85f), (-0.85f, 0.85f) })
+        {
+            var beyond = Pixel(image, middle + new Vector2(dx, dy) * radius);
+            Assert.True(beyond.G > beyond.R + 30 && beyond.G > beyond.B + 30, $"beyond the ball's outline ({dx:F2}, {dy:F2} of its radius) is {beyond}, not the green ground");
+        }
+
         // The progress fill shows its left 60 per cent.
         var progress = GameObject.Find("Progress")!.GetComponent<UiImage>()!.Rect.GetScreenRect();
         var y = progress.Y + progress.Height * 0.5f;

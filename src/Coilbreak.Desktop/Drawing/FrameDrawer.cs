@@ -33,6 +33,17 @@ internal sealed class FrameDrawer : IDisposable
     /// <summary>When set, each pass is timed (and the driver waited for after it).</summary>
     public PassTimer? Timer { get; set; }
 
+    /// <summary>
+    /// Hands everything drawn so far to the driver without waiting for it, so that a software
+    /// renderer fills in the frame's pixels on its own threads while the caller goes on, until
+    /// the frame is shown.
+    /// </summary>
+    public static void HandOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Flush();
+    }
+
     public void Draw(Runtime runtime)
     {
         var world = runtime.GetSystem<RenderWorld>();

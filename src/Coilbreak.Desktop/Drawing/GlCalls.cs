@@ -14,12 +14,17 @@ internal static partial class GlCalls
     private static bool missing = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
 
     /// <summary>Waits until the driver has finished every command given so far (for timing passes).</summary>
-    public static void Finish()
+    public static void Finish() => Call(glFinish);
+
+    /// <summary>Hands the driver every command given so far to carry out, without waiting for it.</summary>
+    public static void Flush() => Call(glFlush);
+
+    private static void Call(Action call)
     {
         if (missing) return;
         try
         {
-            glFinish();
+            call();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -73,6 +78,9 @@ internal static partial class GlCalls
 
     [LibraryImport(Library)]
     private static partial void glFinish();
+
+    [LibraryImport(Library)]
+    private static partial void glFlush();
 
     [LibraryImport(Library)]
     private static partial void glBindTexture(uint target, uint texture);

@@ -138,6 +138,34 @@ internal sealed class MeshBuilder
         return b.Upload(id);
     }
 
+    /// <summary>A unit square in the xy plane, seen from +z only.</summary>
+    public static InstancedMesh Card(int id)
+    {
+        var b = new MeshBuilder();
+        int p0 = b.AddVertex(new Vector3(-0.5f, -0.5f, 0f), Vector3.UnitZ, new Vector2(0f, 1f));
+        int p1 = b.AddVertex(new Vector3(0.5f, -0.5f, 0f), Vector3.UnitZ, new Vector2(1f, 1f));
+        int p2 = b.AddVertex(new Vector3(0.5f, 0.5f, 0f), Vector3.UnitZ, new Vector2(1f, 0f));
+        int p3 = b.AddVertex(new Vector3(-0.5f, 0.5f, 0f), Vector3.UnitZ, new Vector2(0f, 0f));
+        b.AddTriangle(p0, p1, p2);
+        b.AddTriangle(p0, p2, p3);
+        return b.Upload(id);
+    }
+
+    /// <summary>A flat twelve-sided shape in the xy plane, seen from +z, that holds the circle 1 across.</summary>
+    public static InstancedMesh Outline(int id)
+    {
+        const int sides = 12;
+        var b = new MeshBuilder();
+        float outer = 0.5f / MathF.Cos(MathF.PI / sides);
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * 2f * MathF.PI / sides;
+            b.AddVertex(new Vector3(MathF.Cos(a) * outer, MathF.Sin(a) * outer, 0f), Vector3.UnitZ, Vector2.Zero);
+        }
+        for (int i = 1; i < sides - 1; i++) b.AddTriangle(0, i, i + 1);
+        return b.Upload(id);
+    }
+
     /// <summary>A unit square in the xy plane, seen from both sides.</summary>
     public static InstancedMesh Quad(int id)
     {

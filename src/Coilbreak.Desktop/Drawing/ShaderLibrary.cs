@@ -19,17 +19,21 @@ internal sealed class ShaderLibrary : IDisposable
             SeeThrough,
             new LitProgram(unlit: true),
             new HealthBarProgram(),
-            new SnakeScaleProgram(),
+            new SnakeScaleProgram { SphereCards = ScaleCards = new SnakeScaleProgram(cards: true) },
+            ScaleCards,
             new AreaGroundProgram(),
         };
         for (int i = 0; i < programs.Length; i++)
         {
             programs[i].Index = i;
-            if (programs[i] != SeeThrough) byName[programs[i].Name] = programs[i];
+            if (programs[i] != SeeThrough && programs[i] != ScaleCards) byName[programs[i].Name] = programs[i];
         }
     }
 
     public ShaderProgram Lit { get; }
+
+    /// <summary>Snake scales drawn as cards.</summary>
+    private ShaderProgram ScaleCards { get; }
 
     /// <summary>Lit see-through things: lit at their corners, so faint overlays over much of the screen cost little per pixel.</summary>
     public ShaderProgram SeeThrough { get; }

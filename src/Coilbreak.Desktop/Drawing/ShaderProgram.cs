@@ -21,17 +21,12 @@ internal unsafe class ShaderProgram : IDisposable
     private readonly int viewProjectionLoc;
     private int globalsVersion = -1;
 
-    /// <param name="vertexDefine">A name defined for the shared vertex shader, to switch on one of its options.</param>
-    public ShaderProgram(string name, string fragmentFile, string? vertexDefine = null)
+    /// <param name="define">A name defined for both stages, to switch on one of their options.</param>
+    public ShaderProgram(string name, string fragmentFile, string? define = null)
     {
         Name = name;
-        var vertex = ShaderSource.Read("lit.vs.glsl");
-        if (vertexDefine != null)
-        {
-            int line = vertex.IndexOf('\n') + 1;
-            vertex = vertex[..line] + "#define " + vertexDefine + "\n" + vertex[line..];
-        }
-        Shader = Raylib.LoadShaderFromMemory(vertex, ShaderSource.Read(fragmentFile));
+        var defines = define == null ? "" : "#define " + define + "\n";
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(ShaderSource.Read("lit.vs.glsl"), defines), WithDefines(ShaderSource.Read(fragmentFile), defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile; the graphics driver needs OpenGL 3.3.");
         lightDirectionLoc = Location("lightDirection");
@@ -45,6 +40,16 @@ internal unsafe class ShaderProgram : IDisposable
     }
 
     public string Name { get; }
+
+    /// <summary>The lines put right after the source's version line.</summary>
+    private static string WithDefines(string source, string defines)
+    {
+        int line = source.IndexOf('\n') + 1;
+        return source[..line] + defines + source[line..];
+    }
+
+    /// <summary>The program that draws spheres of this kind as cards facing the eye, when there is one.</summary>
+    public ShaderProgram? SphereCards { get; init; }
 
     /// <summary>Tells the programs of one library apart.</summary>
     public int Index { get; set; }

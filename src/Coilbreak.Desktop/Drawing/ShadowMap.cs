@@ -39,6 +39,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly RenderTexture2D target;
     private readonly RenderTexture2D keptTarget;
     private readonly ShaderProgram? depthProgram;
+    // Spheres cast from their outline seen from the sun, a dozen corners instead of a ball's hundred.
+    private readonly ShaderProgram? outlineProgram;
     private readonly StillCasters casters = new();
     private readonly MeshBatches batches = new();
     private SunSquare kept;
@@ -64,6 +66,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         try
         {
             depthProgram = new ShaderProgram("Depth", "depth.fs.glsl");
+            outlineProgram = new ShaderProgram("Depth outlines", "depth.fs.glsl", "SUN_OUTLINE");
             Available = true;
         }
         catch (InvalidOperationException e)
@@ -122,6 +125,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(up, back));
         var sunUp = Vector3.Cross(back, right);
         var square = Fit(view, sunEye, right, sunUp);
+        outlineProgram!.SetFrame(new FrameLight(dir, Vector3.One, Vector3.Zero, Vector3.Zero, false, Matrix4x4.Identity));
 
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         casters.BeginFrame();
@@ -212,7 +216,13 @@ internal sealed unsafe class ShadowMap : IDisposable
             // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
             int detail = item.Radius < SpeckCasterRadius ? ShapeMesh.Speck : item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
             var mesh = shape.ForDetail(Math.Max(detail, item.Detail));
-            batches.Add(mesh.Id, depthProgram!, mesh, new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) });
+            var program = depthProgram!;
+            if (item.Renderer.Shape == PrimitiveShape.Sphere)
+            {
+                mesh = shapes.Outline;
+                program = outlineProgram!;
+            }
+            batches.Add(mesh.Id, program, mesh, new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) });
         }
         batches.Draw(viewProjection);
     }
@@ -289,5 +299,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         batches.Dispose();
         depthProgram?.Dispose();
+        outlineProgram?.Dispose();
     }
 }

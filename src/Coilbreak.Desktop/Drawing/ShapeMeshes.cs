@@ -52,7 +52,15 @@ internal sealed class ShapeMeshes : IDisposable
             Matrix4x4.Identity, 1f);
         meshes[(int)PrimitiveShape.Plane] = new([plane], Matrix4x4.Identity, MathF.Sqrt(50f));
         meshes[(int)PrimitiveShape.Quad] = new([quad], Matrix4x4.Identity, diagonal);
+        Card = Built(MeshBuilder.Card);
+        Outline = Built(MeshBuilder.Outline);
     }
+
+    /// <summary>A flat shape that holds the circle 1 across in the xy plane: what programs drawing a sphere's outline place across the sight line.</summary>
+    public InstancedMesh Outline { get; }
+
+    /// <summary>A square from -0.5 to 0.5 in x and y, front toward +z: the card that programs drawing spheres on cards place facing the eye.</summary>
+    public InstancedMesh Card { get; }
 
     /// <summary>How many meshes the shapes use; their ids run from 0 to one less.</summary>
     public int MeshCount => uploaded.Count;

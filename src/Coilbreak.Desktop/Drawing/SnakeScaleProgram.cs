@@ -13,7 +13,8 @@ internal sealed class SnakeScaleProgram : ShaderProgram
         "_SEGMENT_POSITION_FIFHT", "_SEGMENT_POSITION_SIXTH", "_SEGMENT_POSITION_SEVENTH", "_SEGMENT_POSITION_EIGHTH",
     };
 
-    public SnakeScaleProgram() : base(ShaderNames.SnakeScale, "snakescale.fs.glsl")
+    /// <param name="cards">Whether it draws spheres as cards facing the eye (see <see cref="ShapeMeshes.Card"/>).</param>
+    public SnakeScaleProgram(bool cards = false) : base(ShaderNames.SnakeScale, "snakescale.fs.glsl", cards ? "ELLIPSOID_CARD" : null)
     {
     }
 

@@ -8,7 +8,8 @@ namespace Coilbreak.Desktop.Drawing;
 /// Draws the 3D scene through the main camera: what the camera cannot see is left out, solid
 /// meshes go first from small to large (so the ground and the sea, drawn last, are shaded only
 /// where nothing covers them), then see-through ones from far to near so they blend over what is
-/// behind them. Round shapes that cover few pixels are drawn from coarser meshes. The copies of a
+/// behind them. Round shapes that cover few pixels are drawn from coarser meshes; snake scales,
+/// by the hundred on screen, are drawn as balls on cards facing the eye. The copies of a
 /// mesh that one program draws go in one call, in that order; large things keep calls of their
 /// own kind, so they still come after everything small.
 /// </summary>
@@ -86,6 +87,8 @@ internal sealed class WorldPass : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Gather(solidBatches, solid, LargeRadius, seeThrough: false);
         solidBatches.Draw(viewProjection);
+        // A software renderer starts on what it was handed while the rest is still being sent.
+        GlCalls.Flush();
         Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true);
         if (seeThrough.Count > 0)
         {
@@ -95,6 +98,7 @@ internal sealed class WorldPass : IDisposable
         }
 
         if (shadowed) shadows.Unbind();
+        GlCalls.Flush();
         timer?.End(DrawPass.Scene);
         effects.Draw(world, camera);
         Raylib.EndMode3D();
@@ -130,8 +134,6 @@ internal sealed class WorldPass : IDisposable
                 item.Detail = pixels < ShapeMeshes.TinyBelowPixels ? ShapeMesh.Tiny
                     : pixels < ShapeMeshes.CoarseBelowPixels ? ShapeMesh.Coarse
                     : pixels < ShapeMeshes.MidBelowPixels ? ShapeMesh.Mid : ShapeMesh.Full;
-                // Snake scales lie in a close chain, each hiding most of its neighbours' outline, so they go a level coarser.
-                if (r.SharedMaterial.Shader == ShaderNames.SnakeScale) item.Detail = Math.Min(item.Detail + 1, ShapeMesh.Tiny);
             }
             if (casts) casters.Add(item);
             if (!seen) continue;
@@ -186,6 +188,11 @@ internal sealed class WorldPass : IDisposable
             var program = shaders.For(r.SharedMaterial.Shader);
             if (seeThrough && program == shaders.Lit) program = shaders.SeeThrough;
             var mesh = shapes[r.Shape].ForDetail(item.Detail);
+            if (r.Shape == PrimitiveShape.Sphere && program.SphereCards is { } cards)
+            {
+                program = cards;
+                mesh = shapes.Card;
+            }
             int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
             batches.Add(key, program, mesh, program.Copy(item));
         }

@@ -56,13 +56,9 @@ internal sealed class GameWindow : IDisposable
     {
         int frame = 0;
         var pacing = new FramePacing();
+        Step(runtime, pacing);
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !stopSignalled)
         {
-            float dt = Raylib.GetFrameTime();
-            if (dt <= 0f) dt = 1f / 60f;
-            InputBridge.Write(runtime);
-            runtime.Step(Math.Min(dt, MaxFrameDelta));
-            pacing.Apply(runtime.Clock);
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
 
@@ -71,6 +67,10 @@ internal sealed class GameWindow : IDisposable
             // Bottom-left, clear of the game's top bar.
             if (options.Debug) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 28);
             string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
+            // The game steps on to the next frame while the driver fills in this one's pixels
+            // (a software renderer does that on threads of its own), and the frame is shown after.
+            FrameDrawer.HandOver();
+            Step(runtime, pacing);
             Raylib.EndDrawing();
 
             if (shotError != null)
@@ -82,6 +82,16 @@ internal sealed class GameWindow : IDisposable
         }
         if (runtime.QuitRequested) Log.Info("The game asked to quit.");
         return ExitCodes.Ok;
+    }
+
+    /// <summary>One step of the game by the time the last frame took, with the input since.</summary>
+    private static void Step(Runtime runtime, FramePacing pacing)
+    {
+        float dt = Raylib.GetFrameTime();
+        if (dt <= 0f) dt = 1f / 60f;
+        InputBridge.Write(runtime);
+        runtime.Step(Math.Min(dt, MaxFrameDelta));
+        pacing.Apply(runtime.Clock);
     }
 
     private void Open()

@@ -7,13 +7,18 @@ uniform sampler2DShadow shadowMap;
 uniform int shadowsOn;
 in vec3 fragShadow;
 
-float sunVisibility(float facing)
+// c: where the point falls in the sun's depth map.
+float sunVisibilityAt(vec3 c, float facing)
 {
     if (shadowsOn == 0) return 1.0;
-    vec3 c = fragShadow;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float bias = max(0.002 * (1.0 - facing), 0.0006);
     return texture(shadowMap, vec3(c.xy, c.z - bias));
+}
+
+float sunVisibility(float facing)
+{
+    return sunVisibilityAt(fragShadow, facing);
 }
 
 vec3 shade(vec3 albedo, vec3 normal, vec3 position)

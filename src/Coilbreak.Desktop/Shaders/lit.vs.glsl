@@ -23,6 +23,22 @@ flat out vec4 fragColor;
 flat out vec4 fragValues;
 out vec3 fragShadow;
 
+#ifdef ELLIPSOID_CARD
+// A ball (the mesh is a sphere 1 across, stretched by its placement) drawn as a card facing the
+// eye that covers its outline; the pixel stage finds the ball's surface along each pixel's ray.
+// The card's corners go from -0.5 to 0.5 in x and y.
+uniform vec3 viewPosition;
+flat out vec3 fragCentre;
+flat out mat3 fragToLocal;
+flat out mat3 fragNormalTurn;
+#endif
+
+#ifdef SUN_OUTLINE
+// A ball (the mesh is a sphere 1 across, stretched by its placement) drawn as its outline seen
+// along the sun's rays, flat through its centre: enough for its shadow.
+uniform vec3 lightDirection;
+#endif
+
 #ifdef LIGHT_BY_CORNER
 // Lit at the corners: the colours in full sun and in shade, and how squarely the sun falls.
 #include "light.inc.glsl"
@@ -39,6 +55,28 @@ void main()
     mat3 m = mat3(instanceModel);
     mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
     float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+#ifdef SUN_OUTLINE
+    // The outline is the stretched image of the mesh-space circle square to the ray there.
+    vec3 sight = normalize(transpose(cofactors) * lightDirection) * side;
+    vec3 across = normalize(cross(sight, abs(sight.y) > 0.9 ? vec3(1.0, 0.0, 0.0) : vec3(0.0, 1.0, 0.0)));
+    vec3 across2 = cross(across, sight);
+    world = vec4(instanceModel[3].xyz + m * (vertexPosition.x * across + vertexPosition.y * across2), 1.0);
+#endif
+#ifdef ELLIPSOID_CARD
+    vec3 centre = instanceModel[3].xyz;
+    float radius = 0.5 * sqrt(max(dot(m[0], m[0]), max(dot(m[1], m[1]), dot(m[2], m[2]))));
+    vec3 toCentre = centre - viewPosition;
+    float distance2 = max(dot(toCentre, toCentre), 1e-6);
+    vec3 ahead = toCentre * inversesqrt(distance2);
+    vec3 right = normalize(cross(ahead, abs(ahead.y) > 0.99 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0)));
+    vec3 up = cross(right, ahead);
+    // Through the centre, the ball's outline seen from the eye is a circle this wide; a little more for safety.
+    float halfSide = radius * sqrt(distance2 / max(distance2 - radius * radius, 1e-6)) * 1.05;
+    world = vec4(centre + (vertexPosition.x * right + vertexPosition.y * up) * 2.0 * halfSide, 1.0);
+    fragCentre = centre;
+    fragToLocal = transpose(cofactors) / dot(m[0], cofactors[0]);
+    fragNormalTurn = cofactors * side;
+#endif
     fragPosition = world.xyz;
     fragNormal = normalize(cofactors * vertexNormal) * side;
     fragTexCoord = vertexTexCoord;
