@@ -126,13 +126,14 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line("-- " + scene);
         Describe(report, runtime.GetSystem<RenderWorld>());
 
-        // As the window does it: the game steps on while the driver fills in the frame drawn.
+        // As the window does it: the game steps on, and the next frame is prepared, while the driver fills in the frame drawn.
         void Frame()
         {
             Raylib.BeginDrawing();
             drawer.Draw(runtime);
             FrameDrawer.HandOver();
             step();
+            drawer.Prepare(runtime);
             Raylib.EndDrawing();
         }
 

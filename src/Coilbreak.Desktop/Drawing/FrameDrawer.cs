@@ -44,12 +44,30 @@ internal sealed class FrameDrawer : IDisposable
         GlCalls.Flush();
     }
 
+    /// <summary>
+    /// Places everything the next frame draws and draws the sun's shadow map, ahead of
+    /// <see cref="Draw"/>. The window does it once the game has stepped, while the driver still
+    /// fills in the frame before; the draw uses it only if the game has not stepped since.
+    /// </summary>
+    public void Prepare(Runtime runtime)
+    {
+        preparedScene = worldPass.Prepare(runtime.GetSystem<RenderWorld>(), Timer);
+        prepared = runtime;
+        preparedFrame = runtime.Clock.FrameCount;
+    }
+
+    private Runtime? prepared;
+    private int preparedFrame;
+    private bool preparedScene;
+
+    /// <summary>Draws a frame of the runtime, prepared first unless <see cref="Prepare"/> was called for this very step.</summary>
     public void Draw(Runtime runtime)
     {
         var world = runtime.GetSystem<RenderWorld>();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Timer?.BeginFrame();
-        bool scene = worldPass.Prepare(world, Timer);
+        bool scene = prepared == runtime && preparedFrame == runtime.Clock.FrameCount ? preparedScene : worldPass.Prepare(world, Timer);
+        prepared = null;
         bool smoothing = edges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));
         if (scene)

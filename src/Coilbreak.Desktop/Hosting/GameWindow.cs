@@ -57,6 +57,7 @@ internal sealed class GameWindow : IDisposable
         int frame = 0;
         var pacing = new FramePacing();
         Step(runtime, pacing);
+        drawer.Prepare(runtime);
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !stopSignalled)
         {
             frame++;
@@ -67,10 +68,12 @@ internal sealed class GameWindow : IDisposable
             // Bottom-left, clear of the game's top bar.
             if (options.Debug) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 28);
             string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
-            // The game steps on to the next frame while the driver fills in this one's pixels
-            // (a software renderer does that on threads of its own), and the frame is shown after.
+            // The game steps on to the next frame, and that frame's placements and shadows are
+            // worked out, while the driver fills in this one's pixels (a software renderer does
+            // that on threads of its own); the frame is shown after.
             FrameDrawer.HandOver();
             Step(runtime, pacing);
+            drawer.Prepare(runtime);
             Raylib.EndDrawing();
 
             if (shotError != null)
