@@ -21,8 +21,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     // Casters smaller than this radius cast from their coarse meshes; the outline then strays by about a texel at most.
     private const float CoarseCasterRadius = 1.5f;
     private const float TinyCasterRadius = 0.6f;
-    // Below this radius a round caster covers a dozen texels or so; six sides keep its outline within a texel.
-    private const float SpeckCasterRadius = 0.4f;
     // Receivers the shadows fall on stand between the ground and this height.
     private const float ReceiverTop = 3f;
     // How far the camera's view is followed toward the horizon.
@@ -212,17 +210,16 @@ internal sealed unsafe class ShadowMap : IDisposable
             var offset = item.Centre - sunEye;
             float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, sunUp);
             if (x + item.Radius < square.Left || x - item.Radius > rightEdge || y + item.Radius < square.Bottom || y - item.Radius > top) continue;
-            ref readonly var shape = ref shapes[item.Renderer.Shape];
-            // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
-            int detail = item.Radius < SpeckCasterRadius ? ShapeMesh.Speck : item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
-            var mesh = shape.ForDetail(Math.Max(detail, item.Detail));
-            var program = depthProgram!;
+            var copy = new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) };
             if (item.Renderer.Shape == PrimitiveShape.Sphere)
             {
-                mesh = shapes.Outline;
-                program = outlineProgram!;
+                batches.Add(shapes.Outline.Id, outlineProgram!, shapes.Outline, copy);
+                continue;
             }
-            batches.Add(mesh.Id, program, mesh, new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) });
+            // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
+            int detail = item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
+            var mesh = shapes[item.Renderer.Shape].ForDetail(Math.Max(detail, item.Detail));
+            batches.Add(mesh.Id, depthProgram!, mesh, copy);
         }
         batches.Draw(viewProjection);
     }

@@ -36,9 +36,9 @@ internal sealed class ShapeMeshes : IDisposable
         var quad = Built(MeshBuilder.Quad);
         float diagonal = MathF.Sqrt(0.5f);
         meshes[(int)PrimitiveShape.Cube] = new([cube], Matrix4x4.Identity, MathF.Sqrt(0.75f));
-        // Rings and slices: full, mid, coarse, tiny, and the speck only small shadows are cast from.
+        // Rings and slices: full, mid, coarse and tiny.
         meshes[(int)PrimitiveShape.Sphere] = new(
-            [Generated(Raylib.GenMeshSphere(0.5f, 16, 24)), Generated(Raylib.GenMeshSphere(0.5f, 12, 16)), Generated(Raylib.GenMeshSphere(0.5f, 8, 12)), Generated(Raylib.GenMeshSphere(0.5f, 6, 8)), Generated(Raylib.GenMeshSphere(0.5f, 4, 6))],
+            [Generated(Raylib.GenMeshSphere(0.5f, 16, 24)), Generated(Raylib.GenMeshSphere(0.5f, 12, 16)), Generated(Raylib.GenMeshSphere(0.5f, 8, 12)), Generated(Raylib.GenMeshSphere(0.5f, 6, 8))],
             Matrix4x4.Identity, 0.5f);
         // Cylinders and cones are built upward from y = 0, as the library builds them.
         meshes[(int)PrimitiveShape.Cylinder] = new(

@@ -18,7 +18,6 @@ public sealed class TurretTargets : Behaviour
 
     private struct Group
     {
-        public SnakeSegment Segment;
         public int Id;
         // centre and radius of a sphere around its scales
         public Vector4 Sphere;
@@ -155,7 +154,7 @@ public sealed class TurretTargets : Behaviour
                 Array.Resize(ref groups, g * 2);
                 Array.Resize(ref groupIds, g * 2);
             }
-            groups[g] = new Group { Segment = segment, Id = segment.MyID };
+            groups[g] = new Group { Id = segment.MyID };
             groupOf.Add(segment, g);
         }
         if (scaleCount == scales.Length)
