@@ -45,11 +45,16 @@ public sealed class ShowcaseWindowTests : IDisposable
         AssertColour(image, OnBar(0.62f), new Color(1f, 0.93f, 0.75f), "the trailing slider");
         AssertColour(image, OnBar(0.9f), new Color(0.12f, 0.12f, 0.14f), "the empty bar");
 
-        // Ground inside the blocker box is locked: darker and greyer than open ground.
-        var locked = Pixel(image, Screen(camera, RenderShowcase.BlockerCentre));
+        // Ground inside a blocker box is locked: darker and greyer than open ground. The large box
+        // is the fifth the ground is told of, past those its corners place, and the small one in
+        // sight the first.
         var open = Pixel(image, Screen(camera, new Vector3(0.5f, 0f, 0.8f)));
-        Assert.True(Luma(locked) < 0.75f * Luma(open), $"locked ground {locked} is not darker than open ground {open}");
-        Assert.True(Chroma(locked) < Chroma(open), $"locked ground {locked} is not greyer than open ground {open}");
+        foreach (var (centre, box) in new[] { (RenderShowcase.BlockerCentre, "the large box"), (RenderShowcase.SmallBlockerCentres[0], "the first small box") })
+        {
+            var locked = Pixel(image, Screen(camera, centre));
+            Assert.True(Luma(locked) < 0.75f * Luma(open), $"locked ground in {box} {locked} is not darker than open ground {open}");
+            Assert.True(Chroma(locked) < Chroma(open), $"locked ground in {box} {locked} is not greyer than open ground {open}");
+        }
 
         // Snake scales are drawn as balls (on cards facing the eye): their colour fills the
         // outline and stops at it, even where the card reaches further.

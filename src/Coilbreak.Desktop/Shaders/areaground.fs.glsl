@@ -9,7 +9,8 @@ in vec2 fragTexCoord;
 in vec3 fragLocal;
 flat in vec4 fragColor;
 // x: how strongly the ground inside the boxes shows locked (_LockedIntesinty); y: the boxes that
-// reach this piece of ground, one bit each (bit i for box i), none when it is not locked.
+// reach this piece of ground, one bit each (bit i for box i), none when it is not locked; z: those
+// of them past the first four, which the corner stage does not place.
 flat in vec4 fragValues;
 uniform vec4 _EnvironmentColor;
 // Per blocker box with a size, in the game's own world space: its centre, half its size, and
@@ -17,28 +18,43 @@ uniform vec4 _EnvironmentColor;
 uniform vec4 boxCentres[20];
 uniform vec4 boxHalves[20];
 uniform vec4 boxTurns[60];
+// The first four boxes, placed at the corners (see the vertex stage).
+in vec3 fragBoxPlace0;
+in vec3 fragBoxPlace1;
+in vec3 fragBoxPlace2;
+in vec3 fragBoxPlace3;
+flat in vec3 fragBoxHalf0;
+flat in vec3 fragBoxHalf1;
+flat in vec3 fragBoxHalf2;
+flat in vec3 fragBoxHalf3;
 
 out vec4 finalColor;
 
 #include "lighting.inc.glsl"
 
+// How far a point at place p in a box's own axes is inside it: 1 inside, fading out just past its faces.
+float insideBox(vec3 p, vec3 halfSize)
+{
+    vec3 d = abs(p) - halfSize;
+    float outside = max(max(d.x, d.z), d.y);
+    return 1.0 - smoothstep(-0.15, 0.05, outside);
+}
+
 void main()
 {
-    // Back from drawing space to the game's world, where the boxes are given.
     float lockedIntensity = fragValues.x;
     vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
-    float inside = 0.0;
-    // Only the boxes that reach this ground are looked at, lowest bit first.
-    uint near = uint(fragValues.y + 0.5);
+    float inside = max(max(insideBox(fragBoxPlace0, fragBoxHalf0), insideBox(fragBoxPlace1, fragBoxHalf1)),
+                       max(insideBox(fragBoxPlace2, fragBoxHalf2), insideBox(fragBoxPlace3, fragBoxHalf3)));
+    // Rarely more boxes reach one piece; those are placed here, lowest bit first.
+    uint near = uint(fragValues.z + 0.5);
     while (near != 0u)
     {
         uint lowest = near & (~near + 1u);
         near ^= lowest;
         int i = int(log2(float(lowest)) + 0.5);
         vec3 p = mat3(boxTurns[i * 3].xyz, boxTurns[i * 3 + 1].xyz, boxTurns[i * 3 + 2].xyz) * (world - boxCentres[i].xyz);
-        vec3 d = abs(p) - boxHalves[i].xyz;
-        float outside = max(max(d.x, d.z), d.y);
-        inside = max(inside, 1.0 - smoothstep(-0.15, 0.05, outside));
+        inside = max(inside, insideBox(p, boxHalves[i].xyz));
     }
     vec3 albedo = fragColor.rgb * _EnvironmentColor.rgb;
     float grey = dot(albedo, vec3(0.299, 0.587, 0.114));

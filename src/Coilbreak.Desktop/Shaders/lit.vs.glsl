@@ -39,6 +39,37 @@ flat out mat3 fragNormalTurn;
 uniform vec3 lightDirection;
 #endif
 
+#ifdef BOX_CORNERS
+// An area's ground: the first four blocker boxes that reach this piece (bits of the values' y,
+// lowest first), with the ground's place in each box's own axes. That place is linear across a
+// flat triangle, so it is worked out at the corners, not per pixel. Boxes are given in the game's
+// own world space: their centre, half their size, and the columns of the turn into their axes.
+uniform vec4 boxCentres[20];
+uniform vec4 boxHalves[20];
+uniform vec4 boxTurns[60];
+out vec3 fragBoxPlace0;
+out vec3 fragBoxPlace1;
+out vec3 fragBoxPlace2;
+out vec3 fragBoxPlace3;
+flat out vec3 fragBoxHalf0;
+flat out vec3 fragBoxHalf1;
+flat out vec3 fragBoxHalf2;
+flat out vec3 fragBoxHalf3;
+
+// The next box in near (taken out of it): the point's place in it, and its half size. With none
+// left, a place far outside an empty box.
+vec3 nextBox(inout uint near, vec3 point, out vec3 halfSize)
+{
+    halfSize = vec3(0.0);
+    if (near == 0u) return vec3(1e4);
+    uint lowest = near & (~near + 1u);
+    near ^= lowest;
+    int i = int(log2(float(lowest)) + 0.5);
+    halfSize = boxHalves[i].xyz;
+    return mat3(boxTurns[i * 3].xyz, boxTurns[i * 3 + 1].xyz, boxTurns[i * 3 + 2].xyz) * (point - boxCentres[i].xyz);
+}
+#endif
+
 #ifdef LIGHT_BY_CORNER
 // Lit at the corners: the colours in full sun and in shade, and how squarely the sun falls.
 #include "light.inc.glsl"
@@ -87,6 +118,15 @@ void main()
     // triangle and is worked out here, per corner, rather than per pixel. Pushed out a little
     // along the normal so a surface does not shadow itself.
     fragShadow = (lightVP * vec4(world.xyz + fragNormal * 0.04, 1.0)).xyz * 0.5 + 0.5;
+#ifdef BOX_CORNERS
+    // Back from drawing space to the game's world, where the boxes are given.
+    vec3 gameWorld = vec3(world.x, world.y, -world.z);
+    uint near = uint(instanceValues.y + 0.5);
+    fragBoxPlace0 = nextBox(near, gameWorld, fragBoxHalf0);
+    fragBoxPlace1 = nextBox(near, gameWorld, fragBoxHalf1);
+    fragBoxPlace2 = nextBox(near, gameWorld, fragBoxHalf2);
+    fragBoxPlace3 = nextBox(near, gameWorld, fragBoxHalf3);
+#endif
 #ifdef LIGHT_BY_CORNER
     fragFacing = max(dot(fragNormal, -lightDirection), 0.0);
     fragSunlit = light(instanceColor.rgb, fragNormal, world.xyz, fragFacing, 1.0);

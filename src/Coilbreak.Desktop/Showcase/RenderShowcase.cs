@@ -19,6 +19,12 @@ internal static class RenderShowcase
     /// <summary>The blocker box that locks the ground: centre and size in the world.</summary>
     public static readonly Vector3 BlockerCentre = new(-4.5f, 0f, 3f);
 
+    /// <summary>
+    /// Small blocker boxes on the same ground, the first of them in sight near the front right, so
+    /// the large box comes fifth: the ground is told of more boxes than its corners place.
+    /// </summary>
+    public static readonly Vector3[] SmallBlockerCentres = [new(2.6f, 0f, -4f), new(8.5f, 0f, 9f), new(-8.5f, 0f, 9f), new(8.5f, 0f, -9f)];
+
     public static void Register(Runtime runtime)
     {
         runtime.RegisterScene(BuildIndex, "Showcase", Build);
@@ -56,7 +62,7 @@ internal static class RenderShowcase
         title.Anchor = new Vector2(0.5f, 0.975f);
     }
 
-    /// <summary>Locked ground inside a turned blocker box on the left; the right half is clear.</summary>
+    /// <summary>Locked ground inside a turned blocker box on the left and small ones about; the rest is clear.</summary>
     private static void Ground(Runtime runtime)
     {
         var ground = new GameObject("Ground");
@@ -71,9 +77,15 @@ internal static class RenderShowcase
         var positions = new Vector4[20];
         var bounds = new Vector4[20];
         var rotations = new Vector4[20];
-        positions[0] = new Vector4(BlockerCentre, 0f);
-        bounds[0] = new Vector4(5f, 2f, 6f, 0f);
-        rotations[0] = new Vector4(0f, 30f, 0f, 0f);
+        for (int i = 0; i < SmallBlockerCentres.Length; i++)
+        {
+            positions[i] = new Vector4(SmallBlockerCentres[i], 0f);
+            bounds[i] = new Vector4(1.2f, 2f, 1.2f, 0f);
+        }
+        int large = SmallBlockerCentres.Length;
+        positions[large] = new Vector4(BlockerCentre, 0f);
+        bounds[large] = new Vector4(5f, 2f, 6f, 0f);
+        rotations[large] = new Vector4(0f, 30f, 0f, 0f);
         globals.SetVectorArray("_ShaderInteractorsPositions", positions);
         globals.SetVectorArray("_ShaderInteractorsBounds", bounds);
         globals.SetVectorArray("_ShaderInteractorsRotations", rotations);
