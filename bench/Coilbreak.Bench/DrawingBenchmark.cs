@@ -126,14 +126,15 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line("-- " + scene);
         Describe(report, runtime.GetSystem<RenderWorld>());
 
-        // As the window does it: the game steps on, and the next frame is prepared, while the driver fills in the frame drawn.
+        // As the window does it: the game steps on, and the next frame is prepared, while the driver fills in the frame drawn; then it is shown.
         void Frame()
         {
             Raylib.BeginDrawing();
-            drawer.Draw(runtime);
+            drawer.Compose(runtime);
             FrameDrawer.HandOver();
             step();
             drawer.Prepare(runtime);
+            drawer.Show();
             Raylib.EndDrawing();
         }
 

@@ -60,15 +60,27 @@ internal sealed class FrameDrawer : IDisposable
     private int preparedFrame;
     private bool preparedScene;
 
-    /// <summary>Draws a frame of the runtime, prepared first unless <see cref="Prepare"/> was called for this very step.</summary>
+    /// <summary>Draws a frame of the runtime and shows it: <see cref="Compose"/>, then <see cref="Show"/>.</summary>
     public void Draw(Runtime runtime)
+    {
+        Compose(runtime);
+        Show();
+    }
+
+    /// <summary>
+    /// Draws a frame of the runtime, prepared first unless <see cref="Prepare"/> was called for
+    /// this very step. With edge smoothing it goes into the frame texture, and only
+    /// <see cref="Show"/> puts it in the window: the driver needs the frame's pixels filled in
+    /// for that, so the caller can do other work in between.
+    /// </summary>
+    public void Compose(Runtime runtime)
     {
         var world = runtime.GetSystem<RenderWorld>();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Timer?.BeginFrame();
         bool scene = prepared == runtime && preparedFrame == runtime.Clock.FrameCount ? preparedScene : worldPass.Prepare(world, Timer);
         prepared = null;
-        bool smoothing = edges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        smoothing = edges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));
         if (scene)
         {
@@ -82,7 +94,15 @@ internal sealed class FrameDrawer : IDisposable
         Timer?.End(DrawPass.ScreenText);
         videoPass.Draw(runtime, w, h);
         Timer?.End(DrawPass.Video);
+    }
+
+    private bool smoothing;
+
+    /// <summary>Puts the frame composed last into the window, its edges smoothed.</summary>
+    public void Show()
+    {
         if (!smoothing) return;
+        smoothing = false;
         edges.End();
         Timer?.End(DrawPass.Antialias);
     }

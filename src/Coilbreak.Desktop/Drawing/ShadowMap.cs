@@ -8,7 +8,9 @@ namespace Coilbreak.Desktop.Drawing;
 /// The sun's shadows: the depth of every shadow caster seen from the sun, over just the part of
 /// the world the camera sees, kept in a depth texture that the lit shaders compare against
 /// (the texture itself compares and filters, so one lookup gives a soft edge). Where the driver
-/// cannot render into a depth texture the scene is drawn unshadowed.
+/// cannot render into a depth texture the scene is drawn unshadowed. There are two such
+/// textures, taken in turns, so the next frame's shadows are drawn while the driver still reads
+/// this frame's (a software renderer would otherwise make the drawing thread wait).
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -34,8 +36,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const uint Framebuffer = 0x8D40;
     private const int DepthBufferBit = 0x100;
 
-    private readonly RenderTexture2D target;
+    private readonly RenderTexture2D[] targets = new RenderTexture2D[2];
     private readonly RenderTexture2D keptTarget;
+    private int current;
     private readonly ShaderProgram? depthProgram;
     // Spheres cast from their outline seen from the sun, a dozen corners instead of a ball's hundred.
     private readonly ShaderProgram? outlineProgram;
@@ -49,14 +52,15 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public ShadowMap()
     {
-        target = DepthTarget(Size);
+        targets[0] = DepthTarget(Size);
+        targets[1] = DepthTarget(Size);
         keptTarget = DepthTarget(Size * KeptScale);
-        if (target.Id == 0 || keptTarget.Id == 0)
+        if (targets[0].Id == 0 || targets[1].Id == 0 || keptTarget.Id == 0)
         {
             Log.Warning("The graphics driver cannot render shadows; the scene is drawn without them.");
             return;
         }
-        if (!GlCalls.MakeComparingDepthTexture(target.Depth.Id))
+        if (!GlCalls.MakeComparingDepthTexture(targets[0].Depth.Id) || !GlCalls.MakeComparingDepthTexture(targets[1].Depth.Id))
         {
             Log.Warning("The graphics driver cannot filter shadow lookups; the scene is drawn without shadows.");
             return;
@@ -132,6 +136,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         frame++;
         if (KeptMapNeedsDrawing(square, dir)) DrawKeptMap(square, dir, sunEye, right, sunUp, up, items, shapes);
 
+        current ^= 1;
+        var target = targets[current];
         Raylib.BeginTextureMode(target);
         // The kept map's part under the square, texel for texel, instead of clearing.
         int column = (int)MathF.Round((square.Left - kept.Left) / square.Texel), row = (int)MathF.Round((square.Bottom - kept.Bottom) / square.Texel);
@@ -271,11 +277,11 @@ internal sealed unsafe class ShadowMap : IDisposable
         return m.Shader is not (ShaderNames.Unlit or ShaderNames.HealthBar or ShaderNames.AreaGround);
     }
 
-    /// <summary>Binds the depth texture for the scene's draws.</summary>
+    /// <summary>Binds the depth texture drawn last for the scene's draws.</summary>
     public void Bind()
     {
         Rlgl.ActiveTextureSlot(TextureSlot);
-        Rlgl.EnableTexture(target.Depth.Id);
+        Rlgl.EnableTexture(targets[current].Depth.Id);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -288,7 +294,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { target, keptTarget })
+        foreach (var t in new[] { targets[0], targets[1], keptTarget })
         {
             if (t.Id == 0) continue;
             Rlgl.UnloadTexture(t.Depth.Id);

@@ -64,16 +64,17 @@ internal sealed class GameWindow : IDisposable
             bool last = options.Frames > 0 && frame >= options.Frames;
 
             Raylib.BeginDrawing();
-            drawer.Draw(runtime);
-            // Bottom-left, clear of the game's top bar.
-            if (options.Debug) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 28);
-            string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
+            drawer.Compose(runtime);
             // The game steps on to the next frame, and that frame's placements and shadows are
             // worked out, while the driver fills in this one's pixels (a software renderer does
-            // that on threads of its own); the frame is shown after.
+            // that on threads of its own); the frame is put in the window and shown after.
             FrameDrawer.HandOver();
             Step(runtime, pacing);
             drawer.Prepare(runtime);
+            drawer.Show();
+            // Bottom-left, clear of the game's top bar.
+            if (options.Debug) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 28);
+            string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
             Raylib.EndDrawing();
 
             if (shotError != null)
