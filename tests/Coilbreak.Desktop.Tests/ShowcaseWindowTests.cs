@@ -97,6 +97,37 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(Distance(Pixel(image, new Vector2(gauge.X + gauge.Width * 0.5f, gauge.Y + gauge.Height * 0.3f)), gaugeImage.Color) > 60f, "the gauge's upper half is filled");
     }
 
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_frame_shows_the_shadows_drawn_for_it(int frames)
+    {
+        // The window draws the sun's shadows into two textures in turns: the first frame and the
+        // second each show their own.
+        var (image, host) = Shoot("--showcase", frames, RenderShowcase.BuildIndex);
+        using var _ = host;
+        var camera = host.Runtime.GetSystem<RenderWorld>().MainCamera!;
+        var sun = GameObject.Find("Sun")!.Transform.Forward;
+        var ball = GameObject.Find("Plain")!.Transform.Position;
+        // The ray from the sun through the ball's centre meets the ground behind the ball as the
+        // camera sees it; a little further on the shadow shows beside the ball. The darkest ground
+        // there (green, not the ball's own shaded side) is in the shadow; ground a unit and a half
+        // to the side is in the sun.
+        var foot = new Vector3(ball.X, 0f, ball.Z);
+        var away = Vector3.Normalize(ball + sun * (ball.Y / -sun.Y) - foot);
+        var near = Screen(camera, ball + sun * (ball.Y / -sun.Y) + away * 0.6f);
+        var lit = Pixel(image, Screen(camera, ball + sun * (ball.Y / -sun.Y) + away * 0.75f + new Vector3(away.Z, 0f, -away.X) * 1.5f));
+        (byte R, byte G, byte B)? shaded = null;
+        for (int dx = -6; dx <= 6; dx++)
+        for (int dy = -6; dy <= 6; dy++)
+        {
+            var p = Pixel(image, near + new Vector2(dx, dy));
+            if (p.G > p.R + 25 && p.G > p.B + 25 && (shaded == null || Luma(p) < Luma(shaded.Value))) shaded = p;
+        }
+        Assert.True(shaded != null && Luma(shaded.Value) < 0.75f * Luma(lit),
+            $"after {frames} frame(s) the darkest ground near {near} is {shaded}, not in a shadow against the ground in the sun {lit}");
+    }
+
     /// <summary>Runs the window on a drawing check scene and builds the same scene headless, to know where things are.</summary>
     private (PngImage Image, HeadlessHost Host) Shoot(string option, int frames, int buildIndex)
     {
