@@ -126,15 +126,11 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line("-- " + scene);
         Describe(report, runtime.GetSystem<RenderWorld>());
 
-        // As the window does it: the game steps on, and the next frame is prepared, while the driver fills in the frame drawn; then it is shown.
+        // As the window does it: the game steps on while the driver fills in the frame drawn.
         void Frame()
         {
             Raylib.BeginDrawing();
-            drawer.Compose(runtime);
-            FrameDrawer.HandOver();
-            step();
-            drawer.Prepare(runtime);
-            drawer.Show();
+            drawer.DrawWhileStepping(runtime, step);
             Raylib.EndDrawing();
         }
 

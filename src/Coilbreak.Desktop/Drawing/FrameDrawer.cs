@@ -34,20 +34,27 @@ internal sealed class FrameDrawer : IDisposable
     public PassTimer? Timer { get; set; }
 
     /// <summary>
-    /// Hands everything drawn so far to the driver without waiting for it, so that a software
-    /// renderer fills in the frame's pixels on its own threads while the caller goes on, until
-    /// the frame is shown.
+    /// Draws a frame of the runtime as it stands and puts it in the window, and steps the game on
+    /// in between: the frame is handed to the driver, <paramref name="step"/> moves the game to the
+    /// next frame, that frame's placements and shadows are worked out (<see cref="Prepare"/>), and
+    /// only then is this frame's edge smoothing drawn into the window. A software renderer fills
+    /// in the pixels on threads of its own, so the drawing thread keeps busy meanwhile instead of
+    /// waiting for them; what the player does shows a frame later.
     /// </summary>
-    public static void HandOver()
+    public void DrawWhileStepping(Runtime runtime, Action step)
     {
+        Compose(runtime);
         Rlgl.DrawRenderBatchActive();
         GlCalls.Flush();
+        step();
+        Prepare(runtime);
+        Show();
     }
 
     /// <summary>
     /// Places everything the next frame draws and draws the sun's shadow map, ahead of
-    /// <see cref="Draw"/>. The window does it once the game has stepped, while the driver still
-    /// fills in the frame before; the draw uses it only if the game has not stepped since.
+    /// <see cref="Draw"/>, as <see cref="DrawWhileStepping"/> does once the game has stepped; the
+    /// draw uses it only if the game has not stepped since.
     /// </summary>
     public void Prepare(Runtime runtime)
     {
@@ -71,9 +78,9 @@ internal sealed class FrameDrawer : IDisposable
     /// Draws a frame of the runtime, prepared first unless <see cref="Prepare"/> was called for
     /// this very step. With edge smoothing it goes into the frame texture, and only
     /// <see cref="Show"/> puts it in the window: the driver needs the frame's pixels filled in
-    /// for that, so the caller can do other work in between.
+    /// for that.
     /// </summary>
-    public void Compose(Runtime runtime)
+    private void Compose(Runtime runtime)
     {
         var world = runtime.GetSystem<RenderWorld>();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -99,7 +106,7 @@ internal sealed class FrameDrawer : IDisposable
     private bool smoothing;
 
     /// <summary>Puts the frame composed last into the window, its edges smoothed.</summary>
-    public void Show()
+    private void Show()
     {
         if (!smoothing) return;
         smoothing = false;

@@ -58,20 +58,15 @@ internal sealed class GameWindow : IDisposable
         var pacing = new FramePacing();
         Step(runtime, pacing);
         drawer.Prepare(runtime);
+        Action step = () => Step(runtime, pacing);
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !stopSignalled)
         {
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
 
             Raylib.BeginDrawing();
-            drawer.Compose(runtime);
-            // The game steps on to the next frame, and that frame's placements and shadows are
-            // worked out, while the driver fills in this one's pixels (a software renderer does
-            // that on threads of its own); the frame is put in the window and shown after.
-            FrameDrawer.HandOver();
-            Step(runtime, pacing);
-            drawer.Prepare(runtime);
-            drawer.Show();
+            // The game steps on to the next frame while the driver fills in this one's pixels.
+            drawer.DrawWhileStepping(runtime, step);
             // Bottom-left, clear of the game's top bar.
             if (options.Debug) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 28);
             string? shotError = last && options.ScreenshotPath != null ? ScreenCapture.Save(options.ScreenshotPath) : null;
