@@ -50,6 +50,32 @@ internal static partial class GlCalls
     private const uint Texture2D = 0x0DE1;
 
     /// <summary>
+    /// A depth texture of 16 bits a texel, half what the drawing library makes, for depths that
+    /// need no more (half the memory to fill, copy and read); 0 where the call cannot be made.
+    /// </summary>
+    public static unsafe uint DepthTexture16(int size)
+    {
+        if (missing) return 0;
+        try
+        {
+            uint id;
+            glGenTextures(1, &id);
+            if (id == 0) return 0;
+            glBindTexture(Texture2D, id);
+            glTexImage2D(Texture2D, 0, 0x81A5, size, size, 0, 0x1902, 0x1403, null); // depth, 16 bits; from unsigned shorts
+            glTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
+            glTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
+            glBindTexture(Texture2D, 0);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return 0;
+        }
+    }
+
+    /// <summary>
     /// Makes a depth texture answer lookups with the filtered result of comparing against it
     /// (1 lit, 0 shadowed, in between at edges): four comparisons in one lookup. False where the
     /// call cannot be made; the texture then keeps plain lookups.
@@ -78,6 +104,12 @@ internal static partial class GlCalls
 
     [LibraryImport(Library)]
     private static partial void glFinish();
+
+    [LibraryImport(Library)]
+    private static unsafe partial void glGenTextures(int count, uint* textures);
+
+    [LibraryImport(Library)]
+    private static unsafe partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
 
     [LibraryImport(Library)]
     private static partial void glFlush();

@@ -79,11 +79,16 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public bool Available { get; }
 
-    /// <summary>A framebuffer with only a depth texture, or an empty one where the driver cannot make it.</summary>
+    /// <summary>
+    /// A framebuffer with only a depth texture, or an empty one where the driver cannot make it.
+    /// Sixteen bits a texel tell depths apart by about 2 mm over the sun's view, far finer than
+    /// the lookups' bias; where the driver has no such texture the library's own is taken.
+    /// </summary>
     private static RenderTexture2D DepthTarget(int size)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        uint depth = GlCalls.DepthTexture16(size);
+        if (depth == 0) depth = Rlgl.LoadTextureDepth(size, size, false);
         if (fbo == 0 || depth == 0) return default;
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
