@@ -7,7 +7,7 @@ namespace Coilbreak.Desktop.Drawing;
 /// <summary>
 /// Line renderers and trails as camera-facing ribbons, particles as camera-facing discs. Worked
 /// out in the game's world and turned into drawing space vertex by vertex; they blend over the
-/// scene without hiding each other, all in one call.
+/// scene without hiding each other, all in one call. Pieces the camera cannot see are left out.
 /// </summary>
 internal sealed class EffectsPass : IDisposable
 {
@@ -20,13 +20,16 @@ internal sealed class EffectsPass : IDisposable
     private Vector3 eye;
     private Vector3 cameraRight;
     private Vector3 cameraUp;
+    private ViewFrustum frustum;
 
-    public void Draw(RenderWorld world, Engine.Camera camera)
+    /// <param name="view">What the camera sees, in drawing space.</param>
+    public void Draw(RenderWorld world, Engine.Camera camera, in ViewFrustum view)
     {
         if (world.Lines.Count == 0 && world.Trails.Count == 0 && world.Particles.Count == 0) return;
         eye = camera.Transform.Position;
         cameraRight = camera.Transform.Right;
         cameraUp = camera.Transform.Up;
+        frustum = view;
 
         triangles.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -75,6 +78,7 @@ internal sealed class EffectsPass : IDisposable
     {
         var along = b - a;
         if (along.LengthSquared() < 1e-10f) return;
+        if (!frustum.Sees(DrawSpace.Point((a + b) * 0.5f), along.Length() * 0.5f + MathF.Max(widthA, widthB) * 0.5f)) return;
         var toEye = eye - (a + b) * 0.5f;
         var side = Vector3.Cross(along, toEye);
         if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(along, cameraUp);
@@ -100,6 +104,7 @@ internal sealed class EffectsPass : IDisposable
             ref readonly var p = ref particles[i];
             if (!(p.Color.A > 0.004f && p.Size > 0f) || !float.IsFinite(p.Size + p.Position.X + p.Position.Y + p.Position.Z)) continue;
             float r = p.Size * 0.5f;
+            if (!frustum.Sees(DrawSpace.Point(p.Position), r)) continue;
             var c = DeviceColor.Of(p.Color);
             for (int k = 0; k < DiscSegments; k++)
             {

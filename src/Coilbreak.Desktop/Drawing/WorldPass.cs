@@ -44,6 +44,7 @@ internal sealed class WorldPass : IDisposable
     private bool shadowed;
     private float near;
     private float far;
+    private ViewFrustum frustum;
 
     /// <summary>
     /// Places everything and draws the sun's shadow map, into its own texture, so call it before
@@ -64,7 +65,7 @@ internal sealed class WorldPass : IDisposable
         near = Math.Max(0.01f, camera.NearClip);
         far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        var frustum = new ViewFrustum(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView,
+        frustum = new ViewFrustum(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView,
             (float)Math.Max(1, width) / Math.Max(1, height), near, far, Math.Max(1, height));
         Collect(world.Meshes, frustum);
 
@@ -100,7 +101,7 @@ internal sealed class WorldPass : IDisposable
         if (shadowed) shadows.Unbind();
         GlCalls.Flush();
         timer?.End(DrawPass.Scene);
-        effects.Draw(world, camera);
+        effects.Draw(world, camera, frustum);
         Raylib.EndMode3D();
         timer?.End(DrawPass.Effects);
     }
