@@ -138,6 +138,34 @@ internal sealed class MeshBuilder
         return b.Upload(id);
     }
 
+    /// <summary>
+    /// A cone 1 across and 1 tall standing on y = 0, its tip up: a side in one piece from the rim
+    /// to the tip, smooth around, and a flat base.
+    /// </summary>
+    public static InstancedMesh Cone(int id, int slices)
+    {
+        var b = new MeshBuilder();
+        // The side falls 1 in height over 0.5 out, so its normal leans up by half of its outward part.
+        for (int j = 0; j <= slices; j++)
+        {
+            float theta = 2f * MathF.PI * j / slices, middle = 2f * MathF.PI * (j + 0.5f) / slices;
+            var rim = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+            float u = (float)j / slices;
+            b.AddVertex(rim * 0.5f, Vector3.Normalize(rim + new Vector3(0f, 0.5f, 0f)), new Vector2(u, 1f));
+            // The tip has a corner of its own for every slice, its normal that of the slice's middle.
+            b.AddVertex(Vector3.UnitY, Vector3.Normalize(new Vector3(MathF.Cos(middle), 0.5f, MathF.Sin(middle))), new Vector2(u, 0f));
+        }
+        for (int j = 0; j < slices; j++) b.AddTriangle(2 * j, 2 * j + 1, 2 * j + 2);
+        int first = b.positions.Count;
+        for (int j = 0; j < slices; j++)
+        {
+            float theta = 2f * MathF.PI * j / slices;
+            b.AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, 0f, MathF.Sin(theta) * 0.5f), -Vector3.UnitY, Vector2.Zero);
+        }
+        for (int j = 1; j < slices - 1; j++) b.AddTriangle(first, first + j, first + j + 1);
+        return b.Upload(id);
+    }
+
     /// <summary>A unit square in the xy plane, seen from +z only.</summary>
     public static InstancedMesh Card(int id)
     {
@@ -151,10 +179,9 @@ internal sealed class MeshBuilder
         return b.Upload(id);
     }
 
-    /// <summary>A flat twelve-sided shape in the xy plane, seen from +z, that holds the circle 1 across.</summary>
-    public static InstancedMesh Outline(int id)
+    /// <summary>A flat shape of <paramref name="sides"/> sides in the xy plane, seen from +z, that holds the circle 1 across.</summary>
+    public static InstancedMesh Outline(int id, int sides)
     {
-        const int sides = 12;
         var b = new MeshBuilder();
         float outer = 0.5f / MathF.Cos(MathF.PI / sides);
         for (int i = 0; i < sides; i++)

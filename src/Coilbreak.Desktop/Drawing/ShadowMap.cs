@@ -40,7 +40,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly RenderTexture2D keptTarget;
     private int current;
     private readonly ShaderProgram? depthProgram;
-    // Spheres cast from their outline seen from the sun, a dozen corners instead of a ball's hundred.
+    // Spheres cast from their outline seen from the sun, six to a dozen corners instead of a ball's hundred.
     private readonly ShaderProgram? outlineProgram;
     private readonly StillCasters casters = new();
     private readonly MeshBatches batches = new();
@@ -224,7 +224,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             var copy = new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) };
             if (item.Renderer.Shape == PrimitiveShape.Sphere)
             {
-                batches.Add(shapes.Outline.Id, outlineProgram!, shapes.Outline, copy);
+                // Small balls cast from fewer corners, their outlines off by a texel at most, as the coarse meshes'.
+                var outline = shapes.OutlineFor(item.Radius, square.Texel);
+                batches.Add(outline.Id, outlineProgram!, outline, copy);
                 continue;
             }
             // A shadow's outline needs less detail than the thing itself: small round casters go coarser.

@@ -9,8 +9,8 @@ namespace Coilbreak.Desktop.Drawing;
 /// a cylinder and a cone 1 across and 1 tall, a capsule 1 across and 2 tall, a 10 x 10 plane
 /// on y = 0 and a 1 x 1 quad facing backward (toward a camera that looks forward at it).
 /// Round shapes also come in three coarser meshes, for things that cover few pixels on the screen.
-/// Cylinders are built here with sides in one piece from bottom to top, which is all a straight
-/// side needs.
+/// Cylinders and cones are built here with sides in one piece from bottom to top, which is all a
+/// straight side needs.
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
@@ -45,7 +45,7 @@ internal sealed class ShapeMeshes : IDisposable
             [Built(id => MeshBuilder.Cylinder(id, 24)), Built(id => MeshBuilder.Cylinder(id, 16)), Built(id => MeshBuilder.Cylinder(id, 12)), Built(id => MeshBuilder.Cylinder(id, 8))],
             down, diagonal);
         meshes[(int)PrimitiveShape.Cone] = new(
-            [Generated(Raylib.GenMeshCone(0.5f, 1f, 24)), Generated(Raylib.GenMeshCone(0.5f, 1f, 16)), Generated(Raylib.GenMeshCone(0.5f, 1f, 12)), Generated(Raylib.GenMeshCone(0.5f, 1f, 8))],
+            [Built(id => MeshBuilder.Cone(id, 24)), Built(id => MeshBuilder.Cone(id, 16)), Built(id => MeshBuilder.Cone(id, 12)), Built(id => MeshBuilder.Cone(id, 8))],
             down, diagonal);
         meshes[(int)PrimitiveShape.Capsule] = new(
             [Built(id => MeshBuilder.Capsule(id, 0.5f, 2f)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 16, 6)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 12, 4)), Built(id => MeshBuilder.Capsule(id, 0.5f, 2f, 8, 2))],
@@ -53,11 +53,26 @@ internal sealed class ShapeMeshes : IDisposable
         meshes[(int)PrimitiveShape.Plane] = new([plane], Matrix4x4.Identity, MathF.Sqrt(50f));
         meshes[(int)PrimitiveShape.Quad] = new([quad], Matrix4x4.Identity, diagonal);
         Card = Built(MeshBuilder.Card);
-        Outline = Built(MeshBuilder.Outline);
+        Outlines = [Built(id => MeshBuilder.Outline(id, 12)), Built(id => MeshBuilder.Outline(id, 8)), Built(id => MeshBuilder.Outline(id, 6))];
     }
 
-    /// <summary>A flat shape that holds the circle 1 across in the xy plane: what programs drawing a sphere's outline place across the sight line.</summary>
-    public InstancedMesh Outline { get; }
+    /// <summary>
+    /// Flat shapes of 12, 8 and 6 sides that hold the circle 1 across in the xy plane: what
+    /// programs drawing a sphere's outline place across the sight line.
+    /// </summary>
+    public InstancedMesh[] Outlines { get; }
+
+    /// <summary>
+    /// The outline with the fewest sides that strays from a circle of the given radius by at most
+    /// <paramref name="tolerance"/>, in the same units.
+    /// </summary>
+    public InstancedMesh OutlineFor(float radius, float tolerance)
+    {
+        // A shape of n sides around a circle of radius r reaches out to r / cos(pi / n).
+        if (radius * (1f / MathF.Cos(MathF.PI / 6f) - 1f) <= tolerance) return Outlines[2];
+        if (radius * (1f / MathF.Cos(MathF.PI / 8f) - 1f) <= tolerance) return Outlines[1];
+        return Outlines[0];
+    }
 
     /// <summary>A square from -0.5 to 0.5 in x and y, front toward +z: the card that programs drawing spheres on cards place facing the eye.</summary>
     public InstancedMesh Card { get; }
