@@ -28,12 +28,17 @@ internal sealed class MeshBuilder
         indices.Add((ushort)c);
     }
 
+    /// <summary>Whether two of the three corners stand in one place, so the triangle covers nothing.</summary>
+    private bool Degenerate(int a, int b, int c) => positions[a] == positions[b] || positions[b] == positions[c] || positions[c] == positions[a];
+
     public InstancedMesh Upload(int id)
         => new(id, CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs), CollectionsMarshal.AsSpan(indices));
 
     /// <summary>
     /// A mesh the drawing library generated, uploaded as ours: the corners its triangles share
-    /// (same place, normal and texture point) are kept once. The generated mesh is unloaded.
+    /// (same place, normal and texture point) are kept once, and triangles with two corners in one
+    /// place (the slivers at a sphere's poles) are dropped, as they cover nothing. The generated
+    /// mesh is unloaded.
     /// </summary>
     public static unsafe InstancedMesh Upload(Mesh generated, int id)
     {
@@ -44,6 +49,7 @@ internal sealed class MeshBuilder
         var t = generated.TexCoordsAs<Vector2>();
         bool indexed = generated.Indices != null;
         int count = indexed ? generated.TriangleCount * 3 : generated.VertexCount;
+        Span<int> triangle = stackalloc int[3];
         for (int i = 0; i < count; i++)
         {
             int at = indexed ? generated.Indices[i] : i;
@@ -53,7 +59,8 @@ internal sealed class MeshBuilder
                 index = b.AddVertex(key.Item1, key.Item2, key.Item3);
                 corners[key] = index;
             }
-            b.indices.Add((ushort)index);
+            triangle[i % 3] = index;
+            if (i % 3 == 2 && !b.Degenerate(triangle[0], triangle[1], triangle[2])) b.AddTriangle(triangle[0], triangle[1], triangle[2]);
         }
         Raylib.UnloadMesh(generated);
         return b.Upload(id);

@@ -20,7 +20,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     // Over the few dozen units the camera sees, as sharp as the old fixed map of 2048 texels over 44 units.
     private const int Size = 1024;
     private const float SunDistance = 60f;
-    // Casters smaller than this radius cast from their coarse meshes; the outline then strays by about a texel at most.
+    // Casters thinner than this radius (their round cross-section's) cast from their coarse meshes; the outline then strays by about a texel at most.
     private const float CoarseCasterRadius = 1.5f;
     private const float TinyCasterRadius = 0.6f;
     // Receivers the shadows fall on stand between the ground and this height.
@@ -224,13 +224,14 @@ internal sealed unsafe class ShadowMap : IDisposable
             var copy = new MeshCopy { Columns = Matrix4x4.Transpose(item.Model) };
             if (item.Renderer.Shape == PrimitiveShape.Sphere)
             {
-                // Small balls cast from fewer corners, their outlines off by a texel at most, as the coarse meshes'.
-                var outline = shapes.OutlineFor(item.Radius, square.Texel);
+                // Small balls cast from fewer corners, their outlines off by half a texel at most:
+                // near the camera a texel can span a few pixels, and more would show as corners.
+                var outline = shapes.OutlineFor(item.RoundRadius, 0.5f * square.Texel);
                 batches.Add(outline.Id, outlineProgram!, outline, copy);
                 continue;
             }
             // A shadow's outline needs less detail than the thing itself: small round casters go coarser.
-            int detail = item.Radius < TinyCasterRadius ? ShapeMesh.Tiny : item.Radius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
+            int detail = item.RoundRadius < TinyCasterRadius ? ShapeMesh.Tiny : item.RoundRadius < CoarseCasterRadius ? ShapeMesh.Coarse : ShapeMesh.Full;
             var mesh = shapes[item.Renderer.Shape].ForDetail(Math.Max(detail, item.Detail));
             batches.Add(mesh.Id, depthProgram!, mesh, copy);
         }

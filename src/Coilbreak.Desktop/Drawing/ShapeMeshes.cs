@@ -23,6 +23,9 @@ internal sealed class ShapeMeshes : IDisposable
     /// <summary>Below this radius on the screen, in pixels, a round shape is drawn from its tiny mesh, its outline still within a pixel.</summary>
     public const float TinyBelowPixels = 10f;
 
+    /// <summary>The radius of the round shapes' cross-section at unit scale: they are all 1 across.</summary>
+    public const float RoundRadius = 0.5f;
+
     private readonly ShapeMesh[] meshes;
     private readonly List<InstancedMesh> uploaded = new();
 

@@ -120,18 +120,20 @@ internal sealed class WorldPass : IDisposable
             var r = meshes[i];
             ref readonly var shape = ref shapes[r.Shape];
             var localToWorld = r.Transform.LocalToWorldMatrix;
+            var (largest, round) = Scales(localToWorld, r.Shape);
             var item = new DrawItem
             {
                 Renderer = r,
                 Centre = DrawSpace.Point(localToWorld.Translation),
-                Radius = shape.Radius * LargestScale(localToWorld),
+                Radius = shape.Radius * largest,
+                RoundRadius = ShapeMeshes.RoundRadius * round,
             };
             bool seen = frustum.Sees(item.Centre, item.Radius), casts = ShadowMap.Casts(r);
             if (!seen && !casts) continue;
             item.Model = DrawSpace.Model(shape.Placement, localToWorld);
             if (shape.HasCoarse)
             {
-                float pixels = frustum.PixelRadius(item.Centre, item.Radius);
+                float pixels = frustum.PixelRadius(item.Centre, item.RoundRadius);
                 item.Detail = pixels < ShapeMeshes.TinyBelowPixels ? ShapeMesh.Tiny
                     : pixels < ShapeMeshes.CoarseBelowPixels ? ShapeMesh.Coarse
                     : pixels < ShapeMeshes.MidBelowPixels ? ShapeMesh.Mid : ShapeMesh.Full;
@@ -153,13 +155,18 @@ internal sealed class WorldPass : IDisposable
         seeThrough.Sort(FarFirst);
     }
 
-    /// <summary>The longest of the matrix's three axes: how much it scales at most.</summary>
-    private static float LargestScale(in Matrix4x4 m)
+    /// <summary>
+    /// The longest of the matrix's three axes (how much it scales at most), and the longest of
+    /// those across the shape's round cross-section: all three for a ball, x and z for the shapes
+    /// round about their y axis.
+    /// </summary>
+    private static (float Largest, float Round) Scales(in Matrix4x4 m, PrimitiveShape shape)
     {
         float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
         float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
         float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        float across = MathF.Max(x, z), largest = MathF.Sqrt(MathF.Max(across, y));
+        return (largest, shape == PrimitiveShape.Sphere ? largest : MathF.Sqrt(across));
     }
 
     private static FrameLight Light(DirectionalLight? sun, Vector3 eyeInDrawSpace)
