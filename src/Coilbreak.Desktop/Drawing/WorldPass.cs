@@ -18,6 +18,8 @@ internal sealed class WorldPass : IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     private static readonly Comparison<DrawItem> SmallFirst = (a, b) => a.Key.CompareTo(b.Key);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Key.CompareTo(a.Key);
+    // How many renderers ahead the walk over them asks for their objects.
+    private const int FetchAhead = 8;
     // Solid things at least this large (radius in units) are gathered apart from the small ones.
     private const float LargeRadius = 4f;
 
@@ -117,6 +119,15 @@ internal sealed class WorldPass : IDisposable
         seeThrough.Clear();
         for (int i = 0; i < meshes.Count; i++)
         {
+            // Renderers, their transforms and materials lie all over memory: ask for those of the
+            // renderers a little ahead (the renderer first, its transform once it has arrived).
+            if (i + FetchAhead * 2 < meshes.Count) CacheHint.Fetch(meshes[i + FetchAhead * 2], 2);
+            if (i + FetchAhead < meshes.Count)
+            {
+                var ahead = meshes[i + FetchAhead];
+                CacheHint.Fetch(ahead.Transform, 5);
+                CacheHint.Fetch(ahead.SharedMaterial, 2);
+            }
             var r = meshes[i];
             ref readonly var shape = ref shapes[r.Shape];
             var localToWorld = r.Transform.LocalToWorldMatrix;
