@@ -11,11 +11,14 @@ internal sealed class ShaderLibrary : IDisposable
 
     public ShaderLibrary()
     {
-        Lit = new LitProgram(unlit: false);
+        // Specks of balls (bullets, eyes) go on cards: two triangles instead of eighty.
+        LitCards = new LitProgram(unlit: false, cards: true);
+        Lit = new LitProgram(unlit: false) { SphereCards = LitCards, SphereCardsFrom = ShapeMesh.Tiny };
         SeeThrough = new ShaderProgram("SeeThrough", "seethrough.fs.glsl", "LIGHT_BY_CORNER");
         programs = new ShaderProgram[]
         {
             Lit,
+            LitCards,
             SeeThrough,
             new LitProgram(unlit: true),
             new HealthBarProgram(),
@@ -26,11 +29,14 @@ internal sealed class ShaderLibrary : IDisposable
         for (int i = 0; i < programs.Length; i++)
         {
             programs[i].Index = i;
-            if (programs[i] != SeeThrough && programs[i] != ScaleCards) byName[programs[i].Name] = programs[i];
+            if (programs[i] != SeeThrough && programs[i] != ScaleCards && programs[i] != LitCards) byName[programs[i].Name] = programs[i];
         }
     }
 
     public ShaderProgram Lit { get; }
+
+    /// <summary>Lit balls drawn as cards.</summary>
+    private ShaderProgram LitCards { get; }
 
     /// <summary>Snake scales drawn as cards.</summary>
     private ShaderProgram ScaleCards { get; }

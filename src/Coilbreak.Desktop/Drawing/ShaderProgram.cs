@@ -51,6 +51,12 @@ internal unsafe class ShaderProgram : IDisposable
     /// <summary>The program that draws spheres of this kind as cards facing the eye, when there is one.</summary>
     public ShaderProgram? SphereCards { get; init; }
 
+    /// <summary>
+    /// The level of detail (see <see cref="ShapeMesh"/>) from which spheres go on <see cref="SphereCards"/>:
+    /// a card's pixels cost more than a mesh's, so only small ones may be worth it.
+    /// </summary>
+    public int SphereCardsFrom { get; init; }
+
     /// <summary>Tells the programs of one library apart.</summary>
     public int Index { get; set; }
 

@@ -207,7 +207,7 @@ internal sealed class WorldPass : IDisposable
             var program = shaders.For(r.SharedMaterial.Shader);
             if (seeThrough && program == shaders.Lit) program = shaders.SeeThrough;
             var mesh = shapes[r.Shape].ForDetail(item.Detail);
-            if (r.Shape == PrimitiveShape.Sphere && program.SphereCards is { } cards)
+            if (r.Shape == PrimitiveShape.Sphere && program.SphereCards is { } cards && item.Detail >= program.SphereCardsFrom)
             {
                 program = cards;
                 mesh = shapes.Card;

@@ -13,12 +13,31 @@ out vec4 finalColor;
 
 #include "lighting.inc.glsl"
 
+#ifdef ELLIPSOID_CARD
+#include "spherecard.inc.glsl"
+uniform mat4 lightVP;
+#endif
+
 void main()
 {
+#ifdef ELLIPSOID_CARD
+    vec3 position, local, normal;
+    cardSurface(position, local, normal);
+    if (unlit == 1)
+    {
+        finalColor = fragColor;
+        return;
+    }
+    vec3 n = normalize(normal);
+    float facing = max(dot(n, -lightDirection), 0.0);
+    vec3 shadowAt = (lightVP * vec4(position + n * 0.04, 1.0)).xyz * 0.5 + 0.5;
+    finalColor = vec4(light(fragColor.rgb, n, position, facing, sunVisibilityAt(shadowAt, facing)), fragColor.a);
+#else
     if (unlit == 1)
     {
         finalColor = fragColor;
         return;
     }
     finalColor = vec4(shade(fragColor.rgb, fragNormal, fragPosition), fragColor.a);
+#endif
 }

@@ -15,13 +15,8 @@ out vec4 finalColor;
 #include "lighting.inc.glsl"
 
 #ifdef ELLIPSOID_CARD
-// The ball drawn on a card (see the vertex stage): its centre, world offsets to the mesh's own
-// space, and the turn of the mesh's normals into the world.
-flat in vec3 fragCentre;
-flat in mat3 fragToLocal;
-flat in mat3 fragNormalTurn;
+#include "spherecard.inc.glsl"
 uniform mat4 lightVP;
-uniform mat4 viewProjection;
 const float PI = 3.14159265;
 #endif
 
@@ -38,19 +33,8 @@ vec3 kindTint(float kind)
 void main()
 {
 #ifdef ELLIPSOID_CARD
-    // Where the pixel's ray from the eye first meets the ball, a sphere 0.5 across in the mesh's space.
-    vec3 ray = normalize(fragPosition - viewPosition);
-    vec3 from = fragToLocal * (viewPosition - fragCentre);
-    vec3 along = fragToLocal * ray;
-    float a = dot(along, along), b = dot(from, along), c = dot(from, from) - 0.25;
-    float reach = b * b - a * c;
-    if (reach < 0.0) discard;
-    float t = (-b - sqrt(reach)) / a;
-    vec3 local = from + t * along;
-    vec3 position = viewPosition + t * ray;
-    vec3 normal = normalize(fragNormalTurn * local);
-    vec4 clip = viewProjection * vec4(position, 1.0);
-    gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+    vec3 position, local, normal;
+    cardSurface(position, local, normal);
     // The sphere mesh's texture point: the angle from its +z pole, then around that axis.
     vec2 texCoord = vec2(acos(clamp(local.z * 2.0, -1.0, 1.0)) / PI, fract(atan(local.y, local.x) / (2.0 * PI)));
 #else
