@@ -18,6 +18,8 @@ internal sealed class WorldPass : IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     private static readonly Comparison<DrawItem> SmallFirst = (a, b) => a.Key.CompareTo(b.Key);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Key.CompareTo(a.Key);
+    // The solid things are handed to the driver in this many parts.
+    private const int SolidParts = 3;
     // How many renderers ahead the walk over them asks for their objects.
     private const int FetchAhead = 8;
     // Solid things at least this large (radius in units) are gathered apart from the small ones.
@@ -89,8 +91,9 @@ internal sealed class WorldPass : IDisposable
 
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Gather(solidBatches, solid, LargeRadius, seeThrough: false);
-        solidBatches.Draw(viewProjection);
-        // A software renderer starts on what it was handed while the rest is still being sent.
+        // A software renderer starts on what it was handed while the rest is still being sent;
+        // each hand-over costs it a reload of the frame, so a few parts are enough.
+        solidBatches.Draw(viewProjection, SolidParts);
         GlCalls.Flush();
         Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true);
         if (seeThrough.Count > 0)
