@@ -12,8 +12,12 @@ namespace Coilbreak.Desktop.Drawing;
 internal sealed class EffectsPass : IDisposable
 {
     private const int DiscSegments = 10;
+    private const int SpeckSegments = 5;
+    // Below this radius on the screen, in pixels, a particle's five sides stray from a circle by under a pixel.
+    private const float SpeckBelowPixels = 4f;
 
-    private static readonly Vector2[] DiscRim = MakeRim();
+    private static readonly Vector2[] DiscRim = MakeRim(DiscSegments);
+    private static readonly Vector2[] SpeckRim = MakeRim(SpeckSegments);
 
     private readonly ColoredTriangles triangles = new();
 
@@ -39,7 +43,13 @@ internal sealed class EffectsPass : IDisposable
         var lines = world.Lines;
         for (int i = 0; i < lines.Count; i++) DrawLine(lines[i]);
         var trails = world.Trails;
-        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i]);
+        for (int i = 0; i < trails.Count; i++)
+        {
+            // The trails and their transforms lie all over memory: ask for those a little ahead.
+            if (i + 8 < trails.Count) CacheHint.Fetch(trails[i + 8], 2);
+            if (i + 4 < trails.Count) CacheHint.Fetch(trails[i + 4].Transform, 5);
+            DrawTrail(trails[i]);
+        }
         var bursts = world.Particles;
         for (int i = 0; i < bursts.Count; i++) DrawParticles(bursts[i].Particles);
 
@@ -104,12 +114,15 @@ internal sealed class EffectsPass : IDisposable
             ref readonly var p = ref particles[i];
             if (!(p.Color.A > 0.004f && p.Size > 0f) || !float.IsFinite(p.Size + p.Position.X + p.Position.Y + p.Position.Z)) continue;
             float r = p.Size * 0.5f;
-            if (!frustum.Sees(DrawSpace.Point(p.Position), r)) continue;
+            var centre = DrawSpace.Point(p.Position);
+            if (!frustum.Sees(centre, r)) continue;
             var c = DeviceColor.Of(p.Color);
-            for (int k = 0; k < DiscSegments; k++)
+            // A speck a few pixels across is round enough with half the sides.
+            var rim = frustum.PixelRadius(centre, r) < SpeckBelowPixels ? SpeckRim : DiscRim;
+            for (int k = 0; k + 1 < rim.Length; k++)
             {
-                var u = DiscRim[k];
-                var v = DiscRim[k + 1];
+                var u = rim[k];
+                var v = rim[k + 1];
                 Vertex(p.Position, c);
                 Vertex(p.Position + (cameraRight * u.X + cameraUp * u.Y) * r, c);
                 Vertex(p.Position + (cameraRight * v.X + cameraUp * v.Y) * r, c);
@@ -121,12 +134,12 @@ internal sealed class EffectsPass : IDisposable
 
     public void Dispose() => triangles.Dispose();
 
-    private static Vector2[] MakeRim()
+    private static Vector2[] MakeRim(int segments)
     {
-        var rim = new Vector2[DiscSegments + 1];
-        for (int k = 0; k <= DiscSegments; k++)
+        var rim = new Vector2[segments + 1];
+        for (int k = 0; k <= segments; k++)
         {
-            float a = 2f * MathF.PI * k / DiscSegments;
+            float a = 2f * MathF.PI * k / segments;
             rim[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
         return rim;
