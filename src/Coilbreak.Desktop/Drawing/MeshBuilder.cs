@@ -125,21 +125,21 @@ internal sealed class MeshBuilder
             b.AddTriangle(bottom, top, bottom + 2);
             b.AddTriangle(bottom + 2, top, top + 2);
         }
+        // Each cap is a fan from its first rim corner: two triangles fewer than one from the centre.
         for (int cap = 0; cap < 2; cap++)
         {
             var normal = cap == 0 ? Vector3.UnitY : -Vector3.UnitY;
             float y = cap == 0 ? 1f : 0f;
-            int centre = b.AddVertex(new Vector3(0f, y, 0f), normal, Vector2.Zero);
+            int first = b.positions.Count;
             for (int j = 0; j < slices; j++)
             {
                 float theta = 2f * MathF.PI * j / slices;
                 b.AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, y, MathF.Sin(theta) * 0.5f), normal, Vector2.Zero);
             }
-            for (int j = 0; j < slices; j++)
+            for (int j = 1; j < slices - 1; j++)
             {
-                int a = centre + 1 + j, next = centre + 1 + (j + 1) % slices;
-                if (cap == 0) b.AddTriangle(centre, next, a);
-                else b.AddTriangle(centre, a, next);
+                if (cap == 0) b.AddTriangle(first, first + j + 1, first + j);
+                else b.AddTriangle(first, first + j, first + j + 1);
             }
         }
         return b.Upload(id);
