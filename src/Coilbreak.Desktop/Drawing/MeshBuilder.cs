@@ -20,13 +20,24 @@ internal sealed class MeshBuilder
         return positions.Count - 1;
     }
 
-    /// <summary>Adds a triangle wound counter-clockwise as seen from its front.</summary>
+    /// <summary>
+    /// Adds a triangle wound counter-clockwise as seen from its front; one with two corners in one
+    /// place (the slivers at a round shape's poles) covers nothing and is left out.
+    /// </summary>
     public void AddTriangle(int a, int b, int c)
     {
+        if (Degenerate(a, b, c)) return;
         indices.Add((ushort)a);
         indices.Add((ushort)b);
         indices.Add((ushort)c);
     }
+
+    /// <summary>The corners' places, and three corner numbers per triangle.</summary>
+    internal IReadOnlyList<Vector3> Positions => positions;
+
+    internal IReadOnlyList<Vector3> Normals => normals;
+
+    internal IReadOnlyList<ushort> Indices => indices;
 
     /// <summary>Whether two of the three corners stand in one place, so the triangle covers nothing.</summary>
     private bool Degenerate(int a, int b, int c) => positions[a] == positions[b] || positions[b] == positions[c] || positions[c] == positions[a];
@@ -36,9 +47,8 @@ internal sealed class MeshBuilder
 
     /// <summary>
     /// A mesh the drawing library generated, uploaded as ours: the corners its triangles share
-    /// (same place, normal and texture point) are kept once, and triangles with two corners in one
-    /// place (the slivers at a sphere's poles) are dropped, as they cover nothing. The generated
-    /// mesh is unloaded.
+    /// (same place, normal and texture point) are kept once, and the slivers at a sphere's poles are
+    /// left out (see <see cref="AddTriangle"/>). The generated mesh is unloaded.
     /// </summary>
     public static unsafe InstancedMesh Upload(Mesh generated, int id)
     {
@@ -60,7 +70,7 @@ internal sealed class MeshBuilder
                 corners[key] = index;
             }
             triangle[i % 3] = index;
-            if (i % 3 == 2 && !b.Degenerate(triangle[0], triangle[1], triangle[2])) b.AddTriangle(triangle[0], triangle[1], triangle[2]);
+            if (i % 3 == 2) b.AddTriangle(triangle[0], triangle[1], triangle[2]);
         }
         Raylib.UnloadMesh(generated);
         return b.Upload(id);
@@ -71,6 +81,9 @@ internal sealed class MeshBuilder
     /// whole <paramref name="height"/> tall.
     /// </summary>
     public static InstancedMesh Capsule(int id, float radius, float height, int slices = 24, int halfStacks = 8)
+        => CapsuleShape(radius, height, slices, halfStacks).Upload(id);
+
+    internal static MeshBuilder CapsuleShape(float radius, float height, int slices, int halfStacks)
     {
         var b = new MeshBuilder();
         float straight = MathF.Max(0f, height * 0.5f - radius);
@@ -82,6 +95,8 @@ internal sealed class MeshBuilder
             int step = top ? r : r - 1;
             float phi = MathF.PI * step / (halfStacks * 2);
             float y = MathF.Cos(phi), s = MathF.Sin(phi);
+            // The poles exactly, so their rings close to one point and their slivers are left out.
+            if (step == 0 || step == halfStacks * 2) (y, s) = (step == 0 ? 1f : -1f, 0f);
             float offset = top ? straight : -straight;
             for (int j = 0; j <= slices; j++)
             {
@@ -100,14 +115,16 @@ internal sealed class MeshBuilder
                 b.AddTriangle(a, c, bb);
             }
         }
-        return b.Upload(id);
+        return b;
     }
 
     /// <summary>
     /// A cylinder 1 across and 1 tall standing on y = 0: a side in one piece from bottom to top,
     /// smooth around, and flat caps.
     /// </summary>
-    public static InstancedMesh Cylinder(int id, int slices)
+    public static InstancedMesh Cylinder(int id, int slices) => CylinderShape(slices).Upload(id);
+
+    internal static MeshBuilder CylinderShape(int slices)
     {
         var b = new MeshBuilder();
         int side = b.positions.Count;
@@ -142,14 +159,16 @@ internal sealed class MeshBuilder
                 else b.AddTriangle(first, first + j, first + j + 1);
             }
         }
-        return b.Upload(id);
+        return b;
     }
 
     /// <summary>
     /// A cone 1 across and 1 tall standing on y = 0, its tip up: a side in one piece from the rim
     /// to the tip, smooth around, and a flat base.
     /// </summary>
-    public static InstancedMesh Cone(int id, int slices)
+    public static InstancedMesh Cone(int id, int slices) => ConeShape(slices).Upload(id);
+
+    internal static MeshBuilder ConeShape(int slices)
     {
         var b = new MeshBuilder();
         // The side falls 1 in height over 0.5 out, so its normal leans up by half of its outward part.
@@ -170,7 +189,7 @@ internal sealed class MeshBuilder
             b.AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, 0f, MathF.Sin(theta) * 0.5f), -Vector3.UnitY, Vector2.Zero);
         }
         for (int j = 1; j < slices - 1; j++) b.AddTriangle(first, first + j, first + j + 1);
-        return b.Upload(id);
+        return b;
     }
 
     /// <summary>A unit square in the xy plane, seen from +z only.</summary>
@@ -187,7 +206,9 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>A flat shape of <paramref name="sides"/> sides in the xy plane, seen from +z, that holds the circle 1 across.</summary>
-    public static InstancedMesh Outline(int id, int sides)
+    public static InstancedMesh Outline(int id, int sides) => OutlineShape(sides).Upload(id);
+
+    internal static MeshBuilder OutlineShape(int sides)
     {
         var b = new MeshBuilder();
         float outer = 0.5f / MathF.Cos(MathF.PI / sides);
@@ -197,7 +218,7 @@ internal sealed class MeshBuilder
             b.AddVertex(new Vector3(MathF.Cos(a) * outer, MathF.Sin(a) * outer, 0f), Vector3.UnitZ, Vector2.Zero);
         }
         for (int i = 1; i < sides - 1; i++) b.AddTriangle(0, i, i + 1);
-        return b.Upload(id);
+        return b;
     }
 
     /// <summary>A unit square in the xy plane, seen from both sides.</summary>
