@@ -142,23 +142,8 @@ internal sealed class MeshBuilder
             b.AddTriangle(bottom, top, bottom + 2);
             b.AddTriangle(bottom + 2, top, top + 2);
         }
-        // Each cap is a fan from its first rim corner: two triangles fewer than one from the centre.
-        for (int cap = 0; cap < 2; cap++)
-        {
-            var normal = cap == 0 ? Vector3.UnitY : -Vector3.UnitY;
-            float y = cap == 0 ? 1f : 0f;
-            int first = b.positions.Count;
-            for (int j = 0; j < slices; j++)
-            {
-                float theta = 2f * MathF.PI * j / slices;
-                b.AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, y, MathF.Sin(theta) * 0.5f), normal, Vector2.Zero);
-            }
-            for (int j = 1; j < slices - 1; j++)
-            {
-                if (cap == 0) b.AddTriangle(first, first + j + 1, first + j);
-                else b.AddTriangle(first, first + j, first + j + 1);
-            }
-        }
+        b.AddCap(slices, 1f, up: true);
+        b.AddCap(slices, 0f, up: false);
         return b;
     }
 
@@ -182,14 +167,28 @@ internal sealed class MeshBuilder
             b.AddVertex(Vector3.UnitY, Vector3.Normalize(new Vector3(MathF.Cos(middle), 0.5f, MathF.Sin(middle))), new Vector2(u, 0f));
         }
         for (int j = 0; j < slices; j++) b.AddTriangle(2 * j, 2 * j + 1, 2 * j + 2);
-        int first = b.positions.Count;
+        b.AddCap(slices, 0f, up: false);
+        return b;
+    }
+
+    /// <summary>
+    /// A flat round cap 1 across at height <paramref name="y"/>, facing up or down: a fan from its
+    /// first rim corner, two triangles fewer than one from the centre.
+    /// </summary>
+    private void AddCap(int slices, float y, bool up)
+    {
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        int first = positions.Count;
         for (int j = 0; j < slices; j++)
         {
             float theta = 2f * MathF.PI * j / slices;
-            b.AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, 0f, MathF.Sin(theta) * 0.5f), -Vector3.UnitY, Vector2.Zero);
+            AddVertex(new Vector3(MathF.Cos(theta) * 0.5f, y, MathF.Sin(theta) * 0.5f), normal, Vector2.Zero);
         }
-        for (int j = 1; j < slices - 1; j++) b.AddTriangle(first, first + j, first + j + 1);
-        return b;
+        for (int j = 1; j < slices - 1; j++)
+        {
+            if (up) AddTriangle(first, first + j + 1, first + j);
+            else AddTriangle(first, first + j, first + j + 1);
+        }
     }
 
     /// <summary>A unit square in the xy plane, seen from +z only.</summary>
