@@ -15,7 +15,6 @@ out vec4 finalColor;
 
 #ifdef ELLIPSOID_CARD
 #include "spherecard.inc.glsl"
-uniform mat4 lightVP;
 #endif
 
 void main()
@@ -28,10 +27,7 @@ void main()
         finalColor = fragColor;
         return;
     }
-    vec3 n = normalize(normal);
-    float facing = max(dot(n, -lightDirection), 0.0);
-    vec3 shadowAt = (lightVP * vec4(position + n * 0.04, 1.0)).xyz * 0.5 + 0.5;
-    finalColor = vec4(light(fragColor.rgb, n, position, facing, sunVisibilityAt(shadowAt, facing)), fragColor.a);
+    finalColor = vec4(shadeCardPoint(fragColor.rgb, position, normal), fragColor.a);
 #else
     if (unlit == 1)
     {

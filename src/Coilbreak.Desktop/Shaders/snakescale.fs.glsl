@@ -16,7 +16,6 @@ out vec4 finalColor;
 
 #ifdef ELLIPSOID_CARD
 #include "spherecard.inc.glsl"
-uniform mat4 lightVP;
 const float PI = 3.14159265;
 #endif
 
@@ -51,10 +50,7 @@ void main()
     float outline = smoothstep(0.40, 0.5, d) * (1.0 - smoothstep(0.5, 0.6, d));
     albedo *= 1.0 - 0.25 * outline;
 #ifdef ELLIPSOID_CARD
-    vec3 n = normalize(normal);
-    float facing = max(dot(n, -lightDirection), 0.0);
-    vec3 shadowAt = (lightVP * vec4(position + n * 0.04, 1.0)).xyz * 0.5 + 0.5;
-    finalColor = vec4(light(albedo, n, position, facing, sunVisibilityAt(shadowAt, facing)), fragColor.a);
+    finalColor = vec4(shadeCardPoint(albedo, position, normal), fragColor.a);
 #else
     finalColor = vec4(shade(albedo, normal, position), fragColor.a);
 #endif
