@@ -20,10 +20,8 @@ public static class TurretTemplates
     /// <summary>Levels a turret shows by its colour; the spots' tables have as many entries.</summary>
     public const int Levels = 4;
 
-    /// <summary>Yellow: where a turret reaches, its edge marked and its inside faintly tinted.</summary>
+    /// <summary>Yellow: the edge of where a turret reaches.</summary>
     public static readonly Color RangeColor = new(1f, 0.92156863f, 0.015686275f, 0.7f);
-
-    private static readonly Color RangeFillColor = new(1f, 0.92156863f, 0.015686275f, 0.07f);
 
     private const int RangePieces = 48;
 
@@ -126,16 +124,18 @@ public static class TurretTemplates
         visual.topTurret = top.Transform;
         turret.visual = visual;
 
-        // the marker's scale follows the range, 2.5 units to one: a ring 2.5 in radius shows the reach
+        // the marker's scale follows the range, 2.5 units to one: a ring 2.5 in radius shows the reach.
+        // A ring alone, as the hero's: a see-through disc filling every reach on the ground would be
+        // blended over a good part of the screen once per turret, which a software renderer feels
         var marker = new GameObject("Range");
         marker.Transform.SetParent(go.Transform, false);
         marker.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        var fill = ContentParts.Part("Range Fill", PrimitiveShape.Cylinder, marker.Transform, Vector3.Zero, new Vector3(5f, 0.002f, 5f), RangeFillColor);
-        fill.GetComponent<MeshRenderer>()!.CastShadows = false;
         for (int i = 0; i < RangePieces; i++)
         {
             float a = i * MathF.Tau / RangePieces;
-            var piece = ContentParts.Part("Range Edge", PrimitiveShape.Cube, marker.Transform, new Vector3(MathF.Sin(a) * 2.5f, 0f, MathF.Cos(a) * 2.5f), new Vector3(0.22f, 0.004f, 0.045f), RangeColor);
+            // a flat dash: a plane is 10 units a side, and two triangles where a box has twelve; its
+            // height scale only keeps its bounds as small as the dash
+            var piece = ContentParts.Part("Range Edge", PrimitiveShape.Plane, marker.Transform, new Vector3(MathF.Sin(a) * 2.5f, 0.002f, MathF.Cos(a) * 2.5f), new Vector3(0.022f, 0.0045f, 0.0045f), RangeColor);
             piece.Transform.LocalRotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg, 0f);
             piece.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
