@@ -9,9 +9,26 @@ internal sealed class TextPass
     /// <summary>Screen text sizes are given for a screen this many pixels high.</summary>
     public const float ReferenceHeight = 1920f;
 
+    private static readonly Engine.Color ScreenTextOutline = new(0, 0, 0, 0.45f);
+
     private readonly TextPainter painter;
+    private readonly List<PlacedText> placed = new();
 
     public TextPass(TextPainter painter) => this.painter = painter;
+
+    /// <summary>A text as it goes on the screen: its top-left corner, size and colour.</summary>
+    private readonly record struct PlacedText(string Text, Vector2 TopLeft, float Size, Engine.Color Color);
+
+    /// <summary>The letters of the texts whose outlines were drawn, over all the outlines.</summary>
+    private void DrawPlaced()
+    {
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var t = placed[i];
+            painter.Draw(t.Text, t.TopLeft, t.Size, true, DeviceColor.Of(t.Color));
+        }
+        placed.Clear();
+    }
 
     public void DrawWorldTexts(RenderWorld world, int screenHeight)
     {
@@ -29,8 +46,11 @@ internal sealed class TextPass
             float size = t.Size * MathF.Abs(t.Transform.LossyScale.Y) * screenHeight / (2f * p.Z * tanHalf);
             if (!(size >= 2f) || !float.IsFinite(size + p.X + p.Y)) continue;
             var extent = painter.Measure(t.Text, size, heavy: true);
-            painter.DrawOutlined(t.Text, new Vector2(p.X, p.Y) - extent * 0.5f, size, true, t.Color, t.OutlineColor);
+            var topLeft = new Vector2(p.X, p.Y) - extent * 0.5f;
+            painter.DrawOutline(t.Text, topLeft, size, true, t.OutlineColor);
+            placed.Add(new PlacedText(t.Text, topLeft, size, t.Color));
         }
+        DrawPlaced();
     }
 
     public void DrawScreenTexts(RenderWorld world, int screenWidth, int screenHeight)
@@ -51,7 +71,10 @@ internal sealed class TextPass
                 TextAlignment.Right => anchor.X - extent.X,
                 _ => anchor.X - extent.X * 0.5f,
             };
-            painter.DrawOutlined(t.Text, new Vector2(x, anchor.Y - extent.Y * 0.5f), size, true, t.Color, new Engine.Color(0, 0, 0, 0.45f));
+            var topLeft = new Vector2(x, anchor.Y - extent.Y * 0.5f);
+            painter.DrawOutline(t.Text, topLeft, size, true, ScreenTextOutline);
+            placed.Add(new PlacedText(t.Text, topLeft, size, t.Color));
         }
+        DrawPlaced();
     }
 }
