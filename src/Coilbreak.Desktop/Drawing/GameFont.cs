@@ -108,31 +108,15 @@ internal sealed unsafe class GameFont : IDisposable
             return null;
         }
         int w = image.Width, h = image.Height;
-        var source = new byte[w * h];
         var pixels = (byte*)image.Data;
-        for (int i = 0; i < source.Length; i++) source[i] = pixels[i * 2 + 1];
-        // the disc's offsets, each with how much of a pixel at that distance the outline covers
-        var disc = new List<(int X, int Y, float Weight)>();
-        for (int y = -AtlasPadding; y <= AtlasPadding; y++)
-            for (int x = -AtlasPadding; x <= AtlasPadding; x++)
-            {
-                float weight = Math.Clamp(OutlineRadius + 0.5f - MathF.Sqrt(x * x + y * y), 0f, 1f);
-                if (weight > 0f) disc.Add((x, y, weight));
-            }
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float best = 0f;
-                foreach (var (dx, dy, weight) in disc)
-                {
-                    int sx = x + dx, sy = y + dy;
-                    if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
-                    float a = source[sy * w + sx] * weight;
-                    if (a > best) best = a;
-                }
-                pixels[(y * w + x) * 2] = 255;
-                pixels[(y * w + x) * 2 + 1] = (byte)MathF.Min(255f, best + 0.5f);
-            }
+        var coverage = new byte[w * h];
+        for (int i = 0; i < coverage.Length; i++) coverage[i] = pixels[i * 2 + 1];
+        var grown = GrowCoverage(coverage, w, h, OutlineRadius);
+        for (int i = 0; i < grown.Length; i++)
+        {
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = grown[i];
+        }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0) return null;
@@ -141,6 +125,39 @@ internal sealed unsafe class GameFont : IDisposable
         var outline = font;
         outline.Texture = texture;
         return outline;
+    }
+
+    /// <summary>
+    /// Coverage (0 to 255, row by row) spread over a disc of the radius about every pixel: each
+    /// pixel takes the most of its neighbours' coverage within the disc, the disc's rim pixel
+    /// counting as much of itself as lies inside the radius, so the grown edge stays smooth.
+    /// </summary>
+    internal static byte[] GrowCoverage(ReadOnlySpan<byte> coverage, int width, int height, float radius)
+    {
+        int reach = (int)MathF.Ceiling(radius + 0.5f);
+        // the disc's offsets, each with how much of a pixel at that distance the grown shape covers
+        var disc = new List<(int X, int Y, float Weight)>();
+        for (int y = -reach; y <= reach; y++)
+            for (int x = -reach; x <= reach; x++)
+            {
+                float weight = Math.Clamp(radius + 0.5f - MathF.Sqrt(x * x + y * y), 0f, 1f);
+                if (weight > 0f) disc.Add((x, y, weight));
+            }
+        var grown = new byte[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float best = 0f;
+                foreach (var (dx, dy, weight) in disc)
+                {
+                    int sx = x + dx, sy = y + dy;
+                    if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
+                    float a = coverage[sy * width + sx] * weight;
+                    if (a > best) best = a;
+                }
+                grown[y * width + x] = (byte)MathF.Min(255f, best + 0.5f);
+            }
+        return grown;
     }
 
     /// <summary>Space between letters at the given size.</summary>
