@@ -143,20 +143,36 @@ internal sealed unsafe class GameFont : IDisposable
                 float weight = Math.Clamp(radius + 0.5f - MathF.Sqrt(x * x + y * y), 0f, 1f);
                 if (weight > 0f) disc.Add((x, y, weight));
             }
-        var grown = new byte[width * height];
+        var offsets = disc.ToArray();
+        var source = coverage.ToArray();
+        // how many covered pixels lie above and left of each corner: an atlas is mostly empty,
+        // and a pixel with nothing covered within reach stays empty without a look at its disc
+        int stride = width + 1;
+        var covered = new int[stride * (height + 1)];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
+                covered[(y + 1) * stride + x + 1] = (source[y * width + x] > 0 ? 1 : 0)
+                    + covered[y * stride + x + 1] + covered[(y + 1) * stride + x] - covered[y * stride + x];
+        var grown = new byte[width * height];
+        // rows apart from each other: a large atlas at start-up takes a moment on one processor
+        Parallel.For(0, height, y =>
+        {
+            int y0 = Math.Max(0, y - reach), y1 = Math.Min(height, y + reach + 1);
+            for (int x = 0; x < width; x++)
             {
+                int x0 = Math.Max(0, x - reach), x1 = Math.Min(width, x + reach + 1);
+                if (covered[y1 * stride + x1] - covered[y0 * stride + x1] - covered[y1 * stride + x0] + covered[y0 * stride + x0] == 0) continue;
                 float best = 0f;
-                foreach (var (dx, dy, weight) in disc)
+                foreach (var (dx, dy, weight) in offsets)
                 {
                     int sx = x + dx, sy = y + dy;
                     if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
-                    float a = coverage[sy * width + sx] * weight;
+                    float a = source[sy * width + sx] * weight;
                     if (a > best) best = a;
                 }
                 grown[y * width + x] = (byte)MathF.Min(255f, best + 0.5f);
             }
+        });
         return grown;
     }
 
