@@ -42,25 +42,30 @@ float insideBox(vec3 p, vec3 halfSize)
 
 void main()
 {
-    float lockedIntensity = fragValues.x;
-    vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
-    float inside = max(max(insideBox(fragBoxPlace0, fragBoxHalf0), insideBox(fragBoxPlace1, fragBoxHalf1)),
-                       max(insideBox(fragBoxPlace2, fragBoxHalf2), insideBox(fragBoxPlace3, fragBoxHalf3)));
-    // Rarely more boxes reach one piece; those are placed here, lowest bit first.
-    uint near = uint(fragValues.z + 0.5);
-    while (near != 0u)
-    {
-        uint lowest = near & (~near + 1u);
-        near ^= lowest;
-        int i = int(log2(float(lowest)) + 0.5);
-        vec3 p = mat3(boxTurns[i * 3].xyz, boxTurns[i * 3 + 1].xyz, boxTurns[i * 3 + 2].xyz) * (world - boxCentres[i].xyz);
-        inside = max(inside, insideBox(p, boxHalves[i].xyz));
-    }
     vec3 albedo = fragColor.rgb * _EnvironmentColor.rgb;
-    float grey = dot(albedo, vec3(0.299, 0.587, 0.114));
-    // locked ground: greyer, darker and hatched, so it reads as closed at a glance
-    float hatch = smoothstep(0.42, 0.5, abs(fract((world.x + world.z) * 0.35) - 0.5));
-    vec3 locked = mix(albedo, vec3(grey), 0.6) * mix(0.62, 0.74, hatch);
-    albedo = mix(albedo, locked, clamp(lockedIntensity, 0.0, 1.0) * inside);
+    // Ground that no box reaches (all of it once the area is open) shows as it is; the same for
+    // the whole piece, so a software renderer skips the boxes for all its pixels at once.
+    if (fragValues.y > 0.5)
+    {
+        float lockedIntensity = fragValues.x;
+        vec3 world = vec3(fragPosition.x, fragPosition.y, -fragPosition.z);
+        float inside = max(max(insideBox(fragBoxPlace0, fragBoxHalf0), insideBox(fragBoxPlace1, fragBoxHalf1)),
+                           max(insideBox(fragBoxPlace2, fragBoxHalf2), insideBox(fragBoxPlace3, fragBoxHalf3)));
+        // Rarely more boxes reach one piece; those are placed here, lowest bit first.
+        uint near = uint(fragValues.z + 0.5);
+        while (near != 0u)
+        {
+            uint lowest = near & (~near + 1u);
+            near ^= lowest;
+            int i = int(log2(float(lowest)) + 0.5);
+            vec3 p = mat3(boxTurns[i * 3].xyz, boxTurns[i * 3 + 1].xyz, boxTurns[i * 3 + 2].xyz) * (world - boxCentres[i].xyz);
+            inside = max(inside, insideBox(p, boxHalves[i].xyz));
+        }
+        float grey = dot(albedo, vec3(0.299, 0.587, 0.114));
+        // locked ground: greyer, darker and hatched, so it reads as closed at a glance
+        float hatch = smoothstep(0.42, 0.5, abs(fract((world.x + world.z) * 0.35) - 0.5));
+        vec3 locked = mix(albedo, vec3(grey), 0.6) * mix(0.62, 0.74, hatch);
+        albedo = mix(albedo, locked, clamp(lockedIntensity, 0.0, 1.0) * inside);
+    }
     finalColor = vec4(shade(albedo, fragNormal, fragPosition), fragColor.a);
 }
