@@ -73,14 +73,64 @@ internal sealed class EffectsPass : IDisposable
         }
     }
 
+    /// <summary>
+    /// The trail as ribbon pieces from point to point, where a run of points that lie on one
+    /// straight line, their ages running evenly along it, goes as a single piece: width and colour
+    /// change evenly with age, so the one piece looks as the many would. A bullet's trail is one
+    /// piece instead of a dozen.
+    /// </summary>
     private void DrawTrail(TrailRenderer trail)
     {
         int n = trail.PointCount;
-        for (int i = 0; i + 1 < n; i++)
+        if (n < 2) return;
+        var a = trail.GetPosition(0);
+        float fa = trail.GetFraction(0);
+        var b = trail.GetPosition(1);
+        float fb = trail.GetFraction(1);
+        var heading = Heading(a, b);
+        for (int i = 2; i < n; i++)
         {
-            float fa = trail.GetFraction(i), fb = trail.GetFraction(i + 1);
-            Ribbon(trail.GetPosition(i), trail.GetPosition(i + 1), trail.WidthAt(fa), trail.WidthAt(fb), trail.ColorAt(fa), trail.ColorAt(fb));
+            var c = trail.GetPosition(i);
+            float fc = trail.GetFraction(i);
+            if (Continues(a, fa, b, fb, c, fc, heading))
+            {
+                b = c;
+                fb = fc;
+                continue;
+            }
+            Ribbon(a, b, trail.WidthAt(fa), trail.WidthAt(fb), trail.ColorAt(fa), trail.ColorAt(fb));
+            a = b;
+            fa = fb;
+            b = c;
+            fb = fc;
+            heading = Heading(a, b);
         }
+        Ribbon(a, b, trail.WidthAt(fa), trail.WidthAt(fb), trail.ColorAt(fa), trail.ColorAt(fb));
+    }
+
+    // A run goes on while each step keeps within this angle of the run's first step (its cosine),
+    // so a bend, however gentle, starts a new piece before it strays a hundredth of the piece's
+    // length; and while the ages stay within this of an even run.
+    private const float StraightCosine = 0.99995f;
+    private const float AgeTolerance = 0.01f;
+
+    internal static Vector3 Heading(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        return length > 1e-6f ? d / length : Vector3.Zero;
+    }
+
+    /// <summary>Whether the piece from a to c may stand for the pieces a to b and b to c, the run having set off along the heading.</summary>
+    internal static bool Continues(Vector3 a, float fa, Vector3 b, float fb, Vector3 c, float fc, Vector3 heading)
+    {
+        if (heading == Vector3.Zero) return false;
+        var step = c - b;
+        float stepLength = step.Length();
+        if (stepLength < 1e-6f || Vector3.Dot(step, heading) < StraightCosine * stepLength) return false;
+        var along = c - a;
+        float t = Vector3.Dot(b - a, along) / along.LengthSquared();
+        return MathF.Abs(fb - (fa + (fc - fa) * t)) <= AgeTolerance;
     }
 
     /// <summary>One piece of ribbon from a to b, turned about its own line to face the eye.</summary>
