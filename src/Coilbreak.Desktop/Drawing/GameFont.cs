@@ -51,15 +51,15 @@ internal sealed unsafe class GameFont : IDisposable
             // Latin-1 covers the game's texts, including the multiplication sign and degree sign.
             var codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var font = Load(path, codepoints);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) continue;
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            var font = Load(path, codepoints, outlined, out var grown);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                if (grown.Id != 0) Raylib.UnloadTexture(grown);
+                continue;
+            }
             Font = font;
             owned = true;
-            if (outlined) Outline = OutlineOf(font);
+            if (grown.Id != 0) Outline = font with { Texture = grown };
             break;
         }
     }
@@ -76,9 +76,13 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>How far the outline's letters reach past the font's, as a share of the text's size.</summary>
     public const float OutlineGrowth = OutlineRadius / BakeSize;
 
-    /// <summary>The face's letters at the bake size, in an atlas with room around each letter for its outline.</summary>
-    private static Font Load(string path, int[] codepoints)
+    /// <summary>
+    /// The face's letters at the bake size, in an atlas with room around each letter for its
+    /// outline; when asked, also the atlas of the grown letters (no texture where it cannot be made).
+    /// </summary>
+    private static Font Load(string path, int[] codepoints, bool outlined, out Texture2D grown)
     {
+        grown = default;
         var file = File.ReadAllBytes(path);
         var font = new Font { BaseSize = BakeSize, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding };
         fixed (byte* data = file)
@@ -90,7 +94,9 @@ internal sealed unsafe class GameFont : IDisposable
         font.Recs = recs;
         if (atlas.Data != null)
         {
-            font.Texture = Raylib.LoadTextureFromImage(atlas);
+            font.Texture = Smooth(Raylib.LoadTextureFromImage(atlas));
+            // the grown letters from the atlas at hand, before it goes
+            if (outlined && font.Texture.Id != 0) grown = GrownAtlas(atlas);
             Raylib.UnloadImage(atlas);
         }
         if (font.Texture.Id != 0) return font;
@@ -98,15 +104,21 @@ internal sealed unsafe class GameFont : IDisposable
         return Raylib.GetFontDefault();
     }
 
-    /// <summary>The atlas with every letter's coverage spread over a disc of the outline's radius, its rim smoothed.</summary>
-    private static Font? OutlineOf(Font font)
+    /// <summary>Mipmaps and trilinear filtering, so the letters stay sharp and calm at every size.</summary>
+    private static Texture2D Smooth(Texture2D texture)
     {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            if (image.Data != null) Raylib.UnloadImage(image);
-            return null;
-        }
+        if (texture.Id == 0) return texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>The atlas (grey and coverage) with every letter's coverage spread over a disc of the outline's radius, its rim smoothed.</summary>
+    private static Texture2D GrownAtlas(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return default;
+        var image = Raylib.ImageCopy(atlas);
+        if (image.Data == null) return default;
         int w = image.Width, h = image.Height;
         var pixels = (byte*)image.Data;
         var coverage = new byte[w * h];
@@ -119,12 +131,7 @@ internal sealed unsafe class GameFont : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (texture.Id == 0) return null;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var outline = font;
-        outline.Texture = texture;
-        return outline;
+        return Smooth(texture);
     }
 
     /// <summary>
