@@ -6,8 +6,8 @@ namespace Coilbreak.Engine;
 /// A simple particle effect: <see cref="Play"/> emits <see cref="Count"/> particles at once (and,
 /// when <see cref="Looping"/>, <see cref="RateOverTime"/> more per second until stopped). The
 /// engine moves the particles in world space each frame (they stay where they were emitted when
-/// the object moves); the desktop draws <see cref="Particles"/>. The buffer is allocated once,
-/// so running effects allocate nothing per frame.
+/// the object moves); the desktop draws <see cref="Particles"/>. The buffer grows to the most
+/// particles alive at once and is kept, so running effects allocate nothing per frame.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
@@ -74,6 +74,9 @@ public sealed class ParticleBurst : Component
 
     public int AliveCount => alive;
 
+    /// <summary>Places in the particle buffer.</summary>
+    internal int Capacity => particles.Length;
+
     /// <summary>The live particles; valid until the next frame step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
@@ -102,10 +105,14 @@ public sealed class ParticleBurst : Component
         // a lifetime that is not a number would keep its particles for ever
         if (n <= 0 || !(Lifetime > 0f)) return;
         int cap = Math.Max(0, MaxParticles);
-        if (particles.Length != cap)
+        // the buffer holds as many as have been alive at once, doubling as needed up to the cap: a
+        // burst of a dozen sparks keeps a dozen places, not the cap's five hundred, and a pooled
+        // effect played again and again stops growing once it has held its most
+        int need = Math.Min(cap, alive + n);
+        if (particles.Length > cap || particles.Length < need)
         {
-            var resized = new Particle[cap];
-            alive = Math.Min(alive, cap);
+            var resized = new Particle[particles.Length > cap ? cap : Math.Min(cap, Math.Max(need, particles.Length * 2))];
+            alive = Math.Min(alive, resized.Length);
             Array.Copy(particles, resized, alive);
             particles = resized;
         }

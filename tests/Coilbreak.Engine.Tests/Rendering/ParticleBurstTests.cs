@@ -117,4 +117,39 @@ public sealed class ParticleBurstTests
         Assert.Equal(0, burst.AliveCount);
         Assert.False(host.Runtime.GetSystem<RenderWorld>().Particles.Contains(burst));
     }
+
+    [Fact]
+    public void TheBufferGrowsToTheMostAliveKeepsTheLiveOnesAndThenStops()
+    {
+        using var host = new HeadlessHost();
+        var burst = Build(host, b => { b.PlayOnEnable = false; b.Count = 12; b.Speed = 1f; b.Lifetime = 1f; b.MaxParticles = 30; });
+        burst.Play();
+        Assert.Equal(12, burst.Capacity);
+        host.Step(10);
+        var first = burst.Particles.ToArray();
+
+        // played again while the first sparks still fly: they move over into the grown buffer as they were
+        burst.Play();
+        Assert.Equal(24, burst.AliveCount);
+        Assert.Equal(24, burst.Capacity);
+        Assert.Equal(first, burst.Particles[..12].ToArray());
+        burst.Play();
+        Assert.Equal(30, burst.AliveCount); // the cap holds
+        Assert.Equal(30, burst.Capacity);
+
+        // a pooled effect played over and over has nothing left to grow
+        host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 7 == 0) burst.Play();
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        burst.MaxParticles = 8;
+        burst.Play();
+        Assert.Equal(8, burst.Capacity);
+        Assert.Equal(8, burst.AliveCount);
+    }
 }
