@@ -103,6 +103,14 @@ internal static class ShapeMath
             onBox = onSegment;
             return 0f;
         }
+        if (a == b)
+        {
+            // a sphere's centre: the nearest point of the box is the one it clamps to, no search needed
+            var clamped = Vector3.Clamp(la, -h, h);
+            onSegment = box.FromBoxLocal(la);
+            onBox = box.FromBoxLocal(clamped);
+            return (la - clamped).LengthSquared();
+        }
         // the distance to a convex set along a line is convex: a golden-section search finds its minimum
         const float g = 0.618034f;
         float lo = 0f, hi = 1f;
