@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
         float maxSweepSq = MaxSweepDistance * MaxSweepDistance;
         for (int i = 0; i < colliders.Count; i++)
         {
+            if (i + 8 < colliders.Count && movers[i + 8]) Prefetch.Lines(colliders[i + 8], 3);
             if (!movers[i]) continue;
             var a = colliders[i]!;
             var motion = a.fresh ? Vector3.Zero : a.shape.Center - a.stepCenter;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld
             Gather(region, candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
+                if (k + 4 < candidates.Count) Prefetch.Lines(candidates[k + 4], 3);
                 var b = candidates[k];
                 // the gathered candidates' bounds already meet the region
                 if (b == a || !CanTouch(a, b)) continue;
@@ -68,6 +70,7 @@ public sealed partial class PhysicsWorld
         // only movers sweep, so only they keep where they were
         for (int i = 0; i < colliders.Count; i++)
         {
+            if (i + 8 < colliders.Count && movers[i + 8]) Prefetch.Lines(colliders[i + 8], 3);
             if (!movers[i]) continue;
             var c = colliders[i]!;
             c.stepCenter = c.shape.Center;

@@ -221,6 +221,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             moved.Clear();
             for (int i = 0; i < colliders.Count; i++)
             {
+                Prefetch.Ahead(colliders, i);
                 var c = colliders[i];
                 if (c != null) Refresh(c);
             }
@@ -231,12 +232,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         dirty.Clear();
         for (int i = 0; i < moved.Count; i++)
         {
+            Prefetch.Ahead(moved, i);
             var t = moved[i];
             if (t.IsAlive) CollectColliders(t, stamp, dirty);
         }
         moved.Clear();
         if (dirty.Count > 1) dirty.Sort(bySlot);
-        for (int i = 0; i < dirty.Count; i++) Refresh(dirty[i]);
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            Prefetch.Ahead(dirty, i);
+            Refresh(dirty[i]);
+        }
         dirty.Clear();
     }
 

@@ -10,8 +10,18 @@ public sealed class EffectsSimulation : RuntimeSystem
         var world = Runtime.GetSystem<RenderWorld>();
         float dt = Runtime.Clock.DeltaTime, unscaled = Runtime.Clock.UnscaledDeltaTime;
         var particles = world.Particles;
-        for (int i = 0; i < particles.Count; i++) particles[i].Simulate(dt, unscaled);
+        for (int i = 0; i < particles.Count; i++)
+        {
+            Prefetch.Ahead(particles.Items, i);
+            if (i + 4 < particles.Count) particles[i + 4].PrefetchBuffers();
+            particles[i].Simulate(dt, unscaled);
+        }
         var trails = world.Trails;
-        for (int i = 0; i < trails.Count; i++) trails[i].Record(dt, unscaled);
+        for (int i = 0; i < trails.Count; i++)
+        {
+            Prefetch.Ahead(trails.Items, i);
+            if (i + 4 < trails.Count) trails[i + 4].PrefetchBuffers();
+            trails[i].Record(dt, unscaled);
+        }
     }
 }

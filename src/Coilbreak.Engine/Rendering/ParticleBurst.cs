@@ -151,6 +151,12 @@ public sealed class ParticleBurst : Component
         }
     }
 
+    /// <summary>Hints the first of the live particles <see cref="Simulate"/> moves.</summary>
+    internal void PrefetchBuffers()
+    {
+        if (alive > 0) Prefetch.Element(particles, 0);
+    }
+
     /// <summary>Advances every particle and the looping emission by one frame.</summary>
     internal void Simulate(float scaledDelta, float unscaledDelta)
     {

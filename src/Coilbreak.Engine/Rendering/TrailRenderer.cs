@@ -107,6 +107,14 @@ public sealed class TrailRenderer : Component
         return s < 0 ? s + points.Length : s;
     }
 
+    /// <summary>Hints the lines <see cref="Record"/> reads first: the oldest point's stamp and the newest point.</summary>
+    internal void PrefetchBuffers()
+    {
+        if (recorded == 0) return;
+        Prefetch.Element(stamps, Slot(recorded - 1));
+        Prefetch.Element(points, head);
+    }
+
     internal void Record(float scaledDelta, float unscaledDelta)
     {
         clock += UseUnscaledTime ? unscaledDelta : scaledDelta;

@@ -11,6 +11,10 @@ public abstract partial class Component : EngineObject
     private GameObject? gameObject;
     private Transform? transform;
 
+    // as attached, null before; for hints that must not throw
+    internal Transform? TransformOrNull => transform;
+    internal GameObject? GameObjectOrNull => gameObject;
+
     internal bool created;
     internal bool enableCalled;
     internal bool started;

@@ -8,6 +8,8 @@ public sealed class ComponentSet<T> where T : class
 
     public int Count => items.Count;
 
+    internal List<T> Items => items;
+
     public T this[int i] => items[i];
 
     public bool Contains(T item) => index.ContainsKey(item);

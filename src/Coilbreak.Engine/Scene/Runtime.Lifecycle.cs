@@ -185,6 +185,7 @@ public sealed partial class Runtime
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            Prefetch.Ahead(list, i);
             var c = list[i];
             if (c == null || !c.started || !c.enableCalled) continue;
             Invoke(c, late ? LifeStep.LateUpdate : LifeStep.Update);

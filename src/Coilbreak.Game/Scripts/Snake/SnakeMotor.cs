@@ -53,8 +53,14 @@ public class SnakeMotor
     public void SanitizeMovables()
     {
         scratch.Clear();
-        foreach (var e in movables)
+        for (int i = 0; i < movables.Count; i++)
+        {
+            // the first walk over the elements this frame: ask for those ahead, and their transforms
+            if (i + 8 < movables.Count) Prefetch.Lines(movables[i + 8], 2);
+            if (i + 4 < movables.Count) Prefetch.Lines(movables[i + 4].Transform, 4);
+            var e = movables[i];
             if (!e.Transform.Exists()) scratch.Add(e);
+        }
         if (scratch.Count == 0) return;
         foreach (var e in scratch)
         {
