@@ -46,8 +46,7 @@ internal sealed class EffectsPass : IDisposable
         for (int i = 0; i < trails.Count; i++)
         {
             // The trails and their transforms lie all over memory: ask for those a little ahead.
-            if (i + 8 < trails.Count) CacheHint.Fetch(trails[i + 8], 2);
-            if (i + 4 < trails.Count) CacheHint.Fetch(trails[i + 4].Transform, 5);
+            Prefetch.Ahead(trails, i, own: 2, transform: 5, gameObject: 0);
             DrawTrail(trails[i]);
         }
         var bursts = world.Particles;

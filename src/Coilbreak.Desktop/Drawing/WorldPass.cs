@@ -124,12 +124,12 @@ internal sealed class WorldPass : IDisposable
         {
             // Renderers, their transforms and materials lie all over memory: ask for those of the
             // renderers a little ahead (the renderer first, its transform once it has arrived).
-            if (i + FetchAhead * 2 < meshes.Count) CacheHint.Fetch(meshes[i + FetchAhead * 2], 2);
+            if (i + FetchAhead * 2 < meshes.Count) Prefetch.Lines(meshes[i + FetchAhead * 2], 2);
             if (i + FetchAhead < meshes.Count)
             {
                 var ahead = meshes[i + FetchAhead];
-                CacheHint.Fetch(ahead.Transform, 5);
-                CacheHint.Fetch(ahead.SharedMaterial, 2);
+                Prefetch.Lines(ahead.Transform, 5);
+                Prefetch.Lines(ahead.SharedMaterial, 2);
             }
             var r = meshes[i];
             ref readonly var shape = ref shapes[r.Shape];

@@ -221,7 +221,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             moved.Clear();
             for (int i = 0; i < colliders.Count; i++)
             {
-                Prefetch.Ahead(colliders, i);
+                Prefetch.Ahead(colliders, i, own: 3, transform: 2, gameObject: 0);
                 var c = colliders[i];
                 if (c != null) Refresh(c);
             }
@@ -232,7 +232,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         dirty.Clear();
         for (int i = 0; i < moved.Count; i++)
         {
-            Prefetch.Ahead(moved, i);
+            Prefetch.Ahead(moved, i, own: 2, transform: 0, gameObject: 1);
             var t = moved[i];
             if (t.IsAlive) CollectColliders(t, stamp, dirty);
         }
@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (dirty.Count > 1) dirty.Sort(bySlot);
         for (int i = 0; i < dirty.Count; i++)
         {
-            Prefetch.Ahead(dirty, i);
+            Prefetch.Ahead(dirty, i, own: 3, transform: 2, gameObject: 0);
             Refresh(dirty[i]);
         }
         dirty.Clear();

@@ -12,14 +12,14 @@ public sealed class EffectsSimulation : RuntimeSystem
         var particles = world.Particles;
         for (int i = 0; i < particles.Count; i++)
         {
-            Prefetch.Ahead(particles.Items, i);
+            Prefetch.Ahead(particles, i, own: 2, transform: 0, gameObject: 0);
             if (i + 4 < particles.Count) particles[i + 4].PrefetchBuffers();
             particles[i].Simulate(dt, unscaled);
         }
         var trails = world.Trails;
         for (int i = 0; i < trails.Count; i++)
         {
-            Prefetch.Ahead(trails.Items, i);
+            Prefetch.Ahead(trails, i, own: 2, transform: 2, gameObject: 0);
             if (i + 4 < trails.Count) trails[i + 4].PrefetchBuffers();
             trails[i].Record(dt, unscaled);
         }

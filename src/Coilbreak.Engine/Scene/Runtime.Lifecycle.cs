@@ -185,7 +185,7 @@ public sealed partial class Runtime
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            Prefetch.Ahead(list, i);
+            Prefetch.Ahead(list, i, own: 2, transform: 2, gameObject: 1);
             var c = list[i];
             if (c == null || !c.started || !c.enableCalled) continue;
             Invoke(c, late ? LifeStep.LateUpdate : LifeStep.Update);

@@ -12,8 +12,8 @@ public sealed class PrefetchTests
         Collider? attached = null;
         host.Load(_ => attached = new GameObject("ball").AddComponent(new SphereCollider()));
         var list = new List<Component?> { null, new SphereCollider(), attached, null, attached!.Transform };
-        for (int i = -1; i <= list.Count + 10; i++) Prefetch.Ahead(list, i);
-        Prefetch.Ahead(new List<Component?>(), 0);
+        for (int i = -1; i <= list.Count + 10; i++) Prefetch.Ahead(list, i, own: 2, transform: 4, gameObject: 2);
+        Prefetch.Ahead(new List<Component?>(), 0, own: 1, transform: 1, gameObject: 1);
 
         Prefetch.Lines(null, 4);
         Prefetch.Lines(attached, 0);
