@@ -51,7 +51,6 @@ public sealed partial class PhysicsWorld
             Gather(region, candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
-                if (k + 4 < candidates.Count) Prefetch.Lines(candidates[k + 4], 3);
                 var b = candidates[k];
                 // the gathered candidates' bounds already meet the region
                 if (b == a || !CanTouch(a, b)) continue;

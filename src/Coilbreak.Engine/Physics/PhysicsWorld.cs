@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.registered) return;
         c.registered = true;
+        c.GameObject.registeredColliders++;
         c.layer = c.GameObject.Layer;
         c.fresh = true;
         c.slot = colliders.Count;
@@ -105,6 +106,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (!c.registered) return;
         c.registered = false;
+        c.GameObject.registeredColliders--;
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c)
         {
             colliders[c.slot] = null;
@@ -253,12 +255,16 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>The registered colliders on the transform's object and below it, each once per stamp.</summary>
     private static void CollectColliders(Transform t, int stamp, List<Collider> into)
     {
-        var list = t.GameObject.components;
-        for (int i = 0; i < list.Count; i++)
+        var go = t.GameObject;
+        if (go.registeredColliders > 0)
         {
-            if (list[i] is not Collider c || !c.registered || c.syncStamp == stamp) continue;
-            c.syncStamp = stamp;
-            into.Add(c);
+            var list = go.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not Collider c || !c.registered || c.syncStamp == stamp) continue;
+                c.syncStamp = stamp;
+                into.Add(c);
+            }
         }
         var children = t.children;
         for (int i = 0; i < children.Count; i++) CollectColliders(children[i], stamp, into);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Coilbreak.Engine;
@@ -17,8 +18,15 @@ public static class Prefetch
     private const int Near = 4;
     private const int LineBytes = 64;
 
+    // no initial value to set, so the class needs no start-up check where a loop reads it
+    private static bool off;
+
     /// <summary>Off only to measure what the hints gain.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => !off;
+        set => off = !value;
+    }
 
     /// <summary>
     /// For a loop at <paramref name="i"/> over components: the first <paramref name="own"/> lines of
@@ -29,12 +37,13 @@ public static class Prefetch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Ahead<T>(List<T> list, int i, int own, int transform, int gameObject) where T : Component?
     {
-        if (!Enabled || !Sse.IsSupported) return;
-        if (i + Far < list.Count) Lines(list[i + Far], own);
-        if (i + Near < list.Count && list[i + Near] is { } c)
+        if (off || !Sse.IsSupported) return;
+        int count = list.Count;
+        if (i + Far < count) Hint(list[i + Far], own);
+        if (i + Near < count && list[i + Near] is { } c)
         {
-            Lines(c.TransformOrNull, transform);
-            Lines(c.GameObjectOrNull, gameObject);
+            Hint(c.TransformOrNull, transform);
+            Hint(c.GameObjectOrNull, gameObject);
         }
     }
 
@@ -43,25 +52,39 @@ public static class Prefetch
     public static void Ahead<T>(ComponentSet<T> set, int i, int own, int transform, int gameObject) where T : Component
         => Ahead(set.Items, i, own, transform, gameObject);
 
-    /// <summary>The first <paramref name="lines"/> cache lines of an object.</summary>
+    /// <summary>The first <paramref name="lines"/> cache lines of an object, at most five.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Lines(object? o, int lines)
+    public static void Lines(object? o, int lines)
     {
-        if (o == null || !Enabled || !Sse.IsSupported) return;
-        // the reference is the object's address; should the collector move the object meanwhile,
-        // the hint merely asks for the wrong lines
-        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-        for (int k = 0; k < lines; k++) Sse.Prefetch0(p + LineBytes * k);
+        if (!off && Sse.IsSupported) Hint(o, lines);
+    }
+
+    // up to five lines, without a loop, so that the hint folds into the loop that asks for it
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Hint(object? o, int lines)
+    {
+        if (o == null || lines <= 0) return;
+        // where the object starts: its fields follow its type's pointer; should the collector move
+        // the object meanwhile, the hint merely asks for the wrong lines
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<Fields>(o).First) - sizeof(nint);
+        Sse.Prefetch0(p);
+        if (lines > 1) Sse.Prefetch0(p + LineBytes);
+        if (lines > 2) Sse.Prefetch0(p + 2 * LineBytes);
+        if (lines > 3) Sse.Prefetch0(p + 3 * LineBytes);
+        if (lines > 4) Sse.Prefetch0(p + 4 * LineBytes);
     }
 
     /// <summary>The cache line of one element of an array; an index outside it is ignored.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static unsafe void Element<T>(T[] array, int index) where T : unmanaged
     {
-        if (!Enabled || !Sse.IsSupported || (uint)index >= (uint)array.Length) return;
-        // an array's elements start after its type and its length
-        object o = array;
-        byte* p = (byte*)Unsafe.As<object, nint>(ref o) + 2 * sizeof(nint) + (long)index * sizeof(T);
-        Sse.Prefetch0(p);
+        if (off || !Sse.IsSupported || (uint)index >= (uint)array.Length) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
+    }
+
+    // any object seen as one whose first field is a byte, to find where its fields start
+    private sealed class Fields
+    {
+        public byte First;
     }
 }

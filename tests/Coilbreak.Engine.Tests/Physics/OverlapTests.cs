@@ -103,6 +103,19 @@ public sealed class OverlapTests
         Assert.Equal(new[] { crowd[7], child, loose }, Physics.OverlapSphere(new Vector3(-30f, 0f, 0f), 1.5f));
         host.Step();
         Assert.Equal(new[] { crowd[7], child, loose }, Physics.OverlapSphere(new Vector3(-30f, 0f, 0f), 1.5f));
+
+        // switched off and on again, and a second collider on the object taken away: the moves still count
+        var box = loose.GameObject.AddComponent(new BoxCollider { Size = Vector3.One });
+        loose.Enabled = false;
+        loose.Enabled = true;
+        GameObject.Destroy(box);
+        host.Step();
+        loose.Transform.Position = new Vector3(0f, 0f, 40f);
+        Assert.Equal(new[] { loose }, Physics.OverlapSphere(new Vector3(0f, 0f, 40f), 1f));
+        loose.Enabled = false;
+        loose.Transform.Position = new Vector3(0f, 0f, 50f);
+        loose.Enabled = true;
+        Assert.Equal(new[] { loose }, Physics.OverlapSphere(new Vector3(0f, 0f, 50f), 1f));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class PrefetchTests
 
         Prefetch.Lines(null, 4);
         Prefetch.Lines(attached, 0);
-        Prefetch.Lines("short", 64);
+        Prefetch.Lines("short", 9);
 
         foreach (int index in new[] { int.MinValue, -1, 0, 2, 3, int.MaxValue })
         {
