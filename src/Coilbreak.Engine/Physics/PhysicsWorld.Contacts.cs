@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
         float maxSweepSq = MaxSweepDistance * MaxSweepDistance;
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (i + 8 < colliders.Count && movers[i + 8]) Prefetch.Lines(colliders[i + 8], 3);
+            if (i + Prefetch.Far < colliders.Count && movers[i + Prefetch.Far]) Prefetch.Lines(colliders[i + Prefetch.Far], 3);
             if (!movers[i]) continue;
             var a = colliders[i]!;
             var motion = a.fresh ? Vector3.Zero : a.shape.Center - a.stepCenter;
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         // only movers sweep, so only they keep where they were
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (i + 8 < colliders.Count && movers[i + 8]) Prefetch.Lines(colliders[i + 8], 3);
+            if (i + Prefetch.Far < colliders.Count && movers[i + Prefetch.Far]) Prefetch.Lines(colliders[i + Prefetch.Far], 3);
             if (!movers[i]) continue;
             var c = colliders[i]!;
             c.stepCenter = c.shape.Center;

@@ -13,14 +13,14 @@ public sealed class EffectsSimulation : RuntimeSystem
         for (int i = 0; i < particles.Count; i++)
         {
             Prefetch.Ahead(particles, i, own: 2, transform: 0, gameObject: 0);
-            if (i + 4 < particles.Count) particles[i + 4].PrefetchBuffers();
+            if (i + Prefetch.Near < particles.Count) particles[i + Prefetch.Near].PrefetchBuffers();
             particles[i].Simulate(dt, unscaled);
         }
         var trails = world.Trails;
         for (int i = 0; i < trails.Count; i++)
         {
             Prefetch.Ahead(trails, i, own: 2, transform: 2, gameObject: 0);
-            if (i + 4 < trails.Count) trails[i + 4].PrefetchBuffers();
+            if (i + Prefetch.Near < trails.Count) trails[i + Prefetch.Near].PrefetchBuffers();
             trails[i].Record(dt, unscaled);
         }
     }

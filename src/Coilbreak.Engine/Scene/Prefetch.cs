@@ -12,10 +12,12 @@ namespace Coilbreak.Engine;
 /// </summary>
 public static class Prefetch
 {
-    // how many turns ahead a loop asks for an element, and for the transform and object of one
-    // whose own fields the first hint has brought in by then
-    private const int Far = 8;
-    private const int Near = 4;
+    /// <summary>How many turns ahead a loop asks for an element.</summary>
+    public const int Far = 8;
+
+    /// <summary>How many turns ahead a loop asks for what an element points to, once the first hint has brought the element in.</summary>
+    public const int Near = 4;
+
     private const int LineBytes = 64;
 
     // no initial value to set, so the class needs no start-up check where a loop reads it

@@ -56,8 +56,8 @@ public class SnakeMotor
         for (int i = 0; i < movables.Count; i++)
         {
             // the first walk over the elements this frame: ask for those ahead, and their transforms
-            if (i + 8 < movables.Count) Prefetch.Lines(movables[i + 8], 2);
-            if (i + 4 < movables.Count) Prefetch.Lines(movables[i + 4].Transform, 4);
+            if (i + Prefetch.Far < movables.Count) Prefetch.Lines(movables[i + Prefetch.Far], 2);
+            if (i + Prefetch.Near < movables.Count) Prefetch.Lines(movables[i + Prefetch.Near].Transform, 4);
             var e = movables[i];
             if (!e.Transform.Exists()) scratch.Add(e);
         }
