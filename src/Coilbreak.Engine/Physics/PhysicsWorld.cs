@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.registered) return;
         c.registered = true;
-        c.GameObject.registeredColliders++;
+        c.Transform.CountCollider(1);
         c.layer = c.GameObject.Layer;
         c.fresh = true;
         c.slot = colliders.Count;
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (!c.registered) return;
         c.registered = false;
-        c.GameObject.registeredColliders--;
+        c.Transform.CountCollider(-1);
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c)
         {
             colliders[c.slot] = null;
@@ -255,10 +255,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>The registered colliders on the transform's object and below it, each once per stamp.</summary>
     private static void CollectColliders(Transform t, int stamp, List<Collider> into)
     {
-        var go = t.GameObject;
-        if (go.registeredColliders > 0)
+        if (t.collidersHere > 0)
         {
-            var list = go.components;
+            var list = t.GameObject.components;
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] is not Collider c || !c.registered || c.syncStamp == stamp) continue;
@@ -266,6 +265,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                 into.Add(c);
             }
         }
+        if (t.collidersBelow == 0) return;
         var children = t.children;
         for (int i = 0; i < children.Count; i++) CollectColliders(children[i], stamp, into);
     }

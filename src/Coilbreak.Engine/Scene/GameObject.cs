@@ -10,9 +10,6 @@ public sealed partial class GameObject : EngineObject
 
     internal bool destroyQueued;
 
-    // colliders of this object in the physics world, so that its sync passes over objects with none
-    internal int registeredColliders;
-
     public GameObject(string name = "GameObject") : this(Runtime.Current, name) { }
 
     public GameObject(Runtime runtime, string name)

@@ -17,6 +17,11 @@ public sealed class Transform : Component
     /// <summary>The runtime's move epoch in which this transform was last listed as moved.</summary>
     private int movedEpoch = -1;
 
+    // colliders in the physics world on this object, and on the objects below it, so that the sync
+    // of a moved transform passes over a subtree with none (a bullet's model and trails, say)
+    internal int collidersHere;
+    internal int collidersBelow;
+
     // the world matrix and rotation, kept until this transform or a parent is written; a kept
     // value implies kept values up the parents, so a write marks down only to where they stop
     private Matrix4x4 worldMatrix;
@@ -291,7 +296,10 @@ public sealed class Transform : Component
         if (parent != null) Hierarchy.RemoveInOrder(parent.children, this);
         else go.Scene?.RemoveRoot(go);
 
+        int colliders = collidersHere + collidersBelow;
+        parent?.CountCollidersBelow(-colliders);
         parent = newParent;
+        newParent?.CountCollidersBelow(colliders);
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -336,6 +344,19 @@ public sealed class Transform : Component
     }
 
     internal void RemoveChildOnDestroy(Transform child) => Hierarchy.RemoveInOrder(children, child);
+
+    /// <summary>Counts a collider of this object joining the physics world (1) or leaving it (-1).</summary>
+    internal void CountCollider(int change)
+    {
+        collidersHere += change;
+        parent?.CountCollidersBelow(change);
+    }
+
+    private void CountCollidersBelow(int change)
+    {
+        if (change == 0) return;
+        for (var t = this; t != null; t = t.parent) t.collidersBelow += change;
+    }
 
     internal void ClearParentOnDestroy()
     {

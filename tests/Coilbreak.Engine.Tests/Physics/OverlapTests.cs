@@ -116,6 +116,30 @@ public sealed class OverlapTests
         loose.Transform.Position = new Vector3(0f, 0f, 50f);
         loose.Enabled = true;
         Assert.Equal(new[] { loose }, Physics.OverlapSphere(new Vector3(0f, 0f, 50f), 1f));
+
+        // a collider two levels down, under a part with none of its own, goes with whichever parent the part has
+        var part = new GameObject("Part");
+        part.Transform.SetParent(holder.Transform, false);
+        var deep = Ball("Deep", Vector3.Zero);
+        deep.Transform.SetParent(part.Transform, false);
+        holder.Transform.Position = new Vector3(60f, 0f, 0f);
+        Assert.Equal(new[] { deep }, Physics.OverlapSphere(new Vector3(60f, 0f, 0f), 1f));
+        part.Transform.SetParent(other.Transform, false);
+        other.Transform.Position = new Vector3(-60f, 0f, 0f);
+        Assert.Equal(new[] { child, deep }, Physics.OverlapSphere(new Vector3(-60f, 0f, 0f), 1f));
+        holder.Transform.Position = new Vector3(70f, 0f, 0f);
+        Assert.Empty(Physics.OverlapSphere(new Vector3(70f, 0f, 0f), 1f));
+
+        // the part gains a collider of its own, the deep one leaves and comes back: every move still counts
+        var own = part.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
+        deep.GameObject.SetActive(false);
+        other.Transform.Position = new Vector3(-80f, 0f, 0f);
+        Assert.Equal(new[] { child, own }, Physics.OverlapSphere(new Vector3(-80f, 0f, 0f), 1f));
+        deep.GameObject.SetActive(true);
+        GameObject.Destroy(child.GameObject);
+        host.Step();
+        other.Transform.Position = new Vector3(-90f, 0f, 0f);
+        Assert.Equal(new[] { deep, own }, Physics.OverlapSphere(new Vector3(-90f, 0f, 0f), 1f));
     }
 
     [Fact]
