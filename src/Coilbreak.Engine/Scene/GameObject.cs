@@ -16,7 +16,7 @@ public sealed partial class GameObject : EngineObject
     {
         Runtime = runtime;
         Name = name;
-        Transform = new Transform();
+        Transform = new Transform(runtime);
         Transform.Attach(this);
         Transform.created = true;
         Transform.sequence = runtime.NextSequence();

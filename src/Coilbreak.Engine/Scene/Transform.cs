@@ -11,6 +11,11 @@ public sealed class Transform : Component
     private Transform? parent;
     internal readonly List<Transform> children = new();
 
+    // the object's runtime, kept here so that a pose write leaves the object itself unread
+    private readonly Runtime runtime;
+
+    internal Transform(Runtime runtime) => this.runtime = runtime;
+
     /// <summary>Counts every pose change of this transform; the physics world uses it to notice moves.</summary>
     internal int version;
 
@@ -40,7 +45,6 @@ public sealed class Transform : Component
     {
         version++;
         Forget();
-        var runtime = GameObject.Runtime;
         if (runtime.trackMoves && movedEpoch != runtime.moveEpoch)
         {
             movedEpoch = runtime.moveEpoch;
