@@ -30,22 +30,31 @@ public sealed class Transform : Component
     // the world matrix and rotation, kept until this transform or a parent is written; a kept
     // value implies kept values up the parents, so a write marks down only to where they stop
     private Matrix4x4 worldMatrix;
-    private Matrix4x4 worldInverse;
     private Quaternion worldRotation;
     private Vector3 worldScale;
     private bool worldMatrixKept;
-    private bool worldInverseKept;
     private bool worldRotationKept;
     private bool worldScaleKept;
     // set when a child keeps world values of its own, so that a write here walks the children only then
     private bool childKept;
+
+    // the inverse world matrix, for the few transforms asked for it: kept beside the transform rather
+    // than in it, so that every other transform is a cache line shorter
+    private sealed class KeptInverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Kept;
+    }
+
+    private KeptInverse? inverse;
 
     /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
     private void Touch()
     {
         version++;
         Forget();
-        if (runtime.trackMoves && movedEpoch != runtime.moveEpoch)
+        // a move matters to the physics world only where it carries a collider
+        if (runtime.trackMoves && movedEpoch != runtime.moveEpoch && (collidersHere | collidersBelow) != 0)
         {
             movedEpoch = runtime.moveEpoch;
             runtime.movedTransforms.Add(this);
@@ -57,7 +66,7 @@ public sealed class Transform : Component
     {
         if (!worldMatrixKept && !worldRotationKept && !worldScaleKept) return;
         worldMatrixKept = false;
-        worldInverseKept = false;
+        if (inverse != null) inverse.Kept = false;
         worldRotationKept = false;
         worldScaleKept = false;
         if (!childKept) return;
@@ -196,12 +205,13 @@ public sealed class Transform : Component
     {
         get
         {
-            if (!worldInverseKept)
+            var kept = inverse ??= new KeptInverse();
+            if (!kept.Kept)
             {
-                worldInverse = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-                worldInverseKept = true;
+                kept.Matrix = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                kept.Kept = true;
             }
-            return worldInverse;
+            return kept.Matrix;
         }
     }
 

@@ -107,6 +107,8 @@ public sealed class OverlapTests
         // switched off and on again, and a second collider on the object taken away: the moves still count
         var box = loose.GameObject.AddComponent(new BoxCollider { Size = Vector3.One });
         loose.Enabled = false;
+        loose.Transform.Position = new Vector3(0f, 0f, 35f);
+        Assert.Equal(new[] { box }, Physics.OverlapSphere(new Vector3(0f, 0f, 35f), 1f));
         loose.Enabled = true;
         GameObject.Destroy(box);
         host.Step();
