@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Coilbreak.Engine;
 
@@ -6,23 +7,25 @@ namespace Coilbreak.Engine;
 /// A collider's shape in world space. Spheres and capsules are both "round": a segment
 /// (a point for a sphere) with a radius. Boxes are oriented boxes.
 /// </summary>
+[StructLayout(LayoutKind.Explicit)]
 internal struct WorldShape
 {
-    public ShapeKind Kind;
-    public Vector3 Center;
+    // what every shape reads first (kind, size, centre, bounds) sits together at the start, and a
+    // round shape's segment shares the space of a box's axes: a sphere's shape fills one cache line
+    [FieldOffset(0)] public ShapeKind Kind;
+    [FieldOffset(4)] public float Radius;
+    [FieldOffset(8)] public Vector3 Center;
+    [FieldOffset(20)] public Aabb Bounds;
 
     // round shapes
-    public Vector3 P0;
-    public Vector3 P1;
-    public float Radius;
+    [FieldOffset(44)] public Vector3 P0;
+    [FieldOffset(56)] public Vector3 P1;
 
     // boxes
-    public Vector3 AxisX;
-    public Vector3 AxisY;
-    public Vector3 AxisZ;
-    public Vector3 Half;
-
-    public Aabb Bounds;
+    [FieldOffset(44)] public Vector3 AxisX;
+    [FieldOffset(56)] public Vector3 AxisY;
+    [FieldOffset(68)] public Vector3 AxisZ;
+    [FieldOffset(80)] public Vector3 Half;
 
     public readonly bool IsRound => Kind != ShapeKind.Box;
 
@@ -60,8 +63,11 @@ internal struct WorldShape
     {
         var s = this;
         s.Center += d;
-        s.P0 += d;
-        s.P1 += d;
+        if (IsRound)
+        {
+            s.P0 += d;
+            s.P1 += d;
+        }
         s.Bounds = new Aabb(Bounds.Min + d, Bounds.Max + d);
         return s;
     }

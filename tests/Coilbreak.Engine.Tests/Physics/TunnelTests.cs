@@ -4,11 +4,12 @@ namespace Coilbreak.Engine.Tests.PhysicsTests;
 
 public sealed class TunnelTests
 {
-    private static GameObject Bullet(List<string> lines, Vector3 at, Vector3 velocity)
+    private static GameObject Bullet(List<string> lines, Vector3 at, Vector3 velocity, bool box = false)
     {
         var go = new GameObject("Bullet");
         go.Transform.Position = at;
-        go.AddComponent(new SphereCollider { Radius = 0.05f, IsTrigger = true });
+        if (box) go.AddComponent(new BoxCollider { Size = new Vector3(0.1f), IsTrigger = true });
+        else go.AddComponent(new SphereCollider { Radius = 0.05f, IsTrigger = true });
         go.AddComponent(new Rigidbody { IsKinematic = true });
         go.AddComponent(new Mover { Velocity = velocity });
         go.AddComponent(new ContactRecorder { Lines = lines });
@@ -32,14 +33,16 @@ public sealed class TunnelTests
     [InlineData(40f, 20, 0f, 0f, true)]
     [InlineData(40f, 20, 0.9f, 30f, true)]    // near the edge of a turned segment
     [InlineData(40f, 20, 1.2f, 0f, false)]    // flies past the end of the segment
-    public void A_fast_small_bullet_cannot_pass_a_thin_segment_unseen(float speed, int fps, float x, float yaw, bool hits)
+    [InlineData(40f, 20, 0.9f, 30f, true, true)]     // a box bullet, stepped along its move
+    [InlineData(40f, 20, 1.2f, 0f, false, true)]
+    public void A_fast_small_bullet_cannot_pass_a_thin_segment_unseen(float speed, int fps, float x, float yaw, bool hits, bool box = false)
     {
         var lines = new List<string>();
         using var host = new HeadlessHost { FrameDelta = 1f / fps };
         host.Load(_ =>
         {
             Segment(lines, new Vector3(0, 0, 5), yaw);
-            Bullet(lines, new Vector3(x, 0, 0), new Vector3(0, 0, speed));
+            Bullet(lines, new Vector3(x, 0, 0), new Vector3(0, 0, speed), box);
         });
         host.StepSeconds(12f / speed);
         var expected = hits
