@@ -75,6 +75,51 @@ public sealed class BenchReport
         return result;
     }
 
+    /// <summary>A scene built for one round of <see cref="MeasureInRounds"/>: its one-frame step, and what ends it.</summary>
+    public sealed record Round(Action Step, IDisposable Owner);
+
+    /// <summary>
+    /// Measures scenes that cannot run side by side (each needs the process to itself) in turns of
+    /// whole rounds: each round builds every scene afresh, measures a share of its frames and ends
+    /// it, so that a machine whose load changes during the run still weighs on every scene alike.
+    /// </summary>
+    public Figures[] MeasureInRounds(IReadOnlyList<(string Label, Func<Round> Build)> scenes, int rounds = 4, int warmup = 240, int framesPerRound = 300)
+    {
+        int n = scenes.Count;
+        var times = new double[n][];
+        var bytes = new long[n];
+        for (int s = 0; s < n; s++) times[s] = new double[rounds * framesPerRound];
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int s = 0; s < n; s++)
+            {
+                var round = scenes[s].Build();
+                using (round.Owner)
+                {
+                    for (int i = 0; i < warmup; i++) round.Step();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < framesPerRound; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        round.Step();
+                        times[s][r * framesPerRound + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    }
+                    bytes[s] += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+        }
+        var result = new Figures[n];
+        for (int s = 0; s < n; s++)
+        {
+            var t = times[s];
+            Array.Sort(t);
+            result[s] = new Figures(scenes[s].Label, t[t.Length / 2], t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))], (double)bytes[s] / t.Length);
+            Results.Add(result[s]);
+            Print(result[s]);
+        }
+        return result;
+    }
+
     private static void Print(Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{f.Label,-48} median {f.MedianMs,8:F3} ms   p99 {f.P99Ms,8:F3} ms   {f.BytesPerFrame,10:F1} bytes/frame"));
 

@@ -11,7 +11,8 @@ namespace Coilbreak.Bench;
 /// bullets in flight, turrets (a third of them mortars) firing, the hero firing, coins flying and
 /// minions chasing the hero, all from the real templates. The snakes, minions, hero and base are
 /// too tough to fall, bullets are topped up as they land and the coins never arrive, so the load
-/// holds steady while it is measured. The same load is measured again at doubled counts.
+/// holds steady while it is measured. The same load is measured again at doubled counts, the two
+/// in turns of rounds.
 /// </summary>
 public sealed class HeavyWaveBenchmark : IBenchmark
 {
@@ -33,8 +34,16 @@ public sealed class HeavyWaveBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var single = Measure(report, Heavy);
-        var doubled = Measure(report, Heavy.Doubled);
+        // the two loads take turns in rounds, each built afresh, so that a change in the machine's
+        // load during the run does not fall on one of them only
+        var ends = new string[2];
+        var figures = report.MeasureInRounds(new (string, Func<BenchReport.Round>)[]
+        {
+            ("Heavy wave: " + Heavy, () => Build(Heavy, end => ends[0] = end)),
+            ("Heavy wave: " + Heavy.Doubled, () => Build(Heavy.Doubled, end => ends[1] = end)),
+        });
+        foreach (var end in ends) report.Line(end);
+        var (single, doubled) = (figures[0], figures[1]);
         double ratio = doubled.MedianMs / single.MedianMs;
         report.Line(string.Create(CultureInfo.InvariantCulture, $"  doubled load takes {ratio:F2} times the median"));
         report.Line(single.BytesPerFrame == 0 && doubled.BytesPerFrame == 0
@@ -42,12 +51,13 @@ public sealed class HeavyWaveBenchmark : IBenchmark
             : "  steady state ALLOCATES per frame");
     }
 
-    private static BenchReport.Figures Measure(BenchReport report, Load load)
+    /// <summary>The island with the load built and settled; ending the round reports what is in flight.</summary>
+    private static BenchReport.Round Build(Load load, Action<string> atEnd)
     {
         Coilbreak.Engine.Log.ClearSinks();
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         PreferenceStore.Current = new MemoryPreferenceStore();
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         GameScenes.Register(host.Runtime);
         host.LoadNow(GameScenes.Island);
         host.Step();
@@ -57,10 +67,17 @@ public sealed class HeavyWaveBenchmark : IBenchmark
         // working size, every segment has been hit, and the coins the island starts with have been
         // counted in on the HUD
         for (int i = 0; i < SettleFrames; i++) wave.Step();
-        var figures = report.Measure("Heavy wave: " + load, wave.Step, warmup: 240, frames: 1200);
-        report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  in flight at the end: {wave.BulletsInFlight} bullets, {wave.CoinsInFlight} coins; {wave.SnakesAlive} snakes, {wave.MinionsAlive} minions"));
-        return figures;
+        return new BenchReport.Round(wave.Step, new Ending(() =>
+        {
+            atEnd(string.Create(CultureInfo.InvariantCulture,
+                $"  {load.Snakes} snakes, in flight at the end: {wave.BulletsInFlight} bullets, {wave.CoinsInFlight} coins; {wave.SnakesAlive} snakes, {wave.MinionsAlive} minions"));
+            host.Dispose();
+        }));
+    }
+
+    private sealed class Ending(Action end) : IDisposable
+    {
+        public void Dispose() => end();
     }
 
     /// <summary>The load on the island and the one step that keeps it up.</summary>
