@@ -27,8 +27,9 @@ public sealed class Transform : Component
     internal int collidersHere;
     internal int collidersBelow;
 
-    // the world matrix and rotation, kept until this transform or a parent is written; a kept
-    // value implies kept values up the parents, so a write marks down only to where they stop
+    // the world matrix, rotation and scale, kept until this transform or a parent is written; a
+    // kept value implies kept values up the parents below the top (whose rotation and scale are its
+    // local ones, kept nowhere), so a write marks down only to where they stop
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
     private Vector3 worldScale;
@@ -64,7 +65,7 @@ public sealed class Transform : Component
     /// <summary>Drops the kept world values here and below.</summary>
     private void Forget()
     {
-        if (!worldMatrixKept && !worldRotationKept && !worldScaleKept) return;
+        if (!worldMatrixKept && !worldRotationKept && !worldScaleKept && !childKept) return;
         worldMatrixKept = false;
         if (inverse != null) inverse.Kept = false;
         worldRotationKept = false;
@@ -125,7 +126,14 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
+        get
+        {
+            if (parent == null) return localPosition;
+            // at the very place of a parent at the top (a bullet's trails), the parent's position is
+            // the answer, as the parent's matrix would give it, without building that matrix
+            if (parent.parent == null && localPosition == Vector3.Zero && !parent.worldMatrixKept) return parent.localPosition;
+            return Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
+        }
         set
         {
             if (parent == null) LocalPosition = value;
@@ -137,11 +145,13 @@ public sealed class Transform : Component
     {
         get
         {
+            // at the top the local value is the world value: nothing to keep, nothing to write
+            if (parent == null) return localRotation;
             if (!worldRotationKept)
             {
-                worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
                 worldRotationKept = true;
-                if (parent != null) parent.childKept = true;
+                parent.childKept = true;
             }
             return worldRotation;
         }
@@ -163,11 +173,12 @@ public sealed class Transform : Component
     {
         get
         {
+            if (parent == null) return localScale;
             if (!worldScaleKept)
             {
-                worldScale = parent == null ? localScale : parent.LossyScale * localScale;
+                worldScale = parent.LossyScale * localScale;
                 worldScaleKept = true;
-                if (parent != null) parent.childKept = true;
+                parent.childKept = true;
             }
             return worldScale;
         }

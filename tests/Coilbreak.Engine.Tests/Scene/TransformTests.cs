@@ -26,6 +26,46 @@ public sealed class TransformTests
         Near(new Vector3(0, 2, 0), child.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(3.5f, -2f, 7.25f, 0f, 1f)]
+    [InlineData(-0.1f, 0.6f, 1e4f, 137f, 0.02f)]
+    [InlineData(0f, 0f, 0f, -45f, 3f)]
+    public void AChildAtItsParentsPlaceAndACentredSphereGiveWhatTheMatricesGive(float x, float y, float z, float yaw, float scale)
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var parent = new GameObject("p").Transform;
+        parent.SetPositionAndRotation(new Vector3(x, y, z), MathUtil.Euler(10f, yaw, -20f));
+        parent.LocalScale = new Vector3(scale, scale * 2f, scale);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        var ball = parent.GameObject.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+
+        // read first with no matrix kept, then with the parent's matrix built: the same bits either way
+        var early = child.Position;
+        var shape = ball.CurrentShape().Center;
+        var matrix = parent.LocalToWorldMatrix;
+        Assert.Equal(matrix.Translation, early);
+        Assert.Equal(matrix.Translation, child.Position);
+        Assert.Equal(child.LocalToWorldMatrix.Translation, early);
+        Assert.Equal(parent.TransformPoint(Vector3.Zero), shape);
+
+        // and after the parent moves again
+        parent.Position += new Vector3(0.3f, 0f, -0.7f);
+        early = child.Position;
+        Assert.Equal(parent.LocalToWorldMatrix.Translation, early);
+
+        // the child's world rotation and scale, read once while the parent keeps nothing of its
+        // own, follow the parent's next turn and growth
+        parent.Position += new Vector3(1f, 0f, 0f);
+        _ = child.Rotation;
+        _ = child.LossyScale;
+        parent.Rotation = MathUtil.Euler(0f, yaw + 90f, 0f);
+        parent.LocalScale = new Vector3(scale * 3f);
+        Assert.Equal(Quaternion.Normalize(parent.Rotation * Quaternion.Identity), child.Rotation);
+        Assert.Equal(parent.LocalScale, child.LossyScale);
+    }
+
     [Fact]
     public void AWorldPoseReadOnceFollowsEveryLaterWriteUpTheParents()
     {
