@@ -11,8 +11,15 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    private Vector3[] points = Array.Empty<Vector3>();
-    private float[] stamps = Array.Empty<float>();
+    // each point with the clock reading it was recorded at, side by side: the newest point and
+    // the oldest stamp, which every frame reads, are two cache lines, not three in two arrays
+    private struct Point
+    {
+        public Vector3 Position;
+        public float Stamp;
+    }
+
+    private Point[] points = Array.Empty<Point>();
     private int head; // slot of the newest recorded point
     private int recorded;
     private float clock;
@@ -51,8 +58,7 @@ public sealed class TrailRenderer : Component
             maxPoints = value;
             int cap = Math.Max(2, value);
             if (points.Length == cap) return;
-            points = new Vector3[cap];
-            stamps = new float[cap];
+            points = new Point[cap];
             recorded = 0;
             head = 0;
         }
@@ -72,7 +78,7 @@ public sealed class TrailRenderer : Component
             index--;
         }
         if ((uint)index >= (uint)recorded) return Vector3.Zero;
-        return points[Slot(index)];
+        return points[Slot(index)].Position;
     }
 
     /// <summary>Seconds since point <paramref name="index"/> was recorded (0 for the live head).</summary>
@@ -84,7 +90,7 @@ public sealed class TrailRenderer : Component
             index--;
         }
         if ((uint)index >= (uint)recorded) return 0f;
-        return clock - stamps[Slot(index)];
+        return clock - points[Slot(index)].Stamp;
     }
 
     /// <summary>Width at an age fraction, 0 at the object and 1 at the end of the lifetime.</summary>
@@ -111,7 +117,7 @@ public sealed class TrailRenderer : Component
     internal void PrefetchBuffers()
     {
         if (recorded == 0) return;
-        Prefetch.Element(stamps, Slot(recorded - 1));
+        Prefetch.Element(points, Slot(recorded - 1));
         Prefetch.Element(points, head);
     }
 
@@ -120,7 +126,7 @@ public sealed class TrailRenderer : Component
         clock += UseUnscaledTime ? unscaledDelta : scaledDelta;
 
         // drop points past their lifetime, oldest first
-        while (recorded > 0 && clock - stamps[Slot(recorded - 1)] >= Lifetime) recorded--;
+        while (recorded > 0 && clock - points[Slot(recorded - 1)].Stamp >= Lifetime) recorded--;
 
         if (!Emitting)
         {
@@ -130,17 +136,15 @@ public sealed class TrailRenderer : Component
         int cap = Math.Max(2, MaxPoints);
         if (points.Length != cap)
         {
-            points = new Vector3[cap];
-            stamps = new float[cap];
+            points = new Point[cap];
             recorded = 0;
             head = 0;
         }
         var p = Transform.Position;
-        if (recorded == 0 || Vector3.DistanceSquared(points[head], p) >= MinVertexDistance * MinVertexDistance)
+        if (recorded == 0 || Vector3.DistanceSquared(points[head].Position, p) >= MinVertexDistance * MinVertexDistance)
         {
             head = (head + 1) % cap;
-            points[head] = p;
-            stamps[head] = clock;
+            points[head] = new Point { Position = p, Stamp = clock };
             if (recorded < cap) recorded++;
             headLive = false;
         }
