@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
             float quarter = a.shape.MinExtent * 0.25f;
             bool swept = moved > quarter * quarter && moved <= maxSweepSq;
             var region = swept ? a.shape.Bounds.Union(a.shape.Translated(-motion).Bounds) : a.shape.Bounds;
-            Gather(region, candidates);
+            Gather(region, LayersMeeting(a.layer), candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
                 var p0 = pos + off0;
                 var p1 = pos + off1;
                 var region = WorldShape.Round(ShapeKind.Capsule, p0, p1, r).Bounds;
-                Gather(region, blockers);
+                Gather(region, LayersMeeting(layer), blockers);
                 bool pushed = false;
                 for (int k = 0; k < blockers.Count; k++)
                 {

@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         if (!(radius >= 0f) || !float.IsFinite(radius) || !AnyOnLayers(layerMask)) return;
         Sync();
         var probe = WorldShape.Round(ShapeKind.Sphere, position, position, radius);
-        Gather(probe.Bounds, queryScratch);
+        Gather(probe.Bounds, (uint)layerMask, queryScratch);
         for (int i = 0; i < queryScratch.Count; i++)
         {
             var c = queryScratch[i];

@@ -282,19 +282,26 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private int NextStamp() => ++stampCounter;
 
-    /// <summary>The colliders whose bounds meet the region, each once: from the cells it covers, or from all colliders when it is too big for cells.</summary>
-    private void Gather(in Aabb region, ColliderBuffer into)
+    /// <summary>
+    /// The colliders on the layers whose bounds meet the region, each once: from the cells it covers,
+    /// or from all colliders when it is too big for cells. The layer is tested first, so that a
+    /// bullet's search passes over the other bullets around it without reading their shapes.
+    /// </summary>
+    private void Gather(in Aabb region, uint layers, ColliderBuffer into)
     {
         int stamp = NextStamp();
         into.Clear();
-        if (grid.Query(region, stamp, into)) return;
+        if (grid.Query(region, stamp, layers, into)) return;
         into.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c != null && c.shape.Bounds.Intersects(region)) into.Add(c);
+            if (c != null && SpatialGrid.OnLayers(c, layers) && c.shape.Bounds.Intersects(region)) into.Add(c);
         }
     }
+
+    /// <summary>The layers a collider on the given layer meets.</summary>
+    private uint LayersMeeting(int layer) => (uint)layer < 32 ? layerMatrix[layer] : 0u;
 
     public override void EarlyUpdate()
     {

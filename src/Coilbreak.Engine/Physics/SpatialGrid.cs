@@ -257,7 +257,7 @@ internal sealed class SpatialGrid
     /// that end there cost one test and no write. Returns false when the region is too large for
     /// cells; the caller then scans all colliders.
     /// </summary>
-    public bool Query(in Aabb region, int stamp, ColliderBuffer into)
+    public bool Query(in Aabb region, int stamp, uint layers, ColliderBuffer into)
     {
         if (!Finite(region)) return false;
         int x0 = Cell(region.Min.X), z0 = Cell(region.Min.Z);
@@ -275,7 +275,7 @@ internal sealed class SpatialGrid
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
-                    if (c.stamp == stamp || !c.shape.Bounds.Intersects(region)) continue;
+                    if (c.stamp == stamp || !OnLayers(c, layers) || !c.shape.Bounds.Intersects(region)) continue;
                     c.stamp = stamp;
                     into.Add(c);
                 }
@@ -284,12 +284,15 @@ internal sealed class SpatialGrid
         for (int i = 0; i < oversize.Count; i++)
         {
             var c = oversize[i];
-            if (c.stamp == stamp || !c.shape.Bounds.Intersects(region)) continue;
+            if (c.stamp == stamp || !OnLayers(c, layers) || !c.shape.Bounds.Intersects(region)) continue;
             c.stamp = stamp;
             into.Add(c);
         }
         return true;
     }
+
+    /// <summary>Whether the collider's layer is one of the mask's.</summary>
+    internal static bool OnLayers(Collider c, uint layers) => (uint)c.layer < 32 && (layers & (1u << c.layer)) != 0;
 
     public void Clear()
     {
