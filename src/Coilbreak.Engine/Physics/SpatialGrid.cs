@@ -252,10 +252,10 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds every collider in the region's cells whose bounds meet the region, each once (marked
-    /// with the stamp). The bounds are read before the mark, so the many candidates of the cells
-    /// that end there cost one test and no write. Returns false when the region is too large for
-    /// cells; the caller then scans all colliders.
+    /// Adds every collider on the mask's layers in the region's cells whose bounds meet the region,
+    /// each once (marked with the stamp). The layer, then the bounds, are read before the mark, so
+    /// the many candidates of the cells that end there cost a test or two and no write. Returns
+    /// false when the region is too large for cells; the caller then scans all colliders.
     /// </summary>
     public bool Query(in Aabb region, int stamp, uint layers, ColliderBuffer into)
     {
