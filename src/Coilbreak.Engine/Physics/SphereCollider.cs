@@ -20,9 +20,7 @@ public sealed class SphereCollider : Collider
     internal override WorldShape BuildShape()
     {
         var t = Transform;
-        // a centred sphere on an object at the top (a bullet, a coin) sits at the object's position,
-        // as its matrix would give it, without building that matrix
-        var c = t.Parent == null && Center == Vector3.Zero ? t.LocalPosition : t.TransformPoint(Center);
+        var c = t.TransformPoint(Center);
         var s = t.LossyScale;
         float r = radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         return WorldShape.Round(ShapeKind.Sphere, c, c, r);

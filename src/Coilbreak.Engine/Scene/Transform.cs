@@ -126,14 +126,7 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get
-        {
-            if (parent == null) return localPosition;
-            // at the very place of a parent at the top (a bullet's trails), the parent's position is
-            // the answer, as the parent's matrix would give it, without building that matrix
-            if (parent.parent == null && localPosition == Vector3.Zero && !parent.worldMatrixKept) return parent.localPosition;
-            return Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
-        }
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
         set
         {
             if (parent == null) LocalPosition = value;
@@ -226,7 +219,10 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    // the very place of an object at the top (a bullet, a coin, the trail at a bullet) is its
+    // position, as its matrix would give it, without building that matrix
+    public Vector3 TransformPoint(Vector3 local)
+        => parent == null && local == Vector3.Zero ? localPosition : Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
