@@ -16,10 +16,17 @@ public sealed partial class Runtime
     private readonly List<Component> startScratch = new();
     private readonly List<Component?> updaters = new();
     private readonly List<Component?> lateUpdaters = new();
+    // how many slots were let go since the last compaction, and the lowest of them: the lists are
+    // closed up from there, since what stands before it has not moved
     private int updaterHoles;
     private int lateUpdaterHoles;
+    private int firstUpdaterHole = int.MaxValue;
+    private int firstLateUpdaterHole = int.MaxValue;
     private bool iteratingUpdaters;
     private readonly List<Component> walkScratch = new();
+
+    /// <summary>Slots in the update list, the holes not yet closed up included.</summary>
+    internal int UpdateSlots => updaters.Count;
 
     /// <summary>
     /// Defers creation and enable steps until the outermost batch ends, so a builder can set
@@ -147,12 +154,14 @@ public sealed partial class Runtime
         if (c.updateSlot >= 0)
         {
             updaters[c.updateSlot] = null;
+            firstUpdaterHole = Math.Min(firstUpdaterHole, c.updateSlot);
             c.updateSlot = -1;
             updaterHoles++;
         }
         if (c.lateUpdateSlot >= 0)
         {
             lateUpdaters[c.lateUpdateSlot] = null;
+            firstLateUpdaterHole = Math.Min(firstLateUpdaterHole, c.lateUpdateSlot);
             c.lateUpdateSlot = -1;
             lateUpdaterHoles++;
         }
@@ -191,15 +200,16 @@ public sealed partial class Runtime
             Invoke(c, late ? LifeStep.LateUpdate : LifeStep.Update);
         }
         iteratingUpdaters = false;
-        Compact(updaters, ref updaterHoles, late: false);
-        Compact(lateUpdaters, ref lateUpdaterHoles, late: true);
+        Compact(updaters, ref updaterHoles, ref firstUpdaterHole, late: false);
+        Compact(lateUpdaters, ref lateUpdaterHoles, ref firstLateUpdaterHole, late: true);
     }
 
-    private void Compact(List<Component?> list, ref int holes, bool late)
+    /// <summary>Closes up the holes from the first one on; a pooled copy that comes and goes leaves the long-lived ones before it where they stand.</summary>
+    private void Compact(List<Component?> list, ref int holes, ref int firstHole, bool late)
     {
         if (holes == 0 || iteratingUpdaters) return;
-        int write = 0;
-        for (int i = 0; i < list.Count; i++)
+        int write = Math.Min(firstHole, list.Count);
+        for (int i = write; i < list.Count; i++)
         {
             var c = list[i];
             if (c == null) continue;
@@ -209,6 +219,7 @@ public sealed partial class Runtime
         }
         list.RemoveRange(write, list.Count - write);
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     /// <summary>Runs one step of one component; an exception is logged with the object and the step.</summary>

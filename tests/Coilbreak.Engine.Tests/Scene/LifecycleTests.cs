@@ -132,6 +132,38 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsSwitchedOffAndOnFrameAfterFrameUpdateOnceEachInTheOrderTheyWereSwitchedOn()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        var all = new List<StepRecorder>();
+        host.Load(_ =>
+        {
+            for (int i = 0; i < 40; i++) all.Add(Add<StepRecorder>(new GameObject("r" + i), journal));
+        });
+        host.Step();
+        // what is on, in the order it was last switched on
+        var order = new List<StepRecorder>(all);
+        var random = new Random(5);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // a few switched off here and there, some of those back on at once, some off ones back on
+            for (int k = 0; k < 6; k++)
+            {
+                var r = all[random.Next(all.Count)];
+                r.Enabled = !r.Enabled;
+                order.Remove(r);
+                if (r.Enabled) order.Add(r);
+            }
+            journal.Clear();
+            host.Step();
+            Assert.Equal(order.Select(r => r.Name + ":update"), journal.Where(j => j.EndsWith(":update")));
+            // every hole is closed up after the frame
+            Assert.Equal(order.Count, host.Runtime.UpdateSlots);
+        }
+    }
+
+    [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrameWithDisableFirst()
     {
         var journal = new List<string>();
