@@ -10,6 +10,9 @@ public sealed partial class GameObject : EngineObject
 
     internal bool destroyQueued;
 
+    // where the object stands among its scene's top-level objects, while it is one
+    internal int rootSlot = -1;
+
     public GameObject(string name = "GameObject") : this(Runtime.Current, name) { }
 
     public GameObject(Runtime runtime, string name)

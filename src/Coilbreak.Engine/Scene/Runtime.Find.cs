@@ -22,8 +22,8 @@ public sealed partial class Runtime
     public IEnumerable<GameObject> AllObjects(bool includeInactive = false)
     {
         var list = new List<GameObject>();
-        CollectObjects(ActiveScene.roots, includeInactive, list);
-        CollectObjects(PersistentScene.roots, includeInactive, list);
+        CollectObjects(ActiveScene.Roots, includeInactive, list);
+        CollectObjects(PersistentScene.Roots, includeInactive, list);
         return list;
     }
 
@@ -59,17 +59,17 @@ public sealed partial class Runtime
     public List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        CollectObjects(ActiveScene.roots, false, list);
-        CollectObjects(PersistentScene.roots, false, list);
+        CollectObjects(ActiveScene.Roots, false, list);
+        CollectObjects(PersistentScene.Roots, false, list);
         list.RemoveAll(go => go.Tag != tag);
         return list;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => FirstComponentIn<T>(ActiveScene.roots, includeInactive) ?? FirstComponentIn<T>(PersistentScene.roots, includeInactive);
+        => FirstComponentIn<T>(ActiveScene.Roots, includeInactive) ?? FirstComponentIn<T>(PersistentScene.Roots, includeInactive);
 
     private GameObject? FirstObject(string? name, string? tag)
-        => FirstObjectIn(ActiveScene.roots, name, tag) ?? FirstObjectIn(PersistentScene.roots, name, tag);
+        => FirstObjectIn(ActiveScene.Roots, name, tag) ?? FirstObjectIn(PersistentScene.Roots, name, tag);
 
     private static GameObject? FirstObjectIn(List<GameObject> roots, string? name, string? tag)
     {
@@ -121,8 +121,8 @@ public sealed partial class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in ActiveScene.roots) CollectComponentsUnder(root, includeInactive, list);
-        foreach (var root in PersistentScene.roots) CollectComponentsUnder(root, includeInactive, list);
+        foreach (var root in ActiveScene.Roots) CollectComponentsUnder(root, includeInactive, list);
+        foreach (var root in PersistentScene.Roots) CollectComponentsUnder(root, includeInactive, list);
         return list;
     }
 }

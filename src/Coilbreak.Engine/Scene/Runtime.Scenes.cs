@@ -79,9 +79,9 @@ public sealed partial class Runtime
         var old = ActiveScene;
         var all = new List<Component>();
         // objects made by the disable and destroy steps land in the old scene; later rounds end them too
-        for (int round = 0; round < 16 && old.roots.Count > 0; round++)
+        for (int round = 0; round < 16 && old.Roots.Count > 0; round++)
         {
-            var roots = old.roots.ToArray();
+            var roots = old.Roots.ToArray();
             all.Clear();
             foreach (var root in roots) CollectSubtree(root, all, onlyActiveSelf: false);
             // every disable step runs before any destroy step

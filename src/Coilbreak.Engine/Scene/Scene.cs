@@ -3,11 +3,13 @@ namespace Coilbreak.Engine;
 /// <summary>A loaded scene: its top-level objects in scene order.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = new();
-
-    // which objects are roots, so that adding one does not walk the list: pooled copies come and go
-    // at the top level many times a second
-    private readonly HashSet<GameObject> rootSet = new(ReferenceEqualityComparer.Instance);
+    // the top-level objects in scene order. Each knows its place in the list, so that one leaving
+    // (pooled copies come and go at the top level many times a second) leaves a hole there instead
+    // of a search; the holes are closed up from the first one when they are half the list, or
+    // when the list is read
+    private readonly List<GameObject> slots = new();
+    private int holes;
+    private int firstHole = int.MaxValue;
 
     internal Scene(string name, int buildIndex)
     {
@@ -22,32 +24,80 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+
+    /// <summary>The top-level objects in scene order, with no holes.</summary>
+    internal List<GameObject> Roots
+    {
+        get
+        {
+            CloseUp(keepDead: true);
+            return slots;
+        }
+    }
+
+    private bool IsRoot(GameObject go) => (uint)go.rootSlot < (uint)slots.Count && ReferenceEquals(slots[go.rootSlot], go);
 
     internal void AddRoot(GameObject go)
     {
-        if (rootSet.Add(go)) roots.Add(go);
+        if (IsRoot(go)) return;
+        go.rootSlot = slots.Count;
+        slots.Add(go);
     }
 
     internal void RemoveRoot(GameObject go)
     {
-        if (rootSet.Remove(go)) Hierarchy.RemoveInOrder(roots, go);
+        if (!IsRoot(go)) return;
+        slots[go.rootSlot] = null!;
+        firstHole = Math.Min(firstHole, go.rootSlot);
+        go.rootSlot = -1;
+        holes++;
+        if (holes > 32 && holes * 2 > slots.Count) CloseUp(keepDead: true);
     }
 
     internal void ClearRoots()
     {
-        roots.Clear();
-        rootSet.Clear();
+        foreach (var go in slots)
+            if (go != null) go.rootSlot = -1;
+        slots.Clear();
+        holes = 0;
+        firstHole = int.MaxValue;
     }
 
     /// <summary>Drops the roots destroyed since, keeping the order of the rest.</summary>
     internal void RemoveDeadRoots()
     {
-        roots.RemoveAll(static r => !r.IsAlive);
-        rootSet.RemoveWhere(static r => !r.IsAlive);
+        firstHole = 0;
+        CloseUp(keepDead: false);
     }
 
-    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+    /// <summary>Moves the roots after the first hole up over the holes; what stands before it stays put.</summary>
+    private void CloseUp(bool keepDead)
+    {
+        if (keepDead && holes == 0) return;
+        int write = Math.Min(firstHole, slots.Count);
+        for (int i = write; i < slots.Count; i++)
+        {
+            var go = slots[i];
+            if (go == null) continue;
+            if (!keepDead && !go.IsAlive)
+            {
+                go.rootSlot = -1;
+                continue;
+            }
+            go.rootSlot = write;
+            slots[write++] = go;
+        }
+        slots.RemoveRange(write, slots.Count - write);
+        holes = 0;
+        firstHole = int.MaxValue;
+    }
+
+    internal int RootIndex(GameObject go)
+    {
+        CloseUp(keepDead: true);
+        return IsRoot(go) ? go.rootSlot : -1;
+    }
 
     public override string ToString() => $"{Name} [{BuildIndex}]";
 }
