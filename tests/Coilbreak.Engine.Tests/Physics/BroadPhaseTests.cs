@@ -48,6 +48,35 @@ public sealed class BroadPhaseTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(7f)]
+    public void A_collider_over_many_cells_is_found_once_wherever_the_query_starts_in_it(float probeRadius)
+    {
+        using var host = new HeadlessHost();
+        var boxes = new List<Collider>();
+        host.Load(_ =>
+        {
+            Physics.World.CellSize = 2f;
+            // from under a cell to eight cells a side, on and off the cell lines
+            for (int i = 0; i < 12; i++)
+            {
+                var go = new GameObject("Box" + i);
+                go.Transform.Position = new Vector3(i * 1.7f - 10f, 0, (i % 4) * 2.3f - 4f);
+                boxes.Add(go.AddComponent(new BoxCollider { Size = new Vector3(1f + i * 1.3f, 1f, 16f - i * 1.1f), IsTrigger = true }));
+            }
+        });
+        host.Step();
+        for (float x = -16f; x <= 16f; x += 1.5f)
+            for (float z = -12f; z <= 12f; z += 1.5f)
+            {
+                var at = new Vector3(x, 0, z);
+                var expected = boxes.Where(b => Vector3.Distance(b.ClosestPoint(at), at) <= probeRadius).Select(b => b.Name);
+                Assert.Equal(expected, Physics.OverlapSphere(at, probeRadius).Select(c => c.Name));
+            }
+    }
+
     private static IEnumerable<Vector3> Probes(float farX, float farZ)
     {
         for (int x = -70; x <= 70; x += 14)
