@@ -5,7 +5,8 @@ public sealed partial class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
-    private int layer;
+    // 0 to 31: in a byte, the object keeps to 72 bytes with its place among the roots
+    private byte layer;
     private string tag = "Untagged";
 
     internal bool destroyQueued;
@@ -53,7 +54,7 @@ public sealed partial class GameObject : EngineObject
         set
         {
             int from = layer;
-            layer = Math.Clamp(value, 0, 31);
+            layer = (byte)Math.Clamp(value, 0, 31);
             if (layer == from) return;
             // queries filter by layer as they run; an index kept beside them learns of the move
             foreach (var component in components)
