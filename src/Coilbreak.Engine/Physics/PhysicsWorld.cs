@@ -88,9 +88,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.registered) return;
         c.registered = true;
-        c.Transform.ColliderJoined(c);
+        c.Transform.CountCollider(1);
         c.layer = c.GameObject.Layer;
-        c.objectLeaving = c.GameObject.destroyQueued;
         c.fresh = true;
         c.slot = colliders.Count;
         colliders.Add(c);
@@ -107,7 +106,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (!c.registered) return;
         c.registered = false;
-        c.Transform.ColliderLeft();
+        c.Transform.CountCollider(-1);
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c)
         {
             colliders[c.slot] = null;
@@ -208,9 +207,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// Brings every collider's world shape and cells up to date with the current poses. Only the
     /// colliders under transforms written since the last call are looked at, in slot order as a
     /// full pass would, so turrets asking one after another each pay for the few moves between
-    /// them, and a crowd of colliders that stand still beside the moving ones is left alone. A size
-    /// change takes the full pass, and so do moves that carry a third of the colliders or more,
-    /// where finding them under their transforms costs more than looking at all.
+    /// them; a size change, or a quarter as many moved transforms as colliders, takes the full pass.
     /// </summary>
     internal void Sync()
     {
@@ -221,9 +218,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (!shapes && moved.Count == 0) return;
         syncedShapeEpoch = shapeEpoch;
         runtime.moveEpoch++;
-        int movedColliders = runtime.movedColliders;
-        runtime.movedColliders = 0;
-        if (shapes || movedColliders * 3 >= colliders.Count)
+        if (shapes || moved.Count * 4 >= colliders.Count)
         {
             moved.Clear();
             for (int i = 0; i < colliders.Count; i++)
@@ -234,53 +229,45 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             }
             return;
         }
-        // the colliders found are marked by slot, and the marks then read in slot order
-        if (dirty.Length < colliders.Count) dirty = new bool[Math.Max(colliders.Count, dirty.Length * 2)];
-        int first = int.MaxValue, last = -1;
+        int stamp = NextStamp();
+        var dirty = syncScratch;
+        dirty.Clear();
         for (int i = 0; i < moved.Count; i++)
         {
             Prefetch.Ahead(moved, i, own: 2, transform: 0, gameObject: 1);
             var t = moved[i];
-            if (t.IsAlive) MarkColliders(t, ref first, ref last);
+            if (t.IsAlive) CollectColliders(t, stamp, dirty);
         }
         moved.Clear();
-        for (int i = first; i <= last; i++)
+        if (dirty.Count > 1) dirty.Sort(bySlot);
+        for (int i = 0; i < dirty.Count; i++)
         {
-            if (i + Prefetch.Far <= last && dirty[i + Prefetch.Far]) Prefetch.Lines(colliders[i + Prefetch.Far], 3);
-            if (!dirty[i]) continue;
-            dirty[i] = false;
-            Refresh(colliders[i]!);
+            Prefetch.Ahead(dirty, i, own: 3, transform: 2, gameObject: 0);
+            Refresh(dirty[i]);
         }
+        dirty.Clear();
     }
 
-    // by slot: a collider under a transform written since the last sync, while the sync runs
-    private bool[] dirty = new bool[ScratchCapacity];
+    private readonly List<Collider> syncScratch = new(ScratchCapacity);
 
-    /// <summary>Marks the registered colliders on the transform's object and below it.</summary>
-    private void MarkColliders(Transform t, ref int first, ref int last)
+    private static readonly Comparison<Collider> bySlot = static (a, b) => a.slot.CompareTo(b.slot);
+
+    /// <summary>The registered colliders on the transform's object and below it, each once per stamp.</summary>
+    private static void CollectColliders(Transform t, int stamp, List<Collider> into)
     {
-        if (t.onlyCollider != null)
-        {
-            Mark(t.onlyCollider, ref first, ref last);
-        }
-        else if (t.collidersHere > 0)
+        if (t.collidersHere > 0)
         {
             var list = t.GameObject.components;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is Collider { registered: true } c) Mark(c, ref first, ref last);
+                if (list[i] is not Collider c || !c.registered || c.syncStamp == stamp) continue;
+                c.syncStamp = stamp;
+                into.Add(c);
             }
         }
         if (t.collidersBelow == 0) return;
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) MarkColliders(children[i], ref first, ref last);
-    }
-
-    private void Mark(Collider c, ref int first, ref int last)
-    {
-        dirty[c.slot] = true;
-        if (c.slot < first) first = c.slot;
-        if (c.slot > last) last = c.slot;
+        for (int i = 0; i < children.Count; i++) CollectColliders(children[i], stamp, into);
     }
 
     private void Refresh(Collider c)

@@ -8,8 +8,6 @@ namespace Coilbreak.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal List<Routine>? routines;
-
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => GameObject.Runtime.Routines.Start(this, steps);
 

@@ -22,6 +22,7 @@ public abstract partial class Component : EngineObject
     internal long sequence;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
+    internal List<Routine>? routines;
 
     /// <summary>Where the component stands in the order all components were made: lower for earlier ones.</summary>
     public long CreationOrder => sequence;

@@ -25,8 +25,6 @@ public sealed partial class Runtime
     /// Kept only once the world has colliders.
     /// </summary>
     internal readonly List<Transform> movedTransforms = new();
-    // the colliders on and under those transforms, counted as they are listed
-    internal int movedColliders;
     internal int moveEpoch;
     internal bool trackMoves;
 

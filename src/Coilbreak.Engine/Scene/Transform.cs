@@ -26,8 +26,6 @@ public sealed class Transform : Component
     // of a moved transform passes over a subtree with none (a bullet's model and trails, say)
     internal int collidersHere;
     internal int collidersBelow;
-    // the one collider here, while there is exactly one that came alone; else the components tell
-    internal Collider? onlyCollider;
 
     // the world matrix, rotation and scale, kept until this transform or a parent is written; a
     // kept value implies kept values up the parents below the top (whose rotation and scale are its
@@ -61,7 +59,6 @@ public sealed class Transform : Component
         {
             movedEpoch = runtime.moveEpoch;
             runtime.movedTransforms.Add(this);
-            runtime.movedColliders += collidersHere + collidersBelow;
         }
     }
 
@@ -370,19 +367,10 @@ public sealed class Transform : Component
     internal void RemoveChildOnDestroy(Transform child) => Hierarchy.RemoveInOrder(children, child);
 
     /// <summary>Counts a collider of this object joining the physics world (1) or leaving it (-1).</summary>
-    internal void ColliderJoined(Collider c)
+    internal void CountCollider(int change)
     {
-        onlyCollider = collidersHere == 0 ? c : null;
-        collidersHere++;
-        parent?.CountCollidersBelow(1);
-    }
-
-    internal void ColliderLeft()
-    {
-        // which one stays is not known here; the object's components tell
-        onlyCollider = null;
-        collidersHere--;
-        parent?.CountCollidersBelow(-1);
+        collidersHere += change;
+        parent?.CountCollidersBelow(change);
     }
 
     private void CountCollidersBelow(int change)
