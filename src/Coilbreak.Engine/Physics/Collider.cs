@@ -22,8 +22,10 @@ public abstract class Collider : Component
     internal bool fresh;
     internal int stamp;
     internal int syncStamp;
-    // the object's layer, kept here so the broad phase need not visit the object for it
+    // the object's layer, and whether it is to be destroyed at the end of the frame, kept here so
+    // that the queries and the contact search need not visit the object for them
     internal int layer;
+    internal bool objectLeaving;
     internal bool oversize;
     internal bool inGrid;
     internal int cellMinX, cellMinZ, cellMaxX, cellMaxZ;

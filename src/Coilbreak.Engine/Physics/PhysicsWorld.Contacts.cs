@@ -28,9 +28,7 @@ public sealed partial class PhysicsWorld
         if (!a.IsTrigger && !b.IsTrigger) return false;
         if (a.body == null && b.body == null) return false;
         if (a.body != null && ReferenceEquals(a.body, b.body)) return false;
-        if (!LayersCollide(a.layer, b.layer)) return false;
-        // last, as it is the one test that looks past the colliders themselves
-        return !a.GameObject.destroyQueued && !b.GameObject.destroyQueued;
+        return LayersCollide(a.layer, b.layer) && !a.objectLeaving && !b.objectLeaving;
     }
 
     private void FindContacts()

@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.registered = true;
         c.Transform.CountCollider(1);
         c.layer = c.GameObject.Layer;
+        c.objectLeaving = c.GameObject.destroyQueued;
         c.fresh = true;
         c.slot = colliders.Count;
         colliders.Add(c);

@@ -18,6 +18,9 @@ public sealed partial class Runtime
             case GameObject go:
                 if (go.destroyQueued) return;
                 go.destroyQueued = true;
+                // the physics world reads it off the colliders
+                foreach (var component in go.components)
+                    if (component is Collider c) c.objectLeaving = true;
                 break;
         }
         destroyQueue.Add(target);

@@ -165,6 +165,10 @@ public sealed class OverlapTests
         disabled.Enabled = false;
         inactive.GameObject.SetActive(false);
         GameObject.Destroy(destroyed.GameObject);
+        // a collider put on an object already on its way out is not found either
+        var late = new GameObject("Late");
+        GameObject.Destroy(late);
+        late.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
         Assert.Equal(new[] { moved, solid, floor }, Physics.OverlapSphere(Vector3.Zero, 1f));
         Assert.Equal(new[] { floor }, Physics.OverlapSphere(Vector3.Zero, 1f, includeTriggers: false).Where(c => c != solid));
         Assert.Equal(new[] { floor }, Physics.OverlapSphere(new Vector3(150, 0, -170), 0.5f));
