@@ -24,7 +24,22 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public IReadOnlyList<GameObject> RootObjects => Roots;
+    /// <summary>The top-level objects in scene order, as they stand whenever the list is read.</summary>
+    public IReadOnlyList<GameObject> RootObjects => rootView ??= new RootView(this);
+
+    private RootView? rootView;
+
+    // a view that closes up the holes at every read, so a caller who keeps it never meets one
+    private sealed class RootView(Scene scene) : IReadOnlyList<GameObject>
+    {
+        public GameObject this[int index] => scene.Roots[index];
+
+        public int Count => scene.Roots.Count;
+
+        public IEnumerator<GameObject> GetEnumerator() => scene.Roots.GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     /// <summary>The top-level objects in scene order, with no holes.</summary>
     internal List<GameObject> Roots

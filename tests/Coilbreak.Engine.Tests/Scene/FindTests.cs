@@ -46,6 +46,8 @@ public sealed class FindTests
             model.Add(go);
         }
         var random = new Random(9);
+        // kept from the start, the list still reads as the scene stands
+        var roots = host.Runtime.ActiveScene.RootObjects;
         for (int round = 0; round < 40; round++)
         {
             // a pool's churn: some go under the holder, some come back to the top (at the end), a few end
@@ -84,7 +86,7 @@ public sealed class FindTests
                 }
             }
             if (round % 3 != 0) continue;
-            Assert.Equal(model, host.Runtime.ActiveScene.RootObjects);
+            Assert.Equal(model, roots);
             var probe = model[random.Next(model.Count)];
             Assert.Equal(model.IndexOf(probe), probe.Transform.SiblingIndex);
         }
