@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>On one of the mask's layers, and not on an object destroyed this frame.</summary>
     private static bool InMask(Collider c, int layerMask)
-        => (layerMask & (1 << c.layer)) != 0 && !c.objectLeaving;
+        => SpatialGrid.OnLayers(c, (uint)layerMask) && !c.objectLeaving;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the colliders on the mask's layers
