@@ -143,7 +143,7 @@ public class Turret : SlotItem
         private long bestTargetOrder;
         public SnakeSegment? BestSegment;
         public int BestId;
-        private long bestSegmentOrder;
+        public long BestSegmentOrder;
 
         public TargetSearch(Turret turret, Vector3 origin)
         {
@@ -153,20 +153,26 @@ public class Turret : SlotItem
 
         public void Visit(Collider c)
         {
-            long order = c.CreationOrder;
             FindParts(c, out var scale, out var damageable);
-            var parent = scale?.segmentParent;
+            Weigh(c.CreationOrder, TargetParts.Of(scale?.segmentParent, damageable));
+        }
+
+        /// <summary>Weighs a hit by its parts, the hit's creation order breaking ties.</summary>
+        public void Weigh(long order, in TargetParts parts)
+        {
+            var parent = parts.Segment;
             // the visibility test is asked only of a segment that would take the lead
-            if (parent.Exists() && (BestSegment == null || parent.MyID < BestId || (parent.MyID == BestId && order < bestSegmentOrder))
+            if (parent.Exists() && (BestSegment == null || parent.MyID < BestId || (parent.MyID == BestId && order < BestSegmentOrder))
                 && turret.IsVisible(parent.Transform))
             {
                 BestSegment = parent;
                 BestId = parent.MyID;
-                bestSegmentOrder = order;
+                BestSegmentOrder = order;
             }
+            var damageable = parts.Damageable;
             if (!damageable.Exists()) return;
             // minions of other areas are no targets
-            if (damageable is Component owner && owner.GetComponent<NavMeshMovementBehaviour>() is { InCurrentArea: false }) return;
+            if (parts.Mover is { IsAlive: true, InCurrentArea: false }) return;
             float distance = Vector3.Distance(Origin, damageable.Position);
             int byDistance = BestTarget == null ? -1 : distance.CompareTo(BestDistance);
             if (byDistance < 0 || (byDistance == 0 && order < bestTargetOrder))
@@ -176,6 +182,24 @@ public class Turret : SlotItem
                 bestTargetOrder = order;
             }
         }
+    }
+
+    /// <summary>What a search weighs on a hit's object: the segment of its scale, its damageable, and the minion's walk that tells its area.</summary>
+    internal readonly struct TargetParts
+    {
+        public readonly SnakeSegment? Segment;
+        public readonly IDamageable? Damageable;
+        public readonly NavMeshMovementBehaviour? Mover;
+
+        private TargetParts(SnakeSegment? segment, IDamageable? damageable, NavMeshMovementBehaviour? mover)
+        {
+            Segment = segment;
+            Damageable = damageable;
+            Mover = mover;
+        }
+
+        public static TargetParts Of(SnakeSegment? segment, IDamageable? damageable)
+            => new(segment, damageable, damageable.Exists() && damageable is Component owner ? owner.GetComponent<NavMeshMovementBehaviour>() : null);
     }
 
     /// <summary>The scale and the damageable on a hit's object, in one walk over its components.</summary>

@@ -2,14 +2,17 @@ using System.Numerics;
 using Coilbreak.Engine;
 
 /// <summary>
-/// The snake scales of the scene grouped by segment, in segment number order, shared by the
-/// turrets. A turret takes the segment with the lowest number among the scales in its range, so
-/// it walks the groups from the lowest number, tests a group's scales only where the sphere
-/// around the group meets the range, and stops once the numbers pass the best one found: a few
-/// segments' scales, not every scale in range. The physics world tells when the layer changed:
-/// the groups are sorted again when colliders come, go or change layer, or a segment's number
-/// changes, and their spheres are put around them again when they move. A scale keeps the segment
-/// it was set up with. What else stands on the layer (the minions) is looked at one by one.
+/// The snake scales of the scene grouped by segment, shared by the turrets. A turret takes the
+/// segment with the lowest number among the scales in its range, the one made first on a tie, so
+/// it walks the groups by number and then by their first scale's creation, tests a group's scales
+/// only where the sphere around the group meets the range, takes the first of them in range (a
+/// group's scales lie in creation order, and the later ones of one segment cannot take the lead
+/// from it), and stops once the groups pass the best one found: a few scales, not every scale in
+/// range. The physics world tells when the layer changed: the groups are sorted again when
+/// colliders come, go or change layer, or a segment's number changes, and their spheres are put
+/// around them again when they move. A scale keeps the segment it was set up with. What else
+/// stands on the layer (the minions) is looked at one by one, with its damageable and its walk
+/// found once, when the layer last changed.
 /// </summary>
 public sealed class TurretTargets : Behaviour
 {
@@ -19,6 +22,8 @@ public sealed class TurretTargets : Behaviour
     private struct Group
     {
         public int Id;
+        // the creation order of its first scale, the lowest of them
+        public long FirstOrder;
         // centre and radius of a sphere around its scales
         public Vector4 Sphere;
         public int Start;
@@ -30,7 +35,6 @@ public sealed class TurretTargets : Behaviour
     private long members = -1;
     private long numbering = -1;
     private Group[] groups = new Group[64];
-    private int[] groupIds = new int[64];
     private int groupCount;
     private Collider[] scales = new Collider[256];
     private int[] groupOfScale = new int[256];
@@ -40,6 +44,8 @@ public sealed class TurretTargets : Behaviour
     private readonly List<Collider> others = new();
     // a sphere around each of them, as they stood when the layer last changed
     private Vector4[] otherSpheres = new Vector4[64];
+    // what a search weighs on each of them, found when they joined the groups
+    private Turret.TargetParts[] otherParts = new Turret.TargetParts[64];
     private readonly Dictionary<SnakeSegment, int> groupOf = new();
 
     /// <summary>Hands the search every collider on the scale layer in range that could be its best target.</summary>
@@ -49,15 +55,25 @@ public sealed class TurretTargets : Behaviour
         var w = world!;
         var origin = search.Origin;
         for (int i = 0; i < others.Count; i++)
-            if (Reaches(otherSpheres[i], origin, range) && w.WouldFind(others[i], origin, range, Turret.TargetMask)) search.Visit(others[i]);
+        {
+            if (!Reaches(otherSpheres[i], origin, range) || !w.WouldFind(others[i], origin, range, Turret.TargetMask)) continue;
+            ref var parts = ref otherParts[i];
+            // a damageable gone since is looked for again on the object
+            if (parts.Damageable != null && !parts.Damageable.Exists()) search.Visit(others[i]);
+            else search.Weigh(others[i].CreationOrder, parts);
+        }
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
-            // past the best number no scale takes the lead; equal numbers are still compared by order
-            if (search.BestSegment != null && group.Id > search.BestId) break;
+            // past the best number, or past the best scale's creation at that number, no scale takes the lead
+            if (search.BestSegment != null && (group.Id > search.BestId || (group.Id == search.BestId && group.FirstOrder >= search.BestSegmentOrder))) break;
             if (!Reaches(group.Sphere, origin, range)) continue;
             for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
-                if (w.WouldFind(sorted[k], origin, range, Turret.TargetMask)) search.Visit(sorted[k]);
+                if (w.WouldFind(sorted[k], origin, range, Turret.TargetMask))
+                {
+                    search.Visit(sorted[k]);
+                    break;
+                }
         }
     }
 
@@ -87,6 +103,7 @@ public sealed class TurretTargets : Behaviour
     private void Regroup(PhysicsWorld w)
     {
         Array.Clear(sorted, 0, scaleCount);
+        Array.Clear(otherParts, 0, others.Count);
         others.Clear();
         groupCount = 0;
         scaleCount = 0;
@@ -109,9 +126,34 @@ public sealed class TurretTargets : Behaviour
             sorted[group.Start + group.Count++] = scales[i];
             scales[i] = null!;
         }
-        for (int g = 0; g < groupCount; g++) groupIds[g] = groups[g].Id;
-        Array.Sort(groupIds, groups, 0, groupCount);
+        for (int g = 0; g < groupCount; g++)
+        {
+            ref var group = ref groups[g];
+            SortByCreation(sorted, group.Start, group.Count);
+            group.FirstOrder = sorted[group.Start].CreationOrder;
+        }
+        Array.Sort(groups, 0, groupCount, ByNumberThenCreation.Instance);
         groupOf.Clear();
+    }
+
+    /// <summary>A group's few scales into creation order, in place.</summary>
+    private static void SortByCreation(Collider[] run, int start, int count)
+    {
+        for (int i = start + 1, end = start + count; i < end; i++)
+        {
+            var c = run[i];
+            long order = c.CreationOrder;
+            int j = i - 1;
+            for (; j >= start && run[j].CreationOrder > order; j--) run[j + 1] = run[j];
+            run[j + 1] = c;
+        }
+    }
+
+    private sealed class ByNumberThenCreation : IComparer<Group>
+    {
+        public static readonly ByNumberThenCreation Instance = new();
+
+        public int Compare(Group a, Group b) => a.Id != b.Id ? a.Id.CompareTo(b.Id) : a.FirstOrder.CompareTo(b.FirstOrder);
     }
 
     /// <summary>Puts each group's bounding sphere around the box of its scales' boxes as they stand now.</summary>
@@ -143,17 +185,15 @@ public sealed class TurretTargets : Behaviour
         var segment = scale?.segmentParent;
         if (damageable != null || !segment.Exists())
         {
+            if (others.Count == otherParts.Length) Array.Resize(ref otherParts, others.Count * 2);
+            otherParts[others.Count] = Turret.TargetParts.Of(segment, damageable);
             others.Add(c);
             return;
         }
         if (!groupOf.TryGetValue(segment, out int g))
         {
             g = groupCount++;
-            if (g == groups.Length)
-            {
-                Array.Resize(ref groups, g * 2);
-                Array.Resize(ref groupIds, g * 2);
-            }
+            if (g == groups.Length) Array.Resize(ref groups, g * 2);
             groups[g] = new Group { Id = segment.MyID };
             groupOf.Add(segment, g);
         }
