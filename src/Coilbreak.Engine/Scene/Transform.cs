@@ -219,10 +219,11 @@ public sealed class Transform : Component
         }
     }
 
-    // the very place of an object at the top (a bullet, a coin, the trail at a bullet) is its
-    // position, as its matrix would give it, without building that matrix
+    // the very place of an object (a bullet, a coin, a snake's scale) is its position, as its own
+    // matrix would give it, from its parent's matrix alone: a collider at the middle of its object
+    // then never builds the object's matrix
     public Vector3 TransformPoint(Vector3 local)
-        => parent == null && local == Vector3.Zero ? localPosition : Vector3.Transform(local, LocalToWorldMatrix);
+        => local == Vector3.Zero ? Position : Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
