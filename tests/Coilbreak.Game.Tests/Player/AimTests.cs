@@ -152,6 +152,30 @@ public sealed class AimTests : IDisposable
         Assert.Same(segmentWins ? segment.Transform : minion.Transform, RadialAim.currentTarget);
     }
 
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(false, -3f)]
+    [InlineData(true, 3f)]
+    [InlineData(true, -3f)]
+    public void OfTargetsAtOneDistanceTheFirstMadeWinsWhereverItStands(bool segments, float firstAt)
+    {
+        using var host = new HeadlessHost();
+        Component first = null!;
+        host.Load(_ =>
+        {
+            Aim();
+            // the query walks its cells from the left: the first made also wins from the right
+            var at = new Vector3(firstAt, 0, 0);
+            first = segments ? Segment("first", at) : Damageable("first", at);
+            if (segments) Segment("second", -at);
+            else Damageable("second", -at);
+            // enough colliders elsewhere that the query walks cells, not every collider in the order made
+            for (int i = 0; i < 8; i++) Damageable("far off", new Vector3(30 + 3 * i, 0, 30), layer: 0);
+        });
+        host.Step();
+        Assert.Same(first.Transform, RadialAim.currentTarget);
+    }
+
     [Fact]
     public void WithoutATargetTheHeroTurnsToTheStickOrTheMovementKeysSlowlyAtFirstAndStopsShortOfIt()
     {

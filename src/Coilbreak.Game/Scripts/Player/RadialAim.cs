@@ -17,8 +17,12 @@ public class RadialAim : PlayerRotation
     public GameObject? aimRangeObj;
     public GameObject? aimTargetObj;
     public Transform? _currentTarget;
-    /// <summary>The distinct segments of the last search, in the order found; made when read, as the search itself keeps a list.</summary>
-    public SnakeSegment[] segmentsInRange => segments.ToArray();
+    /// <summary>
+    /// The distinct segments in range of the last search, in the order a sorted search meets them.
+    /// The search itself keeps none, so they are found again when read, around the place of the
+    /// last search: read in the frame of a search, after the hero's step, they are the ones it found.
+    /// </summary>
+    public SnakeSegment[] segmentsInRange => SegmentsOfLastSearch();
 
     public bool segmentTapped;
     public bool lockRotation;
@@ -26,11 +30,8 @@ public class RadialAim : PlayerRotation
     private static Transform? target;
 
     private readonly List<Collider> hits = new(512);
-    private readonly List<SnakeSegment> segments = new();
-    private readonly List<object> candidates = new();
-    private readonly List<(float Distance, int Order, object Candidate)> ordered = new();
-    // every scale of a segment finds the same segment: the set keeps the duplicate tests flat
-    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+    private Vector3 lastOrigin;
+    private bool searched;
 
     /// <summary>The hero's current target; none when nothing is in range or the target was destroyed.</summary>
     public static Transform? currentTarget
@@ -76,68 +77,47 @@ public class RadialAim : PlayerRotation
         _currentTarget = currentTarget;
     }
 
+    /// <summary>
+    /// Takes the nearest target among the hits: a damageable (not a minion of another area) or the
+    /// segment of a scale. On equal distances the damageables come before the segments, and within a
+    /// kind the one hit first in creation order, as if the hits were sorted; the search keeps only the
+    /// best as they come.
+    /// </summary>
     private void Search()
     {
         if (segmentTapped) return;
         var origin = Transform.Position;
+        lastOrigin = origin;
+        searched = true;
         hits.Clear();
-        Physics.OverlapSphere(origin, rangeRadius, hits, TargetMask);
+        Physics.OverlapSphereUnordered(origin, rangeRadius, hits, TargetMask);
 
-        segments.Clear();
-        seen.Clear();
-        foreach (var c in hits)
+        Component? best = null;
+        float bestDistance = 0f;
+        int bestKind = 0;
+        long bestOrder = 0;
+        void Offer(Component candidate, float distance, int kind, long order)
         {
-            var parent = c.GetComponent<SnakeScale>()?.segmentParent;
-            if (parent.Exists() && seen.Add(parent)) segments.Add(parent);
+            if (best != null && (distance > bestDistance || (distance == bestDistance && (kind > bestKind || (kind == bestKind && order >= bestOrder))))) return;
+            (best, bestDistance, bestKind, bestOrder) = (candidate, distance, kind, order);
         }
-
-        candidates.Clear();
-        seen.Clear();
-        foreach (var c in hits)
+        for (int i = 0; i < hits.Count; i++)
         {
-            var damageable = c.GetComponent<IDamageable>();
-            if (damageable == null || !damageable.Exists()) continue;
-            var minion = c.GetComponent<NavMeshMovementBehaviour>();
-            if (minion != null && !minion.InCurrentArea) continue;
-            if (seen.Add(damageable)) candidates.Add(damageable);
+            var c = hits[i];
+            long order = c.CreationOrder;
+            Turret.FindParts(c, out var scale, out var damageable);
+            if (damageable.Exists() && damageable is Component owner
+                && owner.GetComponent<NavMeshMovementBehaviour>() is not { InCurrentArea: false })
+                Offer(owner, Vector3.Distance(origin, damageable.Position), 0, order);
+            var parent = scale?.segmentParent;
+            if (parent.Exists()) Offer(parent, Vector3.Distance(origin, parent.Transform.Position), 1, order);
         }
-        foreach (var s in segments)
-            if (seen.Add(s)) candidates.Add(s);
-
-        ordered.Clear();
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var candidate = candidates[i];
-            float distance;
-            switch (candidate)
-            {
-                case SnakeSegment seg:
-                    distance = Vector3.Distance(origin, seg.Transform.Position);
-                    break;
-                case IDamageable d:
-                    distance = Vector3.Distance(origin, d.Position);
-                    break;
-                default:
-                    Log.Warning($"{candidate} is not a valid type");
-                    distance = float.MaxValue;
-                    break;
-            }
-            ordered.Add((distance, i, candidate));
-        }
-        // stable: equal distances keep the candidate order
-        // only the first of the ordered candidates is taken: one pass finds it
-        int best = -1;
-        for (int i = 0; i < ordered.Count; i++)
-            if (best < 0 || ByDistance.Instance.Compare(ordered[i], ordered[best]) < 0) best = i;
-
-        currentTarget = best < 0 ? null : TransformOf(ordered[best].Candidate);
+        hits.Clear();
+        currentTarget = best?.Transform;
     }
 
-    private static Transform? TransformOf(object candidate) => candidate switch
-    {
-        Component c => c.Transform,
-        _ => null,
-    };
+    private SnakeSegment[] SegmentsOfLastSearch()
+        => searched ? GetObjectsInArea(lastOrigin, rangeRadius).OfType<SnakeSegment>().ToArray() : Array.Empty<SnakeSegment>();
 
     /// <summary>The distinct segments, then the damageables, found in a sphere (no minion filter, no order).</summary>
     public IEnumerable<object> GetObjectsInArea(Vector3 center, float radius)
@@ -145,13 +125,5 @@ public class RadialAim : PlayerRotation
         var result = new List<object>();
         AreaTargets.Collect(center, radius, TargetMask, new List<Collider>(), result);
         return result;
-    }
-
-    private sealed class ByDistance : IComparer<(float Distance, int Order, object Candidate)>
-    {
-        public static readonly ByDistance Instance = new();
-
-        public int Compare((float Distance, int Order, object Candidate) a, (float Distance, int Order, object Candidate) b)
-            => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
     }
 }
