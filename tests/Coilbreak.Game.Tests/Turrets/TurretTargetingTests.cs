@@ -104,6 +104,35 @@ public sealed class TurretTargetingTests : IDisposable
         Assert.True(segmentTaken && minionTaken, "both kinds of target were taken");
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.7f)]
+    public void ASegmentCreepingIntoRangeIsTakenOnTheFrameItComesIn(float step)
+    {
+        using var host = new HeadlessHost();
+        Turret turret = null!;
+        SnakeSegment creeping = null!;
+        host.Load(_ =>
+        {
+            turret = TurretScene.Plain(Vector3.Zero);
+            turret.range = 5f;
+            TurretScene.Segment("in range", 5, new Vector3(3, 0, 0));
+            creeping = TurretScene.Segment("creeping", 1, new Vector3(12, 0, 2), new Vector3(12.5f, 0, 2));
+        });
+        host.Step();
+        var scales = host.Runtime.FindObjectsOfType<SnakeScale>().Where(s => s.segmentParent == creeping).ToList();
+        int takenAt = -1;
+        for (int frame = 0; frame * step < 12f; frame++)
+        {
+            // small moves, each far short of the margin the index allows before it looks at every segment again
+            foreach (var scale in scales) scale.Transform.Position += new Vector3(-step, 0f, 0f);
+            host.Step();
+            Assert.Same(FullSearch(turret), turret.currentTarget);
+            if (takenAt < 0 && turret.currentTarget == creeping.Transform) takenAt = frame;
+        }
+        Assert.True(takenAt > 0, "the creeping segment was taken once in range");
+    }
+
     /// <summary>
     /// The target by the turret's rule over every hit in creation order: the nearest damageable, the
     /// lowest segment number, the first hit on a tie, and the segment only with a lower key.

@@ -33,6 +33,8 @@ public class Turret : SlotItem
     public SnakeSegment[] segmentsInRange => SegmentsOfLastSearch();
 
     public Timer? fireRateTimer;
+    // the scene's snake segments near this turret, kept by the scene's index between searches
+    private readonly TurretTargets.Near nearGroups = new();
     public Transform? currentTarget;
     public int _currentLevel;
 
@@ -127,7 +129,7 @@ public class Turret : SlotItem
         var search = new TargetSearch(this, Transform.Position);
         // the scales come from the scene's index of them, the rest of the targets from the query
         Physics.VisitOverlaps(search.Origin, range, ref search, TargetMask & ~TurretTargets.ScaleMask);
-        SceneHolder<TurretTargets>.Get().Offer(ref search, range);
+        SceneHolder<TurretTargets>.Get().Offer(ref search, range, nearGroups);
         Component? best = search.BestTarget as Component;
         if (search.BestSegment != null && (search.BestTarget == null || ((float)search.BestId).CompareTo(search.BestDistance) < 0)) best = search.BestSegment;
         currentTarget = best?.Transform;

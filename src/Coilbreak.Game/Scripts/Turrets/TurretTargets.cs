@@ -8,11 +8,13 @@ using Coilbreak.Engine;
 /// only where the sphere around the group meets the range, takes the first of them in range (a
 /// group's scales lie in creation order, and the later ones of one segment cannot take the lead
 /// from it), and stops once the groups pass the best one found: a few scales, not every scale in
-/// range. The physics world tells when the layer changed: the groups are sorted again when
-/// colliders come, go or change layer, or a segment's number changes, and their spheres are put
-/// around them again when they move. A scale keeps the segment it was set up with. What else
-/// stands on the layer (the minions) is looked at one by one, with its damageable and its walk
-/// found once, when the layer last changed.
+/// range. Each turret walks only the groups near it: those that came within its range and a
+/// margin when it last looked at every group, which it does again once the groups have moved
+/// farther than the margin in all. The physics world tells when the layer changed: the groups are
+/// sorted again when colliders come, go or change layer, or a segment's number changes, and their
+/// spheres are put around them again when they move. A scale keeps the segment it was set up
+/// with. What else stands on the layer (the minions) is looked at one by one, with its damageable
+/// and its walk found once, when the layer last changed.
 /// </summary>
 public sealed class TurretTargets : Behaviour
 {
@@ -48,8 +50,31 @@ public sealed class TurretTargets : Behaviour
     private Turret.TargetParts[] otherParts = new Turret.TargetParts[64];
     private readonly Dictionary<SnakeSegment, int> groupOf = new();
 
+    // how far the groups may move, in all, before every turret looks at every group again
+    private const float Margin = 1.5f;
+    // changes whenever the turrets' lists of near groups may be out of date
+    private long epoch;
+    // the sum, over the bounds put around the groups since the epoch began, of the farthest a group moved
+    private float drift;
+    private bool regrouped;
+
+    /// <summary>
+    /// The groups near one turret, in the order of the groups: those whose spheres came within its
+    /// range and the margin when it last looked at every group. While the groups have moved less than
+    /// the margin since, no other group can have come into its range.
+    /// </summary>
+    internal sealed class Near
+    {
+        public TurretTargets? Owner;
+        public long Epoch = -1;
+        public Vector3 Origin;
+        public float Range;
+        public int[] Groups = new int[32];
+        public int Count;
+    }
+
     /// <summary>Hands the search every collider on the scale layer in range that could be its best target.</summary>
-    internal void Offer(ref Turret.TargetSearch search, float range)
+    internal void Offer(ref Turret.TargetSearch search, float range, Near near)
     {
         Refresh();
         var w = world!;
@@ -62,9 +87,11 @@ public sealed class TurretTargets : Behaviour
             if (parts.Damageable != null && !parts.Damageable.Exists()) search.Visit(others[i]);
             else search.Weigh(others[i].CreationOrder, parts);
         }
-        for (int g = 0; g < groupCount; g++)
+        if (near.Owner != this || near.Epoch != epoch || near.Origin != origin || near.Range != range) Gather(near, origin, range);
+        var nearGroups = near.Groups;
+        for (int n = 0; n < near.Count; n++)
         {
-            ref var group = ref groups[g];
+            ref var group = ref groups[nearGroups[n]];
             // past the best number, or past the best scale's creation at that number, no scale takes the lead
             if (search.BestSegment != null && (group.Id > search.BestId || (group.Id == search.BestId && group.FirstOrder >= search.BestSegmentOrder))) break;
             if (!Reaches(group.Sphere, origin, range)) continue;
@@ -74,6 +101,22 @@ public sealed class TurretTargets : Behaviour
                     search.Visit(sorted[k]);
                     break;
                 }
+        }
+    }
+
+    /// <summary>Lists the groups whose spheres come within the range and the margin of the origin.</summary>
+    private void Gather(Near near, Vector3 origin, float range)
+    {
+        near.Owner = this;
+        near.Epoch = epoch;
+        near.Origin = origin;
+        near.Range = range;
+        near.Count = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            if (!Reaches(groups[g].Sphere, origin, range + Margin)) continue;
+            if (near.Count == near.Groups.Length) Array.Resize(ref near.Groups, near.Count * 2);
+            near.Groups[near.Count++] = g;
         }
     }
 
@@ -134,6 +177,7 @@ public sealed class TurretTargets : Behaviour
         }
         Array.Sort(groups, 0, groupCount, ByNumberThenCreation.Instance);
         groupOf.Clear();
+        regrouped = true;
     }
 
     /// <summary>A group's few scales into creation order, in place.</summary>
@@ -156,17 +200,41 @@ public sealed class TurretTargets : Behaviour
         public int Compare(Group a, Group b) => a.Id != b.Id ? a.Id.CompareTo(b.Id) : a.FirstOrder.CompareTo(b.FirstOrder);
     }
 
-    /// <summary>Puts each group's bounding sphere around the box of its scales' boxes as they stand now.</summary>
+    /// <summary>
+    /// Puts each group's bounding sphere around the box of its scales' boxes as they stand now, and
+    /// counts how far they moved: once that passes the margin, every turret looks at every group again.
+    /// </summary>
     private void Bound()
     {
         if (otherSpheres.Length < others.Count) otherSpheres = new Vector4[Math.Max(others.Count, otherSpheres.Length * 2)];
         for (int i = 0; i < others.Count; i++) otherSpheres[i] = Around(others[i].WorldBounds);
+        float farthest = 0f;
         for (int g = 0; g < groupCount; g++)
         {
             ref var group = ref groups[g];
             var box = sorted[group.Start].WorldBounds;
             for (int k = group.Start + 1, end = group.Start + group.Count; k < end; k++) box = box.Union(sorted[k].WorldBounds);
-            group.Sphere = Around(box);
+            var sphere = Around(box);
+            // a move of the centre, and a growth of the radius, bring the sphere nearer a turret
+            float move = Vector3.Distance(new Vector3(sphere.X, sphere.Y, sphere.Z), new Vector3(group.Sphere.X, group.Sphere.Y, group.Sphere.Z))
+                + MathF.Max(0f, sphere.W - group.Sphere.W);
+            // NaN counts as the farthest
+            if (!(move <= farthest)) farthest = float.IsNaN(move) ? float.PositiveInfinity : move;
+            group.Sphere = sphere;
+        }
+        if (regrouped)
+        {
+            // the groups are new: every turret looks at all of them again, as they stand now
+            regrouped = false;
+            epoch++;
+            drift = 0f;
+            return;
+        }
+        drift += farthest;
+        if (!(drift <= Margin))
+        {
+            epoch++;
+            drift = 0f;
         }
     }
 
