@@ -69,7 +69,7 @@ public sealed class TurretTargets : Behaviour
         public long Epoch = -1;
         public Vector3 Origin;
         public float Range;
-        public int[] Groups = new int[32];
+        public int[] Groups = Array.Empty<int>();
         public int Count;
     }
 
@@ -112,12 +112,10 @@ public sealed class TurretTargets : Behaviour
         near.Origin = origin;
         near.Range = range;
         near.Count = 0;
+        // room for every group: a list that grows as the segments crowd in would allocate in play
+        if (near.Groups.Length < groupCount) near.Groups = new int[groups.Length];
         for (int g = 0; g < groupCount; g++)
-        {
-            if (!Reaches(groups[g].Sphere, origin, range + Margin)) continue;
-            if (near.Count == near.Groups.Length) Array.Resize(ref near.Groups, near.Count * 2);
-            near.Groups[near.Count++] = g;
-        }
+            if (Reaches(groups[g].Sphere, origin, range + Margin)) near.Groups[near.Count++] = g;
     }
 
     private void Refresh()
