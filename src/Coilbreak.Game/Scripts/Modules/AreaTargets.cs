@@ -28,4 +28,19 @@ public static class AreaTargets
         }
         scratch.Clear();
     }
+
+    /// <summary>The scale and the damageable on a hit's object, in one walk over its components.</summary>
+    internal static void FindParts(Collider c, out SnakeScale? scale, out IDamageable? damageable)
+    {
+        scale = null;
+        damageable = null;
+        var components = c.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsAlive) continue;
+            if (scale == null && component is SnakeScale s) scale = s;
+            if (damageable == null && component is IDamageable d) damageable = d;
+        }
+    }
 }

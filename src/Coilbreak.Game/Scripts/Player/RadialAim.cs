@@ -105,7 +105,7 @@ public class RadialAim : PlayerRotation
         {
             var c = hits[i];
             long order = c.CreationOrder;
-            Turret.FindParts(c, out var scale, out var damageable);
+            AreaTargets.FindParts(c, out var scale, out var damageable);
             if (damageable.Exists() && damageable is Component owner
                 && owner.GetComponent<NavMeshMovementBehaviour>() is not { InCurrentArea: false })
                 Offer(owner, Vector3.Distance(origin, damageable.Position), 0, order);

@@ -155,7 +155,7 @@ public class Turret : SlotItem
 
         public void Visit(Collider c)
         {
-            FindParts(c, out var scale, out var damageable);
+            AreaTargets.FindParts(c, out var scale, out var damageable);
             Weigh(c.CreationOrder, TargetParts.Of(scale?.segmentParent, damageable));
         }
 
@@ -202,21 +202,6 @@ public class Turret : SlotItem
 
         public static TargetParts Of(SnakeSegment? segment, IDamageable? damageable)
             => new(segment, damageable, damageable.Exists() && damageable is Component owner ? owner.GetComponent<NavMeshMovementBehaviour>() : null);
-    }
-
-    /// <summary>The scale and the damageable on a hit's object, in one walk over its components.</summary>
-    internal static void FindParts(Collider c, out SnakeScale? scale, out IDamageable? damageable)
-    {
-        scale = null;
-        damageable = null;
-        var components = c.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsAlive) continue;
-            if (scale == null && component is SnakeScale s) scale = s;
-            if (damageable == null && component is IDamageable d) damageable = d;
-        }
     }
 
     private SnakeSegment[] SegmentsOfLastSearch()

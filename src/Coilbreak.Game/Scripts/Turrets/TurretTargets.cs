@@ -247,7 +247,7 @@ public sealed class TurretTargets : Behaviour
 
     private void Add(Collider c)
     {
-        Turret.FindParts(c, out var scale, out var damageable);
+        AreaTargets.FindParts(c, out var scale, out var damageable);
         var segment = scale?.segmentParent;
         if (damageable != null || !segment.Exists())
         {
