@@ -21,7 +21,6 @@ public abstract class Collider : Component
     internal Vector3 stepCenter;
     internal bool fresh;
     internal int stamp;
-    internal int syncStamp;
     // the object's layer, and whether it is to be destroyed at the end of the frame, kept here so
     // that the queries and the contact search need not visit the object for them
     internal int layer;

@@ -88,13 +88,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.registered) return;
         c.registered = true;
-        c.Transform.CountCollider(1);
+        c.Transform.CountCollider(c, 1);
         c.layer = c.GameObject.Layer;
         c.objectLeaving = c.GameObject.destroyQueued;
         c.fresh = true;
         c.slot = colliders.Count;
         colliders.Add(c);
-        if (movers.Length < colliders.Count) Array.Resize(ref movers, movers.Length * 2);
+        if (movers.Length < colliders.Count)
+        {
+            Array.Resize(ref movers, movers.Length * 2);
+            Array.Resize(ref dirtySlots, movers.Length);
+        }
         SetBody(c, ResolveBody(c));
         c.shape = c.BuildShape();
         c.signature = c.ComputeSignature();
@@ -107,7 +111,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (!c.registered) return;
         c.registered = false;
-        c.Transform.CountCollider(-1);
+        c.Transform.CountCollider(c, -1);
         if (c.slot >= 0 && c.slot < colliders.Count && colliders[c.slot] == c)
         {
             colliders[c.slot] = null;
@@ -206,9 +210,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     /// <summary>
     /// Brings every collider's world shape and cells up to date with the current poses. Only the
-    /// colliders under transforms written since the last call are looked at, in slot order as a
-    /// full pass would, so turrets asking one after another each pay for the few moves between
-    /// them; a size change, or a quarter as many moved transforms as colliders, takes the full pass.
+    /// colliders under transforms written since the last call are looked at, marked by slot and then
+    /// taken in slot order as a full pass would, so the colliders that stay put are not visited and
+    /// turrets asking one after another each pay for the few moves between them; a size change takes
+    /// the full pass.
     /// </summary>
     internal void Sync()
     {
@@ -219,7 +224,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (!shapes && moved.Count == 0) return;
         syncedShapeEpoch = shapeEpoch;
         runtime.moveEpoch++;
-        if (shapes || moved.Count * 4 >= colliders.Count)
+        if (shapes)
         {
             moved.Clear();
             for (int i = 0; i < colliders.Count; i++)
@@ -230,45 +235,60 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             }
             return;
         }
-        int stamp = NextStamp();
-        var dirty = syncScratch;
-        dirty.Clear();
+        dirtyLow = int.MaxValue;
+        dirtyHigh = -1;
         for (int i = 0; i < moved.Count; i++)
         {
-            Prefetch.Ahead(moved, i, own: 2, transform: 0, gameObject: 1);
+            // the transform a few turns ahead, and the collider of the one nearer, which that hint has brought in
+            if (i + Prefetch.Far < moved.Count) Prefetch.Lines(moved[i + Prefetch.Far], 2);
+            if (i + Prefetch.Near < moved.Count) Prefetch.Lines(moved[i + Prefetch.Near].soleCollider, 1);
             var t = moved[i];
-            if (t.IsAlive) CollectColliders(t, stamp, dirty);
+            if (t.IsAlive) MarkColliders(t);
         }
         moved.Clear();
-        if (dirty.Count > 1) dirty.Sort(bySlot);
-        for (int i = 0; i < dirty.Count; i++)
+        var dirty = dirtySlots;
+        for (int i = dirtyLow; i <= dirtyHigh; i++)
         {
-            Prefetch.Ahead(dirty, i, own: 3, transform: 2, gameObject: 0);
-            Refresh(dirty[i]);
+            if (!dirty[i]) continue;
+            dirty[i] = false;
+            int far = i + Prefetch.Far, near = i + Prefetch.Near;
+            if (far <= dirtyHigh && dirty[far]) Prefetch.Lines(colliders[far], 3);
+            if (near <= dirtyHigh && dirty[near]) Prefetch.Lines(colliders[near]?.TransformOrNull, 2);
+            var c = colliders[i];
+            if (c != null) Refresh(c);
         }
-        dirty.Clear();
     }
 
-    private readonly List<Collider> syncScratch = new(ScratchCapacity);
+    // by slot: colliders under a transform written since the last sync, and the span of those marks;
+    // a sync takes every mark it makes, so none is left between syncs
+    private bool[] dirtySlots = new bool[ScratchCapacity];
+    private int dirtyLow, dirtyHigh;
 
-    private static readonly Comparison<Collider> bySlot = static (a, b) => a.slot.CompareTo(b.slot);
-
-    /// <summary>The registered colliders on the transform's object and below it, each once per stamp.</summary>
-    private static void CollectColliders(Transform t, int stamp, List<Collider> into)
+    /// <summary>Marks the registered colliders on the transform's object and below it.</summary>
+    private void MarkColliders(Transform t)
     {
         if (t.collidersHere > 0)
         {
-            var list = t.GameObject.components;
-            for (int i = 0; i < list.Count; i++)
+            if (t.soleCollider is { registered: true } sole) Mark(sole);
+            else
             {
-                if (list[i] is not Collider c || !c.registered || c.syncStamp == stamp) continue;
-                c.syncStamp = stamp;
-                into.Add(c);
+                var list = t.GameObject.components;
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i] is Collider { registered: true } c) Mark(c);
             }
         }
         if (t.collidersBelow == 0) return;
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) CollectColliders(children[i], stamp, into);
+        for (int i = 0; i < children.Count; i++) MarkColliders(children[i]);
+    }
+
+    private void Mark(Collider c)
+    {
+        int slot = c.slot;
+        if ((uint)slot >= (uint)colliders.Count) return;
+        dirtySlots[slot] = true;
+        if (slot < dirtyLow) dirtyLow = slot;
+        if (slot > dirtyHigh) dirtyHigh = slot;
     }
 
     private void Refresh(Collider c)

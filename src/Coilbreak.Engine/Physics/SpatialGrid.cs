@@ -265,20 +265,37 @@ internal sealed class SpatialGrid
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (count > MaxCellsPerQuery || count > busyCells * 4L + 64) return false;
         bool inside = InWindow(x0, z0) && InWindow(x1, z1);
+        // the region's cells first, in rows, then their colliders: the lists lie all over the heap,
+        // so with the cells in a row of their own, each list is asked for ahead of its turn
+        var walk = regionCells;
+        int n = 0;
         for (int z = z0; z <= z1; z++)
         {
             int row = (z - windowZ) * windowWidth - windowX;
             for (int x = x0; x <= x1; x++)
             {
                 var list = inside || InWindow(x, z) ? window[row + x] : cells.GetValueOrDefault(Key(x, z));
-                if (list == null) continue;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.stamp == stamp || !OnLayers(c, layers) || !c.shape.Bounds.Intersects(region)) continue;
-                    c.stamp = stamp;
-                    into.Add(c);
-                }
+                if (list != null) walk[n++].List = list;
+            }
+        }
+        for (int w = 0; w < n; w++)
+        {
+            // three on, the list; two on, its entries, which that hint has brought the way to; one on, its colliders
+            if (w + 3 < n) Prefetch.Lines(walk[w + 3].List, 1);
+            if (w + 2 < n) Prefetch.Items(walk[w + 2].List);
+            if (w + 1 < n)
+            {
+                var next = walk[w + 1].List;
+                for (int i = 0; i < next.Count && i < 4; i++) Prefetch.Lines(next[i], 2);
+            }
+            var list = walk[w].List;
+            walk[w].List = null!;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.stamp == stamp || !OnLayers(c, layers) || !c.shape.Bounds.Intersects(region)) continue;
+                c.stamp = stamp;
+                into.Add(c);
             }
         }
         for (int i = 0; i < oversize.Count; i++)
@@ -290,6 +307,14 @@ internal sealed class SpatialGrid
         }
         return true;
     }
+
+    // a query's cells with colliders, in the order it walks them; struct slots, so a store is a plain write
+    private struct CellSlot
+    {
+        public List<Collider> List;
+    }
+
+    private readonly CellSlot[] regionCells = new CellSlot[MaxCellsPerQuery];
 
     /// <summary>Whether the collider's layer is one of the mask's.</summary>
     internal static bool OnLayers(Collider c, uint layers) => (uint)c.layer < 32 && (layers & (1u << c.layer)) != 0;

@@ -84,6 +84,14 @@ public static class Prefetch
         Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
     }
 
+    /// <summary>The first line of a list's elements; the list itself must be in the cache by then, or the hint waits for it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Items<T>(List<T>? list)
+    {
+        if (off || !Sse.IsSupported || list == null || list.Count == 0) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list))));
+    }
+
     // any object seen as one whose first field is a byte, to find where its fields start
     private sealed class Fields
     {

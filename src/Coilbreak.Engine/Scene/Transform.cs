@@ -26,6 +26,8 @@ public sealed class Transform : Component
     // of a moved transform passes over a subtree with none (a bullet's model and trails, say)
     internal int collidersHere;
     internal int collidersBelow;
+    // the one collider of this object in the physics world, when it has just one (else null: look at the components)
+    internal Collider? soleCollider;
 
     // the world matrix, rotation and scale, kept until this transform or a parent is written; a
     // kept value implies kept values up the parents below the top (whose rotation and scale are its
@@ -368,9 +370,11 @@ public sealed class Transform : Component
     internal void RemoveChildOnDestroy(Transform child) => Hierarchy.RemoveInOrder(children, child);
 
     /// <summary>Counts a collider of this object joining the physics world (1) or leaving it (-1).</summary>
-    internal void CountCollider(int change)
+    internal void CountCollider(Collider c, int change)
     {
         collidersHere += change;
+        // most objects carry one collider: the physics world finds it here without a walk of the components
+        soleCollider = change > 0 && collidersHere == 1 ? c : null;
         parent?.CountCollidersBelow(change);
     }
 
