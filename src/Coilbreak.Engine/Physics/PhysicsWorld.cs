@@ -126,18 +126,21 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     internal void AddBody(Rigidbody rb)
     {
+        rb.slot = bodies.Count;
         bodies.Add(rb);
         RefreshBodies(rb.GameObject);
     }
 
     internal void RemoveBody(Rigidbody rb)
     {
-        int i = bodies.IndexOf(rb);
-        if (i >= 0)
+        // by the body's own slot: a busy wave switches off bullets by the dozen each frame, among hundreds of bodies
+        int i = rb.slot;
+        if ((uint)i < (uint)bodies.Count && ReferenceEquals(bodies[i], rb))
         {
             bodies[i] = null;
             bodyHoles++;
         }
+        rb.slot = -1;
         RefreshBodies(rb.GameObject);
     }
 
@@ -180,9 +183,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     }
 
     /// <summary>
-    /// Closes the holes left by colliders that left the world, keeping the order of the rest. Every
-    /// walk over the list skips holes, so a few are left until they are an eighth of it: a busy
-    /// scene, where bullets come and go each frame, then does not walk every collider each frame.
+    /// Closes the holes left by colliders and bodies that left the world, keeping the order of the
+    /// rest. Every walk over the lists skips holes, so a few are left until they are an eighth of a
+    /// list: a busy scene, where bullets come and go each frame, then does not walk them all each frame.
     /// </summary>
     private void Compact(bool evenFew = false)
     {
@@ -201,9 +204,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             colliders.RemoveRange(w, colliders.Count - w);
             colliderHoles = 0;
         }
-        if (bodyHoles > 0)
+        if (bodyHoles > 0 && (evenFew || bodyHoles * 8 >= bodies.Count))
         {
-            bodies.RemoveAll(static b => b == null);
+            int w = 0;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                if (rb == null) continue;
+                rb.slot = w;
+                bodies[w++] = rb;
+            }
+            bodies.RemoveRange(w, bodies.Count - w);
             bodyHoles = 0;
         }
     }

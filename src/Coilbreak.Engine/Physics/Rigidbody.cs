@@ -10,6 +10,8 @@ namespace Coilbreak.Engine;
 public sealed class Rigidbody : Component
 {
     private PhysicsWorld? world;
+    // where the world lists the body, while it is enabled
+    internal int slot = -1;
 
     public bool IsKinematic { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Coilbreak.Engine;
 
@@ -265,56 +266,60 @@ internal sealed class SpatialGrid
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (count > MaxCellsPerQuery || count > busyCells * 4L + 64) return false;
         bool inside = InWindow(x0, z0) && InWindow(x1, z1);
-        // the region's cells first, in rows, then their colliders: the lists lie all over the heap,
-        // so with the cells in a row of their own, each list is asked for ahead of its turn
-        var walk = regionCells;
-        int n = 0;
-        for (int z = z0; z <= z1; z++)
+        if (count <= FewCells || !inside)
         {
-            int row = (z - windowZ) * windowWidth - windowX;
-            for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
             {
-                var list = inside || InWindow(x, z) ? window[row + x] : cells.GetValueOrDefault(Key(x, z));
-                if (list != null) walk[n++].List = list;
+                int row = (z - windowZ) * windowWidth - windowX;
+                for (int x = x0; x <= x1; x++)
+                {
+                    var list = inside || InWindow(x, z) ? window[row + x] : cells.GetValueOrDefault(Key(x, z));
+                    if (list != null) Collect(list, region, stamp, layers, into);
+                }
             }
         }
-        for (int w = 0; w < n; w++)
+        else
         {
-            // three on, the list; two on, its entries, which that hint has brought the way to; one on, its colliders
-            if (w + 3 < n) Prefetch.Lines(walk[w + 3].List, 1);
-            if (w + 2 < n) Prefetch.Items(walk[w + 2].List);
-            if (w + 1 < n)
+            // the region's cells first, in rows, then their colliders: the lists lie all over the heap,
+            // so with the cells in a row of their own, each list is asked for ahead of its turn
+            var walk = regionCells;
+            int n = 0;
+            for (int z = z0; z <= z1; z++)
             {
-                var next = walk[w + 1].List;
-                for (int i = 0; i < next.Count && i < 4; i++) Prefetch.Lines(next[i], 2);
+                int row = (z - windowZ) * windowWidth - windowX;
+                for (int x = x0; x <= x1; x++)
+                    if (window[row + x] != null) walk[n++] = row + x;
             }
-            var list = walk[w].List;
-            walk[w].List = null!;
-            for (int i = 0; i < list.Count; i++)
+            for (int w = 0; w < n; w++)
             {
-                var c = list[i];
-                if (c.stamp == stamp || !OnLayers(c, layers) || !c.shape.Bounds.Intersects(region)) continue;
-                c.stamp = stamp;
-                into.Add(c);
+                // two on, the list; one on, its entries, which that hint has brought the way to
+                if (w + 2 < n) Prefetch.Lines(window[walk[w + 2]], 1);
+                if (w + 1 < n) Prefetch.Items(window[walk[w + 1]]);
+                Collect(window[walk[w]]!, region, stamp, layers, into);
             }
         }
-        for (int i = 0; i < oversize.Count; i++)
+        Collect(oversize, region, stamp, layers, into);
+        return true;
+    }
+
+    /// <summary>The colliders of one cell's list that the query takes, each marked with its stamp.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Collect(List<Collider> list, in Aabb region, int stamp, uint layers, ColliderBuffer into)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = oversize[i];
+            var c = list[i];
             if (c.stamp == stamp || !OnLayers(c, layers) || !c.shape.Bounds.Intersects(region)) continue;
             c.stamp = stamp;
             into.Add(c);
         }
-        return true;
     }
 
-    // a query's cells with colliders, in the order it walks them; struct slots, so a store is a plain write
-    private struct CellSlot
-    {
-        public List<Collider> List;
-    }
+    // a query over a few cells walks them as it goes: there is too little ahead to ask for
+    private const int FewCells = 4;
 
-    private readonly CellSlot[] regionCells = new CellSlot[MaxCellsPerQuery];
+    // a query's cells with colliders, in the order it walks them, as places in the window
+    private readonly int[] regionCells = new int[MaxCellsPerQuery];
 
     /// <summary>Whether the collider's layer is one of the mask's.</summary>
     internal static bool OnLayers(Collider c, uint layers) => (uint)c.layer < 32 && (layers & (1u << c.layer)) != 0;
