@@ -339,4 +339,29 @@ public sealed class ContactTests
         host.Step(10);
         Assert.Equal(3f, free.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void Bodies_switched_off_and_on_in_any_order_are_carried_only_while_on()
+    {
+        using var host = new HeadlessHost();
+        var bodies = new List<Rigidbody>();
+        host.Load(_ =>
+        {
+            for (int i = 0; i < 24; i++)
+                bodies.Add(new GameObject("B" + i).AddComponent(new Rigidbody { Velocity = new Vector3(0, 0, 1) }));
+        });
+        host.Step();
+        var random = new Random(9);
+        for (int round = 0; round < 16; round++)
+        {
+            // several at once, so that the list closes its holes now and then and the bodies change places in it
+            foreach (int i in Enumerable.Range(0, bodies.Count).OrderBy(_ => random.Next()).Take(5))
+                bodies[i].Enabled = !bodies[i].Enabled;
+            var before = bodies.Select(b => b.Transform.Position.Z).ToArray();
+            host.Step();
+            float dt = host.Runtime.Clock.DeltaTime;
+            for (int i = 0; i < bodies.Count; i++)
+                Assert.Equal(bodies[i].Enabled ? dt : 0f, bodies[i].Transform.Position.Z - before[i], 5);
+        }
+    }
 }
