@@ -196,6 +196,31 @@ public sealed class FiringTests
     }
 
     [Fact]
+    public void ABulletFliesThroughACoinWithoutAContactAndHitsTheSegmentBehindIt()
+    {
+        using var scene = new ShotScene();
+        var coin = GameObject.Instantiate(TemplateRegistry.Find(CoinPickupTemplate.Name)!, new Vector3(0f, 0.5f, 2f), Quaternion.Identity);
+        var touches = coin.AddComponent<TouchCounter>();
+        var segment = scene.Segment(new Vector3(0f, 0.5f, 5f), health: 100f);
+        scene.Host.Step();
+
+        var shot = scene.Fire(30f);
+        scene.Host.StepSeconds(1f);
+
+        Assert.Equal(0, touches.Count);
+        Assert.True(coin.GetComponent<Collider>()!.IsInWorld);
+        Assert.Equal(70f, ShotScene.Health(segment));
+        Assert.False(shot.GameObject.ActiveSelf);
+    }
+
+    private sealed class TouchCounter : Behaviour
+    {
+        public int Count;
+
+        protected override void OnTriggerEnter(Collider other) => Count++;
+    }
+
+    [Fact]
     public void AReleasedBulletIsNeverSharedByTwoShots()
     {
         using var scene = new ShotScene();

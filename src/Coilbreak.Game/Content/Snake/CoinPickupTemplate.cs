@@ -10,12 +10,18 @@ public static class CoinPickupTemplate
 {
     public const string Name = "Coin_pfb";
 
+    /// <summary>
+    /// The coins' own layer: the hero's trigger picks them up, while the bullets, which meet
+    /// everything else on their way, fly through them.
+    /// </summary>
+    public const int CoinLayer = 14;
+
     // registered before the hub is read: the builder looks its assets up only when a coin is made
     public static void Register() => TemplateRegistry.Register(Name, Build);
 
     private static GameObject Build()
     {
-        var go = new GameObject("Coin");
+        var go = new GameObject("Coin") { Layer = CoinLayer };
         go.AddComponent<CollectibleMagnetic>().magnetConfig = AssetHubService.GetAsset<CollectibleMagnetConfig>("CollectibleMagnetConfig");
         go.AddComponent<Collectible>().ResourceType = AssetHubService.GetAsset<ResourceType>("Coin");
         var trigger = go.AddComponent<SphereCollider>();

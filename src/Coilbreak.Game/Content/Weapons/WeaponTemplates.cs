@@ -43,12 +43,13 @@ public static class WeaponTemplates
         }
     }
 
-    /// <summary>Bullets never meet the hero, the base or each other.</summary>
+    /// <summary>Bullets never meet the hero, the base, each other or the coins in flight.</summary>
     public static void SetUpLayers()
     {
         Physics.IgnoreLayerCollision(ProjectileLayer, HeroContent.HeroLayer);
         Physics.IgnoreLayerCollision(ProjectileLayer, PlayerBaseBuilder.BaseLayer);
         Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
+        Physics.IgnoreLayerCollision(ProjectileLayer, CoinPickupTemplate.CoinLayer);
     }
 
     /// <summary>The templates of every gun, for the registry's unlocks.</summary>
