@@ -7,7 +7,7 @@ namespace Coilbreak.Engine;
 /// its object's world pose (scale included) from frame to frame, however the object was moved.
 /// A collider takes part while it is enabled on an active object.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IWorldSlot
 {
     private bool isTrigger;
     private Vector3 center;
@@ -17,6 +17,8 @@ public abstract class Collider : Component
     internal long signature;
     internal bool registered;
     internal int slot = -1;
+
+    int IWorldSlot.Slot { set => slot = value; }
     internal Component? body;
     internal Vector3 stepCenter;
     internal bool fresh;

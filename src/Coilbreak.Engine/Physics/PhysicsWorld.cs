@@ -189,34 +189,29 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// </summary>
     private void Compact(bool evenFew = false)
     {
-        if (colliderHoles > 0 && (evenFew || colliderHoles * 8 >= colliders.Count))
+        CloseHoles(colliders, ref colliderHoles, movers, evenFew);
+        CloseHoles(bodies, ref bodyHoles, null, evenFew);
+    }
+
+    /// <summary>
+    /// Closes a list's holes once they are an eighth of it (or any, with <paramref name="evenFew"/>),
+    /// telling each item its new slot; a flag array kept by slot moves along with the items.
+    /// </summary>
+    private static void CloseHoles<T>(List<T?> list, ref int holes, bool[]? bySlot, bool evenFew) where T : class, IWorldSlot
+    {
+        if (holes == 0 || (!evenFew && holes * 8 < list.Count)) return;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
         {
-            int w = 0;
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                var c = colliders[i];
-                if (c == null) continue;
-                c.slot = w;
-                movers[w] = movers[i];
-                colliders[w++] = c;
-            }
-            Array.Clear(movers, w, colliders.Count - w);
-            colliders.RemoveRange(w, colliders.Count - w);
-            colliderHoles = 0;
+            var item = list[i];
+            if (item == null) continue;
+            item.Slot = w;
+            if (bySlot != null) bySlot[w] = bySlot[i];
+            list[w++] = item;
         }
-        if (bodyHoles > 0 && (evenFew || bodyHoles * 8 >= bodies.Count))
-        {
-            int w = 0;
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                var rb = bodies[i];
-                if (rb == null) continue;
-                rb.slot = w;
-                bodies[w++] = rb;
-            }
-            bodies.RemoveRange(w, bodies.Count - w);
-            bodyHoles = 0;
-        }
+        if (bySlot != null) Array.Clear(bySlot, w, list.Count - w);
+        list.RemoveRange(w, list.Count - w);
+        holes = 0;
     }
 
     /// <summary>

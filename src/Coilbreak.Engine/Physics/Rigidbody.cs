@@ -7,11 +7,13 @@ namespace Coilbreak.Engine;
 /// contacts need on at least one side. A kinematic body moves only by pose writes; a
 /// non-kinematic one is also carried by <see cref="Velocity"/> each frame (no gravity, no pushing).
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IWorldSlot
 {
     private PhysicsWorld? world;
     // where the world lists the body, while it is enabled
     internal int slot = -1;
+
+    int IWorldSlot.Slot { set => slot = value; }
 
     public bool IsKinematic { get; set; }
 
