@@ -11,6 +11,8 @@ namespace Coilbreak.Engine;
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     private static readonly JsonSerializerOptions options = new() { WriteIndented = false };
+    // Strict JSON readers refuse a byte-order mark before the first object.
+    private static readonly Encoding utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
     private bool reportedWriteFailure;
 
     public JsonLinesAnalyticsSink(string path) => Path = path;
@@ -34,7 +36,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(Path, line + "\n", utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -35,6 +35,7 @@ public sealed class AnalyticsTests : IDisposable
 
         var lines = File.ReadAllLines(path);
         Assert.Equal(3, lines.Length);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
         var docs = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(new[] { "MissionStarted", "MissionFailed", "MissionStep" }, docs.Select(d => d.GetProperty("event").GetString()));
 
