@@ -35,10 +35,38 @@ public sealed class DesktopOptionsTests
     [InlineData("--width needs a whole number from 16", "--width", "-5")]
     [InlineData("--height needs a whole number from 16", "--height", "1.5")]
     [InlineData("--screenshot needs a value", "--screenshot", " ")]
+    [InlineData("--width needs a whole number from 16 to 8192, not '16384'", "--width", "16384", "--height", "16384")]
+    [InlineData("--height needs a whole number from 16 to 8192, not '8193'", "--height", "8193")]
+    [InlineData("--screenshot needs a path ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a path ending in .png, not 'shots/'", "--screenshot", "shots/")]
     public void Bad_options_are_refused_with_a_reason(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
 
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_screenshot_path_in_place_of_a_folder_or_under_a_file_is_refused_when_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("coilbreak-options-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "taken.png"));
+            File.WriteAllText(Path.Combine(dir, "plain"), "");
+
+            var folder = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--screenshot", Path.Combine(dir, "taken.png") }));
+            var underFile = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--screenshot", Path.Combine(dir, "plain", "deep", "shot.png") }));
+            var fine = DesktopOptions.Parse(new[] { "--screenshot", Path.Combine(dir, "new", "deep", "shot.png") });
+
+            Assert.EndsWith("is a folder, not a file", folder.Message, StringComparison.Ordinal);
+            Assert.EndsWith($"'{Path.Combine(dir, "plain")}' is a file, not a folder", underFile.Message, StringComparison.Ordinal);
+            Assert.Equal(Path.Combine(dir, "new", "deep", "shot.png"), fine.ScreenshotPath);
+            Assert.False(Directory.Exists(Path.Combine(dir, "new")), "reading the options makes no folders");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

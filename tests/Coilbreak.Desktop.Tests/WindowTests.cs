@@ -154,6 +154,8 @@ public sealed class WindowTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--width")]
     [InlineData("--fullscreen")]
+    [InlineData("--width", "16384", "--height", "16384")]
+    [InlineData("--frames", "5", "--screenshot", "shot.jpg")]
     public void Bad_arguments_are_refused_before_any_window_opens(params string[] args)
     {
         var run = DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") }, virtualDisplay: false);

@@ -14,6 +14,12 @@ internal sealed class DesktopOptions
         "  --showcase             show the drawing check scene instead of the island\n" +
         "  --showcase-video       the drawing check scene with a rewarded video playing over it";
 
+    /// <summary>
+    /// The largest side a window may have. The frame is drawn into several textures of the window's
+    /// size, so a side of 16384 asks for gigabytes; 8192 is as far as common OpenGL 3.3 drivers go.
+    /// </summary>
+    public const int MaxSide = 8192;
+
     public int Width { get; private set; } = 540;
 
     public int Height { get; private set; } = 960;
@@ -24,6 +30,9 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool Debug { get; private set; }
+
+    /// <summary>The size was asked for on the command line, not taken by default.</summary>
+    public bool SizeGiven { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -42,10 +51,10 @@ internal sealed class DesktopOptions
             string a = args[i];
             switch (a)
             {
-                case "--width": o.Width = PositiveInt(args, ref i, a, 16, 16384); break;
-                case "--height": o.Height = PositiveInt(args, ref i, a, 16, 16384); break;
+                case "--width": o.Width = PositiveInt(args, ref i, a, 16, MaxSide); o.SizeGiven = true; break;
+                case "--height": o.Height = PositiveInt(args, ref i, a, 16, MaxSide); o.SizeGiven = true; break;
                 case "--frames": o.Frames = PositiveInt(args, ref i, a, 1, int.MaxValue); break;
-                case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
+                case "--screenshot": o.ScreenshotPath = WritablePngPath(args, ref i, a); break;
                 case "--debug": o.Debug = true; break;
                 case "--showcase": o.Showcase = true; break;
                 case "--showcase-video": o.ShowcaseVideo = true; break;
@@ -61,6 +70,30 @@ internal sealed class DesktopOptions
     {
         if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) throw new ArgumentException($"{name} needs a value");
         return args[++i];
+    }
+
+    /// <summary>A path the screenshot can be written to, checked now rather than after every frame has been drawn.</summary>
+    private static string WritablePngPath(IReadOnlyList<string> args, ref int i, string name)
+    {
+        string path = Value(args, ref i, name);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{name} '{path}' is not a usable path: {e.Message}");
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"{name} needs a path ending in .png, not '{path}'");
+        if (Directory.Exists(full)) throw new ArgumentException($"{name} '{path}' is a folder, not a file");
+        // The folders are made when the shot is taken; a file in their place would stop that.
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) throw new ArgumentException($"{name} '{path}' cannot be written: '{dir}' is a file, not a folder");
+            if (Directory.Exists(dir)) break;
+        }
+        return path;
     }
 
     private static int PositiveInt(IReadOnlyList<string> args, ref int i, string name, int min, int max)
