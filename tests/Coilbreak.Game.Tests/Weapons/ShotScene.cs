@@ -43,21 +43,25 @@ internal sealed class ShotScene : IDisposable
 
     /// <summary>A body segment of the shipped template at a point, with its scales side by side across x.</summary>
     public SnakeSegment Segment(Vector3 position, float health = 1000f, int scales = 1, SnakeSegmentType kind = SnakeSegmentType.Base)
+        => PlaceSegment(Snake, position, health, scales, kind);
+
+    /// <summary>A body segment of the shipped template added to a still snake, with its scales side by side across x.</summary>
+    public static SnakeSegment PlaceSegment(SnakeController snake, Vector3 position, float health = 1000f, int scales = 1, SnakeSegmentType kind = SnakeSegmentType.Base)
     {
         var go = GameObject.Instantiate(TemplateRegistry.Find(SnakeTemplates.SegmentName(SnakeSegmentType.Base))!, position, Quaternion.Identity);
         var segment = go.GetComponent<SnakeSegment>()!;
         segment.SegmentType = kind;
         segment.healthComponent!.MaxHealth = health;
-        segment.Setup(Snake.segments.Count, Snake);
+        segment.Setup(snake.segments.Count, snake);
         for (int i = 0; i < scales; i++)
         {
-            var scaleObject = GameObject.Instantiate(segment.scalePrefab!, Snake.Transform);
+            var scaleObject = GameObject.Instantiate(segment.scalePrefab!, snake.Transform);
             scaleObject.Transform.Position = position + new Vector3((i - (scales - 1) / 2f) * 0.3f, 0f, 0f);
             var scale = scaleObject.GetComponent<SnakeScale>()!;
             scale.Setup(segment);
             segment.AddSubSegment(scale);
         }
-        Snake.segments.Add(segment);
+        snake.segments.Add(segment);
         return segment;
     }
 

@@ -109,7 +109,13 @@ public abstract class GunWeapon : WeaponBehaviour
         }
     }
 
-    private void FireYawed(float yaw, float level) => Fire(Transform.Position, Yawed(AttackPoint.Forward, yaw), level, false);
+    private void FireYawed(float yaw, float level) => Fire(GunPoint, Yawed(AttackPoint.Forward, yaw), level, false);
+
+    /// <summary>
+    /// Where the diagonal, back and side shots leave: the gun's own place, raised to the muzzle's
+    /// height, since the gun sits at the hero's feet and shots from there would pass under the scales.
+    /// </summary>
+    private Vector3 GunPoint => Transform.Position with { Y = AttackPoint.Position.Y };
 
     public virtual void BackFire()
     {
@@ -117,7 +123,7 @@ public abstract class GunWeapon : WeaponBehaviour
         for (int i = 0; i < n; i++)
         {
             var ap = AttackPoint;
-            Fire(Transform.Position + shotGap * ap.Right * (n / 2f - i), -ap.Forward, n, false);
+            Fire(GunPoint + shotGap * ap.Right * (n / 2f - i), -ap.Forward, n, false);
         }
     }
 
@@ -127,10 +133,10 @@ public abstract class GunWeapon : WeaponBehaviour
         for (int i = 0; i < n; i++)
         {
             var ap = AttackPoint;
-            var from = Transform.Position + shotGap * ap.Right * (n / 2f - i);
+            var from = GunPoint + shotGap * ap.Right * (n / 2f - i);
             Fire(from, Yawed(ap.Forward, 90f), n, false);
             ap = AttackPoint;
-            from = Transform.Position + shotGap * ap.Right * (n / 2f - i);
+            from = GunPoint + shotGap * ap.Right * (n / 2f - i);
             Fire(from, Yawed(ap.Forward, -90f), n, false);
         }
     }
