@@ -25,7 +25,7 @@ public static class ScreensContent
         canvas.AddComponent<UiCanvas>().SortOrder = 40;
 
         var revive = Screen("ReviveScreen", canvas, "Revive?", new Color(1f, 0.85f, 0.3f), "Watch a short video to fight on");
-        var defeat = Screen("DefeatScreen", canvas, "Defeat", new Color(1f, 0.35f, 0.3f), "The snakes broke through");
+        var defeat = Screen("DefeatScreen", canvas, "Defeat", new Color(1f, 0.35f, 0.3f), UILose.BaseFellText);
         var win = Screen("WinScreen", canvas, "Island conquered!", new Color(0.45f, 0.95f, 0.5f), "Every area is yours");
         win.AddComponent<UIWin>();
 
@@ -47,7 +47,7 @@ public static class ScreensContent
         });
 
         var restart = Button("RestartButton", defeat, new Vector2(0f, -200f), new Vector2(560f, 170f), new Color(0.95f, 0.55f, 0.2f), "Restart", 66f);
-        var lose = defeat.AddComponent<UILose>();
+        var lose = defeat.AddComponent(new UILose { reasonTxt = defeat.Transform.Find("Line")?.GameObject.GetComponent<UiText>() });
         restart.OnClick.AddListener(lose.RestartLevel);
 
         var next = Button("NextIslandButton", win, new Vector2(0f, -200f), new Vector2(620f, 170f), new Color(0.3f, 0.8f, 0.4f), "Next island", 66f);

@@ -155,5 +155,17 @@ public class PlayerMovement : Singleton<PlayerMovement>
         ProgressService.SaveProgress(record);
     }
 
+    /// <summary>
+    /// Stores the hero at its maximum hit points and leaves the rest of the stored record as it
+    /// was saved: a defeat must not start the next try hurt, while the coins of the lost run are not kept.
+    /// </summary>
+    public void SaveFullHealth()
+    {
+        var record = progress;
+        if (record == null || health == null) return;
+        record.playerHp = Helpers.RoundToInt(health.MaxHealth);
+        ProgressService.SaveProgress(record);
+    }
+
     private void OnPerkChosen(Perk perk) => perksSelected.Add(perk.Name);
 }
