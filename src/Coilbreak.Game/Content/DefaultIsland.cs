@@ -38,6 +38,7 @@ public static class DefaultIsland
         var screens = ScreensContent.Build();
         TutorialContent.Build(island, road, start, hero.Transform);
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
+        BaseRepairZone.Build(playerBase, island);
         // the areas' perk pick-ups open it
         PerkPanelContent.Build();
 
@@ -65,8 +66,10 @@ public static class DefaultIsland
             island.SaveProgress();
         }
 
+        // the base grows a level with each area won (it keeps the hit points it was missing)
         island.onAreaConquered.AddListener(area =>
         {
+            playerBase.EvolveLevel();
             Save();
             playerBase.SetBasePositionAtAreaPoint(area, false);
         });

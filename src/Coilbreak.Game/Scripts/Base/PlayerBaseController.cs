@@ -245,8 +245,14 @@ public class PlayerBaseController : Behaviour
         if (hero != null) hero.lockMovement = locked;
     }
 
+    /// <summary>Raises the base one level; at the list's last level it stays there.</summary>
     public void EvolveLevel()
     {
+        if (hpPerLevel != null && curLevel >= hpPerLevel.Count - 1 && curLevel >= 0)
+        {
+            Log.Info($"Base '{Name}' is at its top level {curLevel}; it grows no further.");
+            return;
+        }
         curLevel++;
         if (healthComponent.Exists()) healthComponent.MaxHealth = MaxHealthForLevel(curLevel);
     }
