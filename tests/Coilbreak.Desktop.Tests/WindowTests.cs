@@ -63,6 +63,22 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Frame pacing: vertical sync off, up to 999 frames a second", File.ReadAllText(Path.Combine(folder, "data", "coilbreak.log")));
     }
 
+    [WindowFact]
+    public void The_log_names_the_build_and_the_renderer_first_and_the_run_before_is_kept()
+    {
+        var log = Path.Combine(folder, "data", "coilbreak.log");
+        var first = RunGame("--frames", "20");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var firstLog = File.ReadAllText(log);
+        var second = RunGame("--frames", "20");
+        Assert.True(second.ExitCode == 0, second.ToString());
+
+        var lines = File.ReadAllLines(log);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[info\] Coilbreak \d+\.\d+\.\d+\S* starts; renderer (?!unknown)\S.*; player data in ", lines[0]);
+        Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[(info|warning|error)\] \S", l));
+        Assert.Equal(firstLog, File.ReadAllText(log + ".1"));
+    }
+
     [Theory]
     [InlineData(null, "no display found")]
     [InlineData(":12345", "cannot be opened")]

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
         "  --width W, --height H  window size in pixels (default 540 x 960)\n" +
         "  --frames N             run N frames, then exit\n" +
         "  --screenshot PATH      save the last frame as a PNG file\n" +
-        "  --debug                show the frame rate and the drawing library's messages\n" +
+        "  --debug                show the frame rate and the drawing library's messages, and log each sound\n" +
         "  --showcase             show the drawing check scene instead of the island\n" +
         "  --showcase-video       the drawing check scene with a rewarded video playing over it";
 

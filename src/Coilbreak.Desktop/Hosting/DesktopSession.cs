@@ -13,12 +13,14 @@ internal sealed class DesktopSession : IDisposable
     private readonly FileLogSink logSink;
     private bool disposed;
 
-    public DesktopSession()
+    /// <param name="renderer">The driver's names for the renderer, for the log's first line.</param>
+    /// <param name="debug">Also log the per-frame detail, such as each sound played.</param>
+    public DesktopSession(string renderer, bool debug)
     {
         // The log file first, so a store that has to be moved aside is reported in it.
-        logSink = new FileLogSink(UserDataFolder.File(LogFileName));
+        logSink = new FileLogSink(UserDataFolder.File(LogFileName)) { MinimumLevel = debug ? LogLevel.Debug : LogLevel.Info };
         Log.AddSink(logSink);
-        Log.Info($"Coilbreak starts; player data in {UserDataFolder.Path}");
+        Log.Info($"Coilbreak {GraphicsInfo.GameVersion()} starts; renderer {renderer}; player data in {UserDataFolder.Path}");
         Store = PreferenceStore.OpenUserStore();
     }
 

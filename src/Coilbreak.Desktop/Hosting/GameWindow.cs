@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         Open();
-        using var session = new DesktopSession();
+        using var session = new DesktopSession(GraphicsInfo.Renderer(), options.Debug);
         using var signals = CatchStopSignals();
         using var drawer = new FrameDrawer();
 

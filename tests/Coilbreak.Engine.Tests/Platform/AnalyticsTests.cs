@@ -28,10 +28,13 @@ public sealed class AnalyticsTests : IDisposable
     {
         var path = Path.Combine(dir, "sub", "analytics.jsonl");
         MissionAnalytics.Sink = new JsonLinesAnalyticsSink(path);
+        var log = Log.Capture();
         var args = new MissionArgs { MissionName = "main_6", MissionId = "6" };
         MissionAnalytics.MissionStarted(args, GameData(50));
         MissionAnalytics.MissionFailed(args, GameData(48));
         MissionAnalytics.MissionStep(args with { Step = 3 });
+        // the game logs each event itself: the file adds no second entry
+        Assert.Empty(log.Entries);
 
         var lines = File.ReadAllLines(path);
         Assert.Equal(3, lines.Length);

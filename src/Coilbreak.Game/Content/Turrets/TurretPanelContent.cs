@@ -6,8 +6,9 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Content;
 
 /// <summary>
-/// A spot's info panel: a card under the top bar and the coin counter, with the turret's icon and
-/// level, its damage and fire rate now and next, and the free-upgrade button. It starts hidden.
+/// A spot's info panel: a card along the bottom of the screen with the turret's icon and level, its
+/// damage and fire rate now and next (or that it is at its top level), and the free-upgrade button.
+/// It starts hidden.
 /// </summary>
 public static class TurretPanelContent
 {
@@ -23,26 +24,33 @@ public static class TurretPanelContent
         go.Transform.SetParent(spot.Transform, false);
         go.AddComponent<UiCanvas>().SortOrder = 15;
 
-        var card = Child("Card", go, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 290f));
-        card.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        // along the bottom edge, under the hero and clear of the road ahead where the snakes come from
+        var card = Child("Card", go, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 240f));
+        card.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         card.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), Color = CardColor, RaycastTarget = false });
 
-        var iconBack = Child("Icon Back", card, new Vector2(0f, 0.5f), new Vector2(115f, 0f), new Vector2(170f, 170f));
+        var iconBack = Child("Icon Back", card, new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(150f, 150f));
         iconBack.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = new Color(1f, 1f, 1f, 0.12f), RaycastTarget = false });
-        var icon = Child("Icon", card, new Vector2(0f, 0.5f), new Vector2(115f, 0f), new Vector2(120f, 120f));
+        var icon = Child("Icon", card, new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(105f, 105f));
         var iconImage = icon.AddComponent(new UiImage { Color = new Color(1f, 0.8f, 0.2f), RaycastTarget = false });
 
-        var level = Text(card, "Level", new Vector2(240f, 95f), new Vector2(420f, 80f), 56f, Color.White, bold: true);
-        Text(card, "Damage Label", new Vector2(240f, 10f), new Vector2(220f, 64f), 40f, LabelColor).Text = "Damage";
-        var damageNow = Text(card, "Damage", new Vector2(460f, 10f), new Vector2(110f, 64f), 44f, Color.White, bold: true);
-        Text(card, "Damage Arrow", new Vector2(565f, 10f), new Vector2(40f, 64f), 40f, LabelColor).Text = ">";
-        var damageNext = Text(card, "Next Damage", new Vector2(610f, 10f), new Vector2(110f, 64f), 44f, NextColor, bold: true);
-        Text(card, "Rate Label", new Vector2(240f, -70f), new Vector2(220f, 64f), 40f, LabelColor).Text = "Shots/s";
-        var rateNow = Text(card, "Fire Rate", new Vector2(460f, -70f), new Vector2(110f, 64f), 44f, Color.White, bold: true);
-        Text(card, "Rate Arrow", new Vector2(565f, -70f), new Vector2(40f, 64f), 40f, LabelColor).Text = ">";
-        var rateNext = Text(card, "Next Fire Rate", new Vector2(610f, -70f), new Vector2(110f, 64f), 44f, NextColor, bold: true);
+        var level = Text(card, "Level", new Vector2(210f, 70f), new Vector2(420f, 70f), 50f, Color.White, bold: true);
+        Text(card, "Damage Label", new Vector2(210f, 0f), new Vector2(220f, 60f), 38f, LabelColor).Text = "Damage";
+        var damageNow = Text(card, "Damage", new Vector2(430f, 0f), new Vector2(110f, 60f), 42f, Color.White, bold: true);
+        Text(card, "Rate Label", new Vector2(210f, -70f), new Vector2(220f, 60f), 38f, LabelColor).Text = "Shots/s";
+        var rateNow = Text(card, "Fire Rate", new Vector2(430f, -70f), new Vector2(110f, 60f), 42f, Color.White, bold: true);
 
-        var button = Child("Free Upgrade", card, new Vector2(1f, 0.5f), new Vector2(-145f, 0f), new Vector2(230f, 200f));
+        // the next values, or at the top level a word that there are none
+        var next = Child("Next Values", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 240f));
+        Text(next, "Damage Arrow", new Vector2(535f, 0f), new Vector2(40f, 60f), 38f, LabelColor).Text = ">";
+        var damageNext = Text(next, "Next Damage", new Vector2(580f, 0f), new Vector2(110f, 60f), 42f, NextColor, bold: true);
+        Text(next, "Rate Arrow", new Vector2(535f, -70f), new Vector2(40f, 60f), 38f, LabelColor).Text = ">";
+        var rateNext = Text(next, "Next Fire Rate", new Vector2(580f, -70f), new Vector2(110f, 60f), 42f, NextColor, bold: true);
+        var top = Text(card, "Top Level", new Vector2(560f, -35f), new Vector2(260f, 70f), 42f, NextColor, bold: true);
+        top.Text = "Top level";
+        top.GameObject.SetActive(false);
+
+        var button = Child("Free Upgrade", card, new Vector2(1f, 0.5f), new Vector2(-135f, 0f), new Vector2(230f, 190f));
         var buttonImage = button.AddComponent(new UiImage { Sprite = UiSprite.Rounded(30f), Color = new Color(0.25f, 0.72f, 0.35f) });
         var click = button.AddComponent<UiButton>();
         click.TargetGraphic = buttonImage;
@@ -62,6 +70,8 @@ public static class TurretPanelContent
             inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory"),
             resourceType = AssetHubService.GetAsset<ResourceType>("Coin"),
             rvController = AssetHubService.GetAsset<RVController>(RVControllerKey),
+            nextValues = next,
+            topLevelMark = top.GameObject,
         });
         go.SetActive(false);
         return container;

@@ -20,7 +20,12 @@ public class TurretContainer : Behaviour
     public ResourceInventory? inventory;
     public ResourceType? resourceType;
     public RVController? rvController;
+    /// <summary>The arrows and next values, shown below the top level.</summary>
+    public GameObject? nextValues;
+    /// <summary>What the panel says at the top level instead of the next values.</summary>
+    public GameObject? topLevelMark;
     private Island? _island;
+    private UiCanvas? _canvas;
 
     private Turret? Turret => turretSpawner.Exists() ? turretSpawner.Turret : null;
 
@@ -38,6 +43,7 @@ public class TurretContainer : Behaviour
 
     protected override void OnEnable()
     {
+        OnLateUpdate();
         var evolution = Evolution;
         int coins = inventory != null && resourceType != null ? inventory.GetResourceCount(resourceType) : 0;
         // at the top level there is nothing to upgrade, so nothing is offered
@@ -48,6 +54,19 @@ public class TurretContainer : Behaviour
         if (freeUpgradeButton.Exists()) freeUpgradeButton.GameObject.SetActive(offered);
         SetInformations();
     }
+
+    /// <summary>
+    /// The panel gives way to every screen that stops the fight (revive, defeat, win, the perk
+    /// choice): its canvas is not drawn meanwhile, and it shows again as the fight goes on.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        _canvas ??= GetComponent<UiCanvas>();
+        if (_canvas != null) _canvas.Enabled = !FightStopped;
+    }
+
+    /// <summary>A full screen is up: the game is paused, or time stands still for a choice.</summary>
+    public static bool FightStopped => GameState.IsPaused || GameTime.TimeScale <= 0f;
 
     protected override void OnStart()
     {
@@ -63,7 +82,11 @@ public class TurretContainer : Behaviour
         SetText(currentDamageText, turret.damage);
         SetText(currentAttackSpeedText, turret.fireRate);
         var evolution = Evolution;
-        if (!evolution.Exists() || evolution.MaxLevel) return;
+        // at the top level a "now > next" pair would only repeat the value now
+        bool top = evolution.Exists() && evolution.MaxLevel;
+        if (nextValues.Exists()) nextValues.SetActive(!top);
+        if (topLevelMark.Exists()) topLevelMark.SetActive(top);
+        if (!evolution.Exists() || top) return;
         SetText(nextDamageText, evolution.NextDamageValue());
         SetText(nextAttackSpeedText, evolution.NextFireRateValue());
     }

@@ -50,7 +50,8 @@ public class UIStage : Behaviour
     protected override void OnUpdate()
     {
         if (island == null || stageTxt == null) return;
-        int stage = island.LastConqueredAreaIndex + 1;
+        // once every area is conquered the island stays at its last stage: there is no stage past it
+        int stage = Math.Min(island.LastConqueredAreaIndex + 1, Math.Max(1, island.areas.Length - 1));
         // the text is made again only when the stage changes
         if (stage == shownStage) return;
         shownStage = stage;
