@@ -60,6 +60,23 @@ public sealed class HudIndicatorTests
         Assert.Equal("Stage 2", stage.stageTxt.Text);
     }
 
+    [Fact]
+    public void OnceTheIslandIsConqueredTheWinScreensBarShowsTheLastStageNotOnePastIt()
+    {
+        using var run = new IslandRun();
+        var stage = run.Runtime.FindObjectOfType<UIStage>()!;
+        var win = run.Runtime.FindObjectOfType<UIWin>(includeInactive: true)!.GameObject;
+        int last = run.Island.areas.Length - 1;
+        for (int i = 1; i < last; i++) run.ConquerArea(run.Area(i));
+        run.Host.Step();
+        Assert.Equal($"Stage {last}", stage.stageTxt!.Text);
+
+        run.ConquerArea(run.Area(last));
+        run.Host.Step(2);
+        Assert.True(win.ActiveSelf);
+        Assert.Equal($"Stage {last}", stage.stageTxt.Text);
+    }
+
     private sealed class EmptyingWeapon : WeaponBehaviour
     {
         public override void Attack()
