@@ -1,5 +1,6 @@
 using Coilbreak.Engine;
 using Coilbreak.Game.Content;
+using Coilbreak.Game.Tests.Islands;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
@@ -130,5 +131,68 @@ public sealed class TurretPanelTests
         panel.UpgradeTurret();
         Assert.Equal(3, scene.Spot.Turret!.CurrentLevel);
         Assert.Equal("", TurretRVController.DateRVWatched);
+    }
+    /// <summary>The texts of the panel a player sees, in their order.</summary>
+    private static string Shown(TurretContainer panel)
+        => string.Join(" ", panel.GetComponentsInChildren<UiText>().Where(t => t.GameObject.ActiveInHierarchy && t.Text.Length > 0).Select(t => t.Text));
+
+    [Fact]
+    public void ARaiseToTheTopLevelWhileStandingAtTheSpotShowsTheTopLevelInsteadOfANextValue()
+    {
+        using var scene = new TurretSpotScene();
+        Restore(scene, 2);
+        scene.SetBalance(500);
+        scene.HoldFor(1);
+        scene.Host.StepSeconds(1.5f);
+        var panel = scene.Spot.container!;
+        Assert.True(scene.Spot.evolution!.MaxLevel);
+        Assert.True(panel.GameObject.ActiveSelf);
+
+        var shown = Shown(panel);
+        Assert.Contains("Level 4", shown);
+        Assert.Contains("Top level", shown);
+        Assert.DoesNotContain(">", shown);
+
+        // below the top level the next values show again
+        scene.Leave();
+        scene.Host.Step(2);
+        Restore(scene, 1);
+        scene.StandAtSpot();
+        scene.Host.Step(2);
+        Assert.Contains("> 13", Shown(panel));
+        Assert.DoesNotContain("Top level", Shown(panel));
+    }
+
+    [Fact]
+    public void ThePanelIsNotDrawnUnderTheReviveAndDefeatScreensAndShowsAgainWhenTheFightGoesOn()
+    {
+        using var run = new IslandRun();
+        var spot = run.Area(0).turrets[0];
+        run.Inventory.AddResources(run.Coin, 500);
+        run.HoldAt(spot.GetComponent<InteractableObject>()!);
+        run.Host.StepSeconds(3f);
+        Assert.True(spot.Turret.Exists());
+        var panel = spot.container!;
+        var canvas = panel.GetComponent<UiCanvas>()!;
+        Assert.True(canvas.IsActiveAndEnabled);
+        var gameplay = run.Runtime.FindObjectOfType<UIGameplay>()!;
+        var hero = run.Hero.healthComponent!;
+
+        hero.TakeDamage(1000f);
+        run.Host.Step();
+        Assert.True(gameplay.reviveScreen!.ActiveSelf);
+        Assert.False(canvas.IsActiveAndEnabled);
+
+        gameplay.reviveScreen.GetComponentsInChildren<UiButton>().Single(b => b.Name == "ReviveButton").Click();
+        run.Host.StepSeconds(4f);
+        Assert.False(gameplay.reviveScreen.ActiveSelf);
+        run.StandAt(spot.Transform);
+        run.Host.StepSeconds(1f);
+        Assert.True(canvas.IsActiveAndEnabled);
+
+        hero.TakeDamage(1000f);
+        run.Host.Step();
+        Assert.True(gameplay.defeatScreen!.ActiveSelf);
+        Assert.False(canvas.IsActiveAndEnabled);
     }
 }
