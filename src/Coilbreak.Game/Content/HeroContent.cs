@@ -151,15 +151,13 @@ public static class HeroContent
         });
     }
 
-    /// <summary>A minion that chases the hero from the start.</summary>
+    /// <summary>A minion that chases the hero from the start, removed as the spawners' minions are once shot down.</summary>
     public static NavMeshMovementBehaviour BuildChaser(string name, Vector3 position, float speed = 2.2f)
     {
-        var go = new GameObject(name) { Tag = "Enemy", Layer = MinionLayer };
+        var go = MinionTemplates.Damageable(name, 20f, radius: 0.45f, height: 0.4f);
         go.Transform.Position = position;
         ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f), new Color(0.75f, 0.15f, 0.2f));
         ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.6f, 0.32f), new Vector3(0.25f), Color.White);
-        go.AddComponent(new SphereCollider { Radius = 0.45f, Center = new Vector3(0f, 0.4f, 0f), IsTrigger = true });
-        HealthDisplayContent.AddFloatingValues(go, go.AddComponent(new HealthComponent { maxHealth = 20f }));
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = speed;
         agent.UpdateRotation = true;

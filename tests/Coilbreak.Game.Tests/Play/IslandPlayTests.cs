@@ -71,6 +71,52 @@ public sealed class IslandPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void TheAreasChasersFallToTheHerosShotsAndLeaveTheIsland(int framesPerSecond)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / framesPerSecond;
+        host.Step();
+        var area = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!.areas[1];
+        var chasers = area.enemies.Select(e => e.GetComponent<HealthComponent>()!).ToList();
+        Assert.NotEmpty(chasers);
+        int fallen = 0;
+        foreach (var c in chasers) c.OnDeath.AddListener(() => fallen++);
+        var heroHealth = PlayerMovement.Current!.healthComponent!;
+
+        // a chaser shot to 0 is gone by the next frame: it neither chases, bites nor draws the aim
+        void Check()
+        {
+            foreach (var c in chasers)
+                Assert.False(c.Exists() && c.CurrentHealth <= 0f, $"{c.Name} stands at {c.CurrentHealth} hit points");
+            if (RadialAim.currentTarget?.GetComponent<HealthComponent>() is { } aimed)
+                Assert.True(aimed.CurrentHealth > 0f);
+        }
+        var entry = area.startAreaPoint!.Transform;
+        var hero = PlayerMovement.Current!.Transform;
+        for (int i = 0; i < framesPerSecond * 20 && Flat(entry.Position - hero.Position).Length() > 0.5f; i++)
+        {
+            Press(host, entry.Position - hero.Position);
+            host.Step();
+            Check();
+        }
+        Release(host);
+        for (int i = 0; i < framesPerSecond * 15; i++)
+        {
+            host.Step();
+            Check();
+        }
+
+        Assert.True(area.IsEnabled);
+        Assert.Equal(chasers.Count, fallen);
+        Assert.All(chasers, c => Assert.False(c.Exists()));
+        // shot down on their way, they never reached the hero
+        Assert.Equal(heroHealth.MaxHealth, heroHealth.CurrentHealth);
+    }
+
     [Fact]
     public void TheAlertShowsWhileTheSnakeThreatensTheBase()
     {

@@ -61,6 +61,28 @@ public sealed class AimTests : IDisposable
     }
 
     [Fact]
+    public void ADamageableAtZeroHitPointsIsLetGo()
+    {
+        using var host = new HeadlessHost();
+        HealthComponent near = null!, far = null!;
+        host.Load(_ =>
+        {
+            Aim();
+            near = Damageable("near", new Vector3(2, 0, 0));
+            far = Damageable("far", new Vector3(0, 0, 6));
+        });
+        host.Step();
+        Assert.Same(near.Transform, RadialAim.currentTarget);
+        // nothing removes this one at its death: it stays where it is, but is no target any more
+        near.TakeDamage(near.CurrentHealth + 5f);
+        host.Step();
+        Assert.Same(far.Transform, RadialAim.currentTarget);
+        far.CurrentHealth = 0f;
+        host.Step();
+        Assert.Null(RadialAim.currentTarget);
+    }
+
+    [Fact]
     public void AMinionOfAnotherAreaIsNeverATarget()
     {
         using var host = new HeadlessHost();

@@ -45,10 +45,10 @@ public static class MinionTemplates
     }
 
     /// <summary>An enemy the aim, the turrets and the blasts find, which is removed once its hit points run out.</summary>
-    private static GameObject Damageable(string name, float hitPoints)
+    internal static GameObject Damageable(string name, float hitPoints, float radius = 0.4f, float height = 0.35f)
     {
         var go = new GameObject(name) { Tag = "Enemy", Layer = HeroContent.MinionLayer };
-        go.AddComponent(new SphereCollider { Radius = 0.4f, Center = new Vector3(0f, 0.35f, 0f), IsTrigger = true });
+        go.AddComponent(new SphereCollider { Radius = radius, Center = new Vector3(0f, height, 0f), IsTrigger = true });
         var health = go.AddComponent(new HealthComponent { maxHealth = hitPoints });
         health.OnDeath.AddListener(() => GameObject.Destroy(go));
         HealthDisplayContent.AddFloatingValues(go, health);

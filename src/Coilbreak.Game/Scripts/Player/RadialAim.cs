@@ -78,7 +78,7 @@ public class RadialAim : PlayerRotation
     }
 
     /// <summary>
-    /// Takes the nearest target among the hits: a damageable (not a minion of another area) or the
+    /// Takes the nearest target among the hits: a living damageable (not a minion of another area) or the
     /// segment of a scale. On equal distances the damageables come before the segments, and within a
     /// kind the one hit first in creation order, as if the hits were sorted; the search keeps only the
     /// best as they come.
@@ -106,7 +106,8 @@ public class RadialAim : PlayerRotation
             var c = hits[i];
             long order = c.CreationOrder;
             AreaTargets.FindParts(c, out var scale, out var damageable);
-            if (damageable.Exists() && damageable is Component owner
+            // one at 0 hit points is dead, even while its object stays
+            if (damageable.Exists() && damageable.CurrentHealth > 0f && damageable is Component owner
                 && owner.GetComponent<NavMeshMovementBehaviour>() is not { InCurrentArea: false })
                 Offer(owner, Vector3.Distance(origin, damageable.Position), 0, order);
             var parent = scale?.segmentParent;
