@@ -52,10 +52,15 @@ public static class ScreensContent
 
         var next = Button("NextIslandButton", win, new Vector2(0f, -200f), new Vector2(620f, 170f), new Color(0.3f, 0.8f, 0.4f), "Next island", 66f);
 
-        // every screen stops the fight while it shows; only a revive lets it go on
+        // every screen stops the fight while it shows, with the shots, fires and pickups on their
+        // way, so nothing is won or lost behind it; only a revive lets it go on
         foreach (var screen in new[] { revive, defeat, win })
         {
-            screen.AddComponent<SetActiveEvents>().onEnable.AddListener(GameState.PauseGame);
+            screen.AddComponent<SetActiveEvents>().onEnable.AddListener(() =>
+            {
+                GameState.PauseGame();
+                GameTime.TimeScale = 0f;
+            });
             screen.SetActive(false);
         }
 
@@ -78,6 +83,7 @@ public static class ScreensContent
             if (!revive.ActiveSelf) return;
             reviveButton.Revive();
             revive.SetActive(false);
+            GameTime.TimeScale = 1f;
             GameState.UnpauseGame();
         });
 

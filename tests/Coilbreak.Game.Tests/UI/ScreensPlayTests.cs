@@ -66,6 +66,60 @@ public sealed class ScreensPlayTests : IDisposable
         Assert.True(defeat.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void TheFightAndThePickupsStopWhileTheReviveOfferShowsAndGoOnAfterTheRevive(float framesPerSecond)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / framesPerSecond;
+        host.Step();
+        var snake = Play.IslandPlayTests.StartFirstWave(host);
+        host.StepSeconds(3f);
+        var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!;
+        var coins = hero.resourceType!;
+        var inventory = hero.playerInventory!;
+        var shown = host.Runtime.FindObjectOfType<UICurrency>()!.amountTxt!;
+
+        // a segment breaks and its coins jump out; a bite takes the hero's last hit points as they fly
+        var segment = snake.segments.First(s => s.Exists() && s.SegmentType > SnakeSegmentType.Tail && !s.IsDead);
+        int value = segment.TotalValueToGive;
+        Assert.True(value > 0);
+        segment.healthComponent!.TakeDamage(segment.healthComponent.CurrentHealth + 1f);
+        host.StepSeconds(0.3f);
+        hero.healthComponent!.TakeDamage(1000f);
+        host.Step();
+        var revive = Screens(host).Revive;
+        Assert.True(revive.ActiveSelf);
+        int before = inventory.GetResourceCount(coins);
+        string shownBefore = shown.Text;
+        var pickups = host.Runtime.FindObjectsOfType<Vellorin.Collectibles.Collectible>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(pickups);
+        var places = pickups.Select(c => c.Transform.Position).ToList();
+        var head = snake.segments.First(s => s.Exists()).Transform.Position;
+
+        host.StepSeconds(3f);
+
+        Assert.True(revive.ActiveSelf);
+        Assert.Equal(before, inventory.GetResourceCount(coins));
+        Assert.Equal(shownBefore, shown.Text);
+        Assert.Equal(places, pickups.Select(c => c.Transform.Position).ToList());
+        Assert.Equal(head, snake.segments.First(s => s.Exists()).Transform.Position);
+
+        // the revive's video plays while the rest stands still; then the coins come in
+        Press(revive, "ReviveButton");
+        host.StepSeconds(2.5f);
+        Assert.True(revive.ActiveSelf || inventory.GetResourceCount(coins) == before, "coins came in before the revive was done");
+        host.StepSeconds(6f);
+        Assert.False(revive.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+        // the frozen coins flew on to the hero (how many of them a flight credits is the collector's matter)
+        Assert.All(pickups, c => Assert.False(c.Exists()));
+        Assert.InRange(inventory.GetResourceCount(coins), before, before + value);
+    }
+
     private static (GameObject Revive, GameObject Defeat) Screens(HeadlessHost host)
     {
         var gameplay = host.Runtime.FindObjectOfType<UIGameplay>()!;

@@ -21,7 +21,8 @@ public class UIReviveTimer : Behaviour
         if (reviveTimer == null) return;
         if (!reviveTimer.IsDone)
         {
-            if (reviveTimer.Tick(GameTime.DeltaTime)) onTimerEnds.Invoke();
+            // the offer shows over stopped time
+            if (reviveTimer.Tick(GameTime.UnscaledDeltaTime)) onTimerEnds.Invoke();
         }
         if (timerTxt != null) timerTxt.Text = reviveTimer.Remaining.ToString("F0");
         if (radialFill != null) radialFill.FillAmount = 1f - reviveTimer.Progress;
