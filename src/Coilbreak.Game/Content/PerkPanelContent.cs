@@ -14,6 +14,10 @@ public static class PerkPanelContent
     public const string TemplateName = "PerkPanel_pfb";
     public const int CardCount = 3;
 
+    /// <summary>The placement asset the re-roll's video is asked for under.</summary>
+    public const string RerollVideo = "RerollRV";
+    public const string RerollLabel = "Re-roll: watch a video";
+
     private const float PanelFade = 0.25f;
     private const float CardSlide = 0.3f;
     private const float CardStagger = 0.07f;
@@ -49,10 +53,27 @@ public static class PerkPanelContent
         for (int i = 0; i < CardCount; i++) cards[i] = BuildCard(root, i);
 
         panelObject.AddComponent(new UIPerkSelection { perksView = cards, _keyEvents = keys });
-        keys["in"] = Listen(() => ShowPanel(root, group));
+        var reroll = BuildReroll(panelObject, root);
+        keys["in"] = Listen(() =>
+        {
+            ShowPanel(root, group);
+            reroll.OfferShown();
+        });
         keys["out"] = Listen(() => HidePanel(root, group));
         root.SetActive(false);
         return panelObject;
+    }
+
+    /// <summary>The button under the cards that swaps the offer once for a watched video.</summary>
+    private static PerkRerollButton BuildReroll(GameObject panelObject, GameObject root)
+    {
+        var button = ScreensContent.Button("RerollButton", root, new Vector2(0f, -830f), new Vector2(720f, 150f), new Color(0.3f, 0.62f, 1f), RerollLabel, 50f);
+        var video = Assets.Load<RVEvent>(RerollVideo);
+        if (video == null) Log.Error($"PerkPanelContent: no rewarded-video placement '{RerollVideo}'; the re-roll button does nothing.");
+        var reroll = panelObject.AddComponent(new PerkRerollButton { button = button, video = video });
+        button.OnClick.AddListener(reroll.Ask);
+        panelObject.AddComponent(new RVEventListener { rvEvent = video }).onWatchSuccess.AddListener(reroll.Rewarded);
+        return reroll;
     }
 
     private static UIPerk BuildCard(GameObject parent, int index)

@@ -104,7 +104,7 @@ public static class ScreensContent
         return screen;
     }
 
-    private static UiButton Button(string name, GameObject parent, Vector2 position, Vector2 size, Color color, string label, float fontSize)
+    internal static UiButton Button(string name, GameObject parent, Vector2 position, Vector2 size, Color color, string label, float fontSize)
     {
         var go = HudContent.Child(name, parent, new Vector2(0.5f, 0.5f), position, size);
         var image = go.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), Color = color });

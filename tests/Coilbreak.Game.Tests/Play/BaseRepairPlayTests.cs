@@ -22,36 +22,6 @@ public sealed class BaseRepairPlayTests : IDisposable
 
     private static ResourceInventory Wallet => AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
 
-    /// <summary>A store as a player leaves it: the base hurt, some coins, and the areas given.</summary>
-    private static void Saved(int baseHp, int coins, int baseLevel = 0, int conquered = 0, bool nextCleared = false)
-    {
-        ProgressService.LoadAllProgress();
-        var player = ProgressService.GetProgress<PlayerProgress>()!;
-        player.baseHp = baseHp;
-        player.coins = coins;
-        player.baseLevel = baseLevel;
-        var island = ProgressService.GetProgress<IslandProgress>()!.GetIsland(0);
-        for (int i = 1; i <= conquered; i++) island.GetArea(i).conquered = 1;
-        if (nextCleared) island.GetArea(conquered + 1).cleared = 1;
-        ProgressService.SaveAllProgress();
-    }
-
-    /// <summary>Walks the hero with the stick until it stands within <paramref name="near"/> of the point.</summary>
-    private static void WalkTo(HeadlessHost host, Vector3 at, float near, float seconds = 20f)
-    {
-        var hero = PlayerMovement.Current!;
-        int frames = (int)(seconds / host.FrameDelta);
-        for (int i = 0; i < frames; i++)
-        {
-            var to = (at - hero.Transform.Position) with { Y = 0f };
-            if (to.Length() <= near) break;
-            IslandPlayTests.Press(host, to);
-            host.Step();
-        }
-        IslandPlayTests.Release(host);
-        host.Step();
-    }
-
     [Theory]
     [InlineData(20)]
     [InlineData(30)]
@@ -59,7 +29,7 @@ public sealed class BaseRepairPlayTests : IDisposable
     [InlineData(144)]
     public void AHurtBaseIsRepairedCoinByCoinWhileTheHeroStandsByIt(int fps)
     {
-        Saved(baseHp: 60, coins: 25);
+        SavedStore.Write(baseHp: 60, coins: 25);
         using var host = state.LoadIsland();
         host.FrameDelta = 1f / fps;
         host.Step();
@@ -74,7 +44,7 @@ public sealed class BaseRepairPlayTests : IDisposable
         // every hit point the base gains is one coin gone from the hero, and a coin thrown at it
         int thrown = 0;
         float last = health.CurrentHealth;
-        WalkTo(host, playerBase.Transform.Position, 1.5f);
+        IslandPlayTests.WalkTo(host, playerBase.Transform.Position, 1.5f);
         for (int i = 0; i < (int)(5f * fps); i++)
         {
             host.Step();
@@ -88,7 +58,7 @@ public sealed class BaseRepairPlayTests : IDisposable
         Assert.True(thrown > 0, "coins fly from the hero to the base");
 
         // stepping off ends the repair and keeps it: the store holds the repaired base and the emptied wallet
-        WalkTo(host, playerBase.Transform.Position + new Vector3(0f, 0f, 8f), 0.5f);
+        IslandPlayTests.WalkTo(host, playerBase.Transform.Position + new Vector3(0f, 0f, 8f), 0.5f);
         var saved = new PlayerProgress();
         ProgressService.LoadProgress(saved);
         Assert.Equal(85, saved.baseHp);
@@ -98,7 +68,7 @@ public sealed class BaseRepairPlayTests : IDisposable
     [Fact]
     public void TheBaseIsNotRepairedFarFromTheHeroNorWhileASnakeIsOut()
     {
-        Saved(baseHp: 60, coins: 40);
+        SavedStore.Write(baseHp: 60, coins: 40);
         using var host = state.LoadIsland();
         GameTestState.DisarmHero(host);
         host.Step();
@@ -112,7 +82,7 @@ public sealed class BaseRepairPlayTests : IDisposable
 
         // a snake out: back by the base, still nothing is spent
         var snake = IslandPlayTests.StartFirstWave(host);
-        WalkTo(host, playerBase.Transform.Position, 1.5f, 30f);
+        IslandPlayTests.WalkTo(host, playerBase.Transform.Position, 1.5f, 30f);
         host.StepSeconds(2f);
         var off = (PlayerMovement.Current!.Transform.Position - playerBase.Transform.Position) with { Y = 0f };
         Assert.True(off.Length() <= BaseRepairZone.Range, $"the hero stands {off.Length():F1} from the base");
@@ -130,7 +100,7 @@ public sealed class BaseRepairPlayTests : IDisposable
     [InlineData(2, 1, 200, 2, 200f, 200f)]
     public void TheBaseGainsALevelWhenTheHeroConquersAnArea(int level, int conquered, int baseHp, int newLevel, float max, float hp)
     {
-        Saved(baseHp, coins: 0, baseLevel: level, conquered: conquered, nextCleared: true);
+        SavedStore.Write(baseHp, coins: 0, baseLevel: level, conquered: conquered, nextCleared: true);
         var log = Log.Capture();
         try
         {
@@ -141,7 +111,7 @@ public sealed class BaseRepairPlayTests : IDisposable
             var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
             Assert.True(area.areaFlag!.GameObject.ActiveInHierarchy);
 
-            WalkTo(host, area.areaFlag.Transform.Position, 0.4f, 60f);
+            IslandPlayTests.WalkTo(host, area.areaFlag.Transform.Position, 0.4f, 60f);
             host.StepSeconds(AreaMarkers.HoldSeconds + 0.5f);
             Assert.True(area.isConquered);
 

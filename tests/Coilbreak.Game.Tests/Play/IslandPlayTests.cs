@@ -182,4 +182,20 @@ public sealed class IslandPlayTests : IDisposable
     }
 
     internal static void Release(HeadlessHost host) => host.SetPointer(host.Runtime.Input.PointerPosition, false);
+
+    /// <summary>Walks the hero with the stick until it stands within <paramref name="near"/> of the point.</summary>
+    internal static void WalkTo(HeadlessHost host, Vector3 at, float near, float seconds = 20f)
+    {
+        var hero = PlayerMovement.Current!;
+        int frames = (int)(seconds / host.FrameDelta);
+        for (int i = 0; i < frames; i++)
+        {
+            var to = (at - hero.Transform.Position) with { Y = 0f };
+            if (to.Length() <= near) break;
+            Press(host, to);
+            host.Step();
+        }
+        Release(host);
+        host.Step();
+    }
 }
