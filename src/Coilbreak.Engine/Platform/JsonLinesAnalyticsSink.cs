@@ -4,9 +4,9 @@ using System.Text.Json;
 namespace Coilbreak.Engine;
 
 /// <summary>
-/// Writes each event to the log and appends it as one JSON object per line to a file:
-/// {"time", "event", "args", "data"}. A file that cannot be written is reported once and the
-/// events go on to the log only; the game never fails for its analytics.
+/// Appends each event as one JSON object per line to a file: {"time", "event", "args", "data"}.
+/// The game logs each event itself, so a written event adds nothing to the log; a file that cannot
+/// be written is reported once and the events go on to the log only; the game never fails for its analytics.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -31,7 +31,6 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
             Log.Warning($"Analytics event {record.Event} could not be written as JSON: {e.Message}");
             return;
         }
-        Log.Debug($"Analytics {record.Event}: {line}");
         try
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
@@ -40,6 +39,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            // the game's own log line has the event already; this one keeps it where the file lost it
+            Log.Debug($"Analytics {record.Event}: {line}");
             if (reportedWriteFailure) return;
             reportedWriteFailure = true;
             Log.Warning($"Analytics file {Path} cannot be written, events go to the log only: {e.Message}");
