@@ -187,7 +187,8 @@ public sealed class TurretPanelTests
         run.Host.StepSeconds(4f);
         Assert.False(gameplay.reviveScreen.ActiveSelf);
         run.StandAt(spot.Transform);
-        run.Host.StepSeconds(1f);
+        // the spot's pause between two purchases waited behind the screen with the rest of the fight
+        for (int i = 0; i < 60 * 3 && !canvas.IsActiveAndEnabled; i++) run.Host.Step();
         Assert.True(canvas.IsActiveAndEnabled);
 
         hero.TakeDamage(1000f);
