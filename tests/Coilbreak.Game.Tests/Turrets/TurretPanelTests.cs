@@ -186,6 +186,9 @@ public sealed class TurretPanelTests
         gameplay.reviveScreen.GetComponentsInChildren<UiButton>().Single(b => b.Name == "ReviveButton").Click();
         run.Host.StepSeconds(4f);
         Assert.False(gameplay.reviveScreen.ActiveSelf);
+        // the fall ended the hold: the hero steps off the pad and on again
+        run.Hero.Transform.Position += new System.Numerics.Vector3(6f, 0f, 0f);
+        run.Host.Step(2);
         run.StandAt(spot.Transform);
         // the spot's pause between two purchases waited behind the screen with the rest of the fight
         for (int i = 0; i < 60 * 3 && !canvas.IsActiveAndEnabled; i++) run.Host.Step();
