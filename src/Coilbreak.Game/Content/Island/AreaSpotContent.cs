@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Vellorin.Helpers;
 
 namespace Coilbreak.Game.Content;
 
@@ -14,7 +15,14 @@ public static class AreaSpotContent
     /// <summary>Adds an action to run after every completed purchase at the spot.</summary>
     public static void OnPurchase(TurretSpawner spot, Action action)
     {
-        var spending = spot.interactableObject?.GetModule<ResourceSpentInteraction>();
-        spending?.onPurchaseComplete.AddListener(action);
+        // the scene is wired while it is built, before the spot's creation step has found its
+        // hold point: look the spending module up in the spot's tree the same way here
+        var spending = Helpers.SearchComponentInTree<ResourceSpentInteraction>(spot.Transform);
+        if (spending == null)
+        {
+            Log.Error($"Turret spot '{spot.Name}' has no coin spending; its purchases are not saved.");
+            return;
+        }
+        spending.onPurchaseComplete.AddListener(action);
     }
 }
