@@ -44,6 +44,24 @@ public sealed class TurretPadPlayTests : IDisposable
     [InlineData(20)]
     [InlineData(30)]
     [InlineData(60)]
+    public void APadEnteredBeforeTheStartingCoinsArriveSellsTheTurretAsTheyCome(int fps)
+    {
+        Start(fps);
+        // straight onto the pad, before the starting coins have even dropped
+        WalkOntoThePad();
+        Assert.Equal(0, run.Coins);
+
+        for (int i = 0; i < 15 * fps && !Spot.Turret.Exists(); i++) run.Host.Step();
+
+        Assert.True(Spot.Turret.Exists(), $"no turret after 15 s on the pad with {run.Coins} coins, {Spending.CurrentCost} left to pay");
+        // the hero never stepped off: the stick was let go on the pad
+        Assert.False(run.Runtime.Input.PointerHeld);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
     public void ATurretBoughtAndUpgradedOnTheFirstRunIsThereAfterAQuitBeforeAnyWave(int fps)
     {
         Start(fps);

@@ -30,6 +30,7 @@ public class ResourceSpentInteraction : InteractableModule
 
     // every completed hold starts a drain with a new number; an older drain that wakes up sees it and ends
     private int spendRun;
+    private bool draining;
     private int shownCost = int.MinValue;
     private bool warnedNoPayer;
 
@@ -71,6 +72,10 @@ public class ResourceSpentInteraction : InteractableModule
 
     protected override void OnUpdate()
     {
+        // a hero who reached the pad before the coins did keeps standing there: the coins that
+        // arrive start the drain, without stepping off and on again
+        if (!draining && CurrentCost > 0 && Balance > 0 && InteractableObject is { IsInteracting: true, IsActiveAndEnabled: true })
+            OnInteract();
         if (costTxt == null || shownCost == CurrentCost) return;
         shownCost = CurrentCost;
         costTxt.Text = CurrentCost.ToString(CultureInfo.InvariantCulture);
@@ -137,17 +142,26 @@ public class ResourceSpentInteraction : InteractableModule
 
     private async Task SpendLoop(int run)
     {
-        // a configured 0 would divide by zero: one payment at least
-        int n = Math.Min(Math.Max(1, maxCoinsToSpawn), Balance);
-        float step = spentDuration / n;
-        int coinValue = Math.Max(1, CurrentCost / n);
-        while (IsDraining(run))
+        draining = true;
+        try
         {
-            // a step of 0 still waits a frame, so a drain that cannot pay never spins inside one frame
-            await (step > 0f ? Helpers.Delay(step) : Wait.NextFrame());
-            // the hero may have left, or held again and started a newer drain, during the wait
-            if (!IsDraining(run)) return;
-            Spent(coinValue);
+            // a configured 0 would divide by zero: one payment at least
+            int n = Math.Min(Math.Max(1, maxCoinsToSpawn), Balance);
+            float step = spentDuration / n;
+            int coinValue = Math.Max(1, CurrentCost / n);
+            while (IsDraining(run))
+            {
+                // a step of 0 still waits a frame, so a drain that cannot pay never spins inside one frame
+                await (step > 0f ? Helpers.Delay(step) : Wait.NextFrame());
+                // the hero may have left, or held again and started a newer drain, during the wait
+                if (!IsDraining(run)) return;
+                Spent(coinValue);
+            }
+        }
+        finally
+        {
+            // a newer drain runs on
+            if (run == spendRun) draining = false;
         }
     }
 
