@@ -70,6 +70,40 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void ASpotAlreadyAtItsTopLevelEndsTheTurretStageAndTheWayOnShows()
+    {
+        // a first run whose coins bought the starting spot up to its top level
+        run = new IslandRun(tutorial: true);
+        var spot = run.Area(0).turrets[0];
+        var spending = spot.GetComponent<ResourceSpentInteraction>()!;
+        for (int i = 0; i < 60 * 25 && !Tutorial.waitingPurchaseTurret; i++) run.Host.Step();
+        run.Inventory.AddResources(run.Coin, 500);
+        run.StandAt(spot.Transform);
+        for (int i = 0; i < 60 * 30 && spending.CurrentCost > 0; i++) run.Host.Step();
+        Assert.Equal(TurretSpotTemplates.Plain.UpgradePrices.Length, spot.Turret!.CurrentLevel);
+
+        // a quit before area 1 is cleared plays the tutorial again, with nothing left to buy
+        run.QuitAndStart();
+        for (int i = 0; i < 60 * 25 && !(Tutorial.tutorialStarted && !Tutorial.waitingCollectCoins); i++) run.Host.Step();
+        run.Host.Step(2);
+
+        Assert.True(run.Coins > 0);
+        Assert.False(Tutorial.waitingPurchaseTurret);
+        Assert.True(Entry.GameObject.ActiveSelf);
+        Assert.Same(Entry.Transform, GuideGoal);
+        // and the stick takes the hero there to start the waves
+        var entry = Entry.Transform.Position with { Y = 0f };
+        for (int i = 0; i < 60 * 20 && System.Numerics.Vector3.Distance(run.Hero.Transform.Position with { Y = 0f }, entry) > 0.5f; i++)
+        {
+            Play.IslandPlayTests.Press(run.Host, entry - run.Hero.Transform.Position);
+            run.Host.Step();
+        }
+        Play.IslandPlayTests.Release(run.Host);
+        run.Host.StepSeconds(AreaMarkers.HoldSeconds + 0.5f);
+        Assert.True(run.Area(1).IsEnabled);
+    }
+
+    [Fact]
     public void OnALaterIslandNothingDropsAndTheEntryStaysAsTheAreaSetIt()
     {
         run = new IslandRun(tutorial: true);

@@ -22,6 +22,8 @@ public class InitialTutorial : Behaviour
     public int amountInScene;
     public bool tutorialStarted;
 
+    private ResourceSpentInteraction? turretSpending;
+
     public int ResourceAmount => playerInventory != null && resourceType != null ? playerInventory.GetResourceCount(resourceType) : 0;
 
     protected override void OnEnable() => TurretSpawner.OnTurretPurchased += OnTurretPurchased;
@@ -70,13 +72,30 @@ public class InitialTutorial : Behaviour
             }
             return;
         }
-        if (waitingPurchaseTurret && ResourceAmount <= 0)
+        if (!waitingPurchaseTurret) return;
+        if (ResourceAmount <= 0)
         {
             // every coin went without a turret bought: the entry point is shown too, or a new
             // player would be left with nothing to do and no coins to earn before the waves
             waitingPurchaseTurret = false;
             ShowAreaPoint();
         }
+        else if (!TurretCanBeBought())
+        {
+            // a spot bought up to its top level on an earlier try sells nothing more: waiting
+            // for its purchase would keep the way on hidden for good
+            Log.Info("The tutorial's turret spot has nothing left to sell; the guide line goes on to the entry point.");
+            waitingPurchaseTurret = false;
+            ShowAreaPoint();
+        }
+    }
+
+    /// <summary>Whether the spot the line leads to can still complete a purchase: at its top level it takes no coins.</summary>
+    private bool TurretCanBeBought()
+    {
+        if (!turretSpending.Exists() && turretTransform.Exists())
+            turretSpending = Helpers.SearchComponentInTree<ResourceSpentInteraction>(turretTransform);
+        return turretSpending.Exists() && turretSpending.IsActiveAndEnabled && turretSpending.CurrentCost > 0;
     }
 
     private void OnTurretPurchased(TurretSpawner _)
