@@ -53,6 +53,10 @@ public sealed class CollectibleMagnetic : Behaviour
         float t = magnetConfig.TravelTime > 0f ? Math.Clamp(elapsedTime / magnetConfig.TravelTime, 0f, 1f) : 1f;
         float u = 1f - t;
         Transform.Position = u * u * startPosition + 2f * u * t * controlPoint + t * t * goal;
-        if (t >= 1f) GetComponent<Collectible>()?.CollectComplete();
+        if (t < 1f) return;
+        var pickup = GetComponent<Collectible>();
+        if (pickup == null) return;
+        Collector.MeetOnLanding(pickup);
+        pickup.CollectComplete();
     }
 }

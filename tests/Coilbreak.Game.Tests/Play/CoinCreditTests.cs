@@ -1,0 +1,98 @@
+using System.Numerics;
+using Coilbreak.Engine;
+using Coilbreak.Game.Content;
+using Vellorin.AssetHub;
+using Coilbreak.Game.Tests.Weapons;
+using Vellorin.Collectibles;
+
+namespace Coilbreak.Game.Tests.Play;
+
+/// <summary>
+/// Every coin that flies to the hero is credited once, whatever the frame rate and whichever way
+/// the hero walks meanwhile: on the shipped island, ten real segments break at once ahead of the
+/// hero and their thirty coins fly to it while the player works the stick.
+/// </summary>
+[Collection("Static state")]
+public sealed class CoinCreditTests : IDisposable
+{
+    private const int Segments = 10;
+    private const int CoinsPerSegment = 3;
+
+    private readonly GameTestState state = new();
+    private readonly RandomSource random = RandomSources.Global;
+
+    public CoinCreditTests() => RandomSources.Global = new RandomSource(20270104);
+
+    public void Dispose()
+    {
+        RandomSources.Global = random;
+        state.Dispose();
+    }
+
+    public enum Walk { Toward, Away, Sideways, Standing }
+
+    public static TheoryData<int, Walk> Rows()
+    {
+        var rows = new TheoryData<int, Walk>();
+        foreach (int fps in new[] { 10, 20, 30, 60, 120 })
+            foreach (var walk in Enum.GetValues<Walk>())
+                rows.Add(fps, walk);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void EveryCoinThatFliesToTheHeroIsCreditedOnce(int framesPerSecond, Walk walk)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / framesPerSecond;
+        GameTestState.DisarmHero(host);
+        host.Step();
+        var coin = AssetHubService.GetAsset<ResourceType>("Coin")!;
+        var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
+        int before = inventory.GetResourceCount(coin);
+        int credited = 0;
+        Action<ResourceType, int> count = (_, _) => credited++;
+        Collector.OnCollected += count;
+        try
+        {
+            var hero = PlayerMovement.Current!.Transform;
+            var snake = new GameObject("Still Snake").AddComponent(new SnakeController { Enabled = false });
+            var dropAt = hero.Position + new Vector3(0f, PathElement.HeightAbovePath, 12f);
+            var segments = new List<SnakeSegment>();
+            for (int i = 0; i < Segments; i++)
+            {
+                var s = ShotScene.PlaceSegment(snake, dropAt + new Vector3(0.4f * (i - Segments / 2), 0f, 0f), health: 10f);
+                s.TotalValueToGive = CoinsPerSegment;
+                segments.Add(s);
+            }
+            host.Step();
+            foreach (var s in segments) s.healthComponent!.TakeDamage(100f);
+            host.Step();
+            var coins = host.Runtime.FindObjectsOfType<Collectible>().ToList();
+            Assert.Equal(Segments * CoinsPerSegment, coins.Count);
+
+            var way = walk switch
+            {
+                Walk.Toward => Vector3.UnitZ,
+                Walk.Away => -Vector3.UnitZ,
+                Walk.Sideways => Vector3.UnitX,
+                _ => Vector3.Zero,
+            };
+            for (int i = 0; i < framesPerSecond * 6 && coins.Any(c => c.Exists()); i++)
+            {
+                if (way != Vector3.Zero) IslandPlayTests.Press(host, way);
+                host.Step();
+            }
+            IslandPlayTests.Release(host);
+
+            Assert.All(coins, c => Assert.False(c.Exists()));
+            Assert.True(credited == coins.Count, $"{credited} of {coins.Count} coins credited");
+            Assert.Equal(before + coins.Count, inventory.GetResourceCount(coin));
+        }
+        finally
+        {
+            Collector.OnCollected -= count;
+        }
+    }
+}
