@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coilbreak.Desktop.Hosting;
 using Coilbreak.Game.Content;
 
@@ -6,6 +7,24 @@ namespace Coilbreak.Desktop;
 public static class Program
 {
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Start(args);
+        }
+        catch (Exception e) when (BrokenInstall(e) is string broken)
+        {
+            Console.Error.WriteLine($"coilbreak: {broken}");
+            return ExitCodes.ContentMissing;
+        }
+    }
+
+    /// <summary>
+    /// Everything past the entry point, kept apart from it: a library of the game that is missing
+    /// fails when the runtime first compiles a method using it, which the entry point can catch.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Start(string[] args)
     {
         if (args.Length == 1 && args[0] == WindowProbe.Option) return RunProbe();
 
@@ -68,6 +87,30 @@ public static class Program
         {
             return ExitCodes.NoGraphics;
         }
+    }
+
+    /// <summary>What is wrong with the install when one of the game's own libraries could not be loaded; null for any other failure.</summary>
+    private static string? BrokenInstall(Exception e)
+    {
+        for (Exception? at = e; at != null; at = at.InnerException)
+        {
+            string? name = at switch
+            {
+                FileNotFoundException f => f.FileName,
+                FileLoadException f => f.FileName,
+                BadImageFormatException f => f.FileName,
+                _ => null,
+            };
+            // a library's display name ("Coilbreak.Game, Version=1.0.0.0, ..."), or its path
+            if (string.IsNullOrEmpty(name)) continue;
+            string file = name.Contains(", Version=", StringComparison.Ordinal) ? name[..name.IndexOf(',')] + ".dll" : Path.GetFileName(name);
+            if (!file.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) continue;
+            string folder = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            // the runtime says "not found" for a damaged library too
+            string what = File.Exists(Path.Combine(folder, file)) ? $"{file} in {folder} is damaged and cannot be loaded" : $"{file} is missing from {folder}";
+            return $"the game's install is broken: {what}. Install the game again, or build it again with: dotnet build src/Coilbreak.Desktop -c Release";
+        }
+        return null;
     }
 
     /// <summary>The runtime's load errors list every path it tried; the first sentence says enough.</summary>

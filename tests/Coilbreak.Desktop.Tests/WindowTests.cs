@@ -141,8 +141,27 @@ public sealed class WindowTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game without its content must not touch the player's data");
     }
 
+    [Theory]
+    [InlineData("Coilbreak.Game.dll", false)]
+    [InlineData("Coilbreak.Engine.dll", false)]
+    [InlineData("Raylib-cs.dll", false)]
+    [InlineData("Coilbreak.Game.dll", true)]
+    public void A_missing_or_damaged_library_of_the_game_is_a_broken_install_with_the_content_code(string library, bool damaged)
+    {
+        var run = RunCopyWithout(damaged ? copy => File.WriteAllBytes(Path.Combine(copy, library), new byte[3000]) : null, library);
+
+        Assert.True(run.ExitCode == 6, run.ToString());
+        var build = Path.Combine(folder, "build");
+        Assert.Contains($"coilbreak: the game's install is broken: {library} " + (damaged ? $"in {build} is damaged" : $"is missing from {build}"),
+            run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a broken install must not touch the player's data");
+    }
+
+    private DesktopRun RunCopyWithout(params string[] leftOut) => RunCopyWithout(null, leftOut);
+
     /// <summary>Runs a copy of the build that leaves out the given files or folders, with no display.</summary>
-    private DesktopRun RunCopyWithout(params string[] leftOut)
+    private DesktopRun RunCopyWithout(Action<string>? change, params string[] leftOut)
     {
         var copy = Path.Combine(folder, "build");
         var source = Path.GetDirectoryName(DesktopProcess.ProgramPath)!;
@@ -153,6 +172,7 @@ public sealed class WindowTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, relative))!);
             File.Copy(file, Path.Combine(copy, relative));
         }
+        change?.Invoke(copy);
         return DesktopProcess.Run(
             Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath)),
             new[] { "--frames", "5" },

@@ -9,5 +9,6 @@ internal static class ExitCodes
     public const int NoDisplay = 3;
     public const int NoGraphics = 4;
     public const int ScreenshotFailed = 5;
+    /// <summary>The game's own files are incomplete: its content, or one of its libraries.</summary>
     public const int ContentMissing = 6;
 }
