@@ -133,6 +133,31 @@ public sealed class IslandPlayTests : IDisposable
         Assert.Equal("Shown", alert.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void TheEntryPointAndItsHoldToStartGoOnceTheWavesStart(float framesPerSecond)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / framesPerSecond;
+        host.Step();
+        var area = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!.areas[1];
+        var label = area.startAreaPoint!.GetComponentsInChildren<WorldText>(includeInactive: true).Single(t => t.Text == "Hold to start");
+        Assert.True(label.GameObject.ActiveInHierarchy);
+
+        var snake = StartFirstWave(host);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+        // nor does it come back while the waves run
+        for (int i = 0; i < framesPerSecond * 20 && snake.Exists(); i++)
+        {
+            host.Step();
+            Assert.False(label.GameObject.ActiveInHierarchy);
+        }
+        Assert.True(area.IsEnabled);
+    }
+
     [Fact]
     public void TheHeroCannotWalkIntoTheSea()
     {

@@ -218,8 +218,12 @@ public class IslandArea : Behaviour
             return;
         }
         isEnabled = true;
-        // the point stays where it is but takes no second hold while the waves run
-        if (startAreaPoint.Exists()) startAreaPoint.lockInteraction = true;
+        // the point has done its work: it goes with its label while the waves run, and takes no second hold
+        if (startAreaPoint.Exists())
+        {
+            startAreaPoint.lockInteraction = true;
+            startAreaPoint.GameObject.SetActive(false);
+        }
 
         Analytics.MissionStarted();
         CurrentWave = 0;
