@@ -200,4 +200,36 @@ public sealed class IslandCycleTests : IDisposable
         Assert.Same(run.Area(run.Island.areas.Length - 1), run.Island.LastConqueredArea);
         Assert.All(run.Island.areas, a => Assert.True(!a.startAreaPoint.Exists() || !a.startAreaPoint.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void AConqueredIslandStartedAgainOffersTheNextIslandAsItsConquestDid()
+    {
+        for (int i = 1; i < run.Island.areas.Length; i++) run.ConquerArea(run.Area(i));
+        Assert.True(WinScreen().ActiveSelf);
+
+        // quit on the win screen and start again: the store is all the game has
+        run.QuitAndStart();
+        run.Host.Step(2);
+
+        var win = WinScreen();
+        Assert.True(win.ActiveSelf, "a conquered island starts with no way on");
+        Assert.True(GameState.IsPaused);
+        var next = win.GetComponentsInChildren<UiButton>().Single(b => b.Name == "NextIslandButton");
+        Assert.Equal("Next island", next.GetComponentInChildren<UiText>()!.Text);
+
+        var at = next.GetComponent<UiRect>()!.ScreenPosition;
+        run.Host.SetPointer(at, true);
+        run.Host.Step();
+        run.Host.SetPointer(at, false);
+        run.Host.Step(3);
+
+        Assert.Equal(2, Island.CurrentIsland);
+        Assert.False(WinScreen().ActiveSelf);
+        Assert.False(run.Area(1).isConquered);
+        Assert.True(run.Area(1).startAreaPoint!.GameObject.ActiveSelf);
+        Assert.False(GameState.IsPaused);
+        Assert.Empty(run.Log.WarningsAndErrors);
+    }
+
+    private GameObject WinScreen() => run.Runtime.FindObjectOfType<UIWin>(includeInactive: true)!.GameObject;
 }

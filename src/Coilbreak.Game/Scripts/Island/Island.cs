@@ -122,6 +122,20 @@ public class Island : Behaviour
         }
 
         PlaceBaseAndHero();
+
+        // a conquered island shows no entry point and no flag: it offers the way on as its
+        // conquest did, once the hero and the base have read their records (its listeners save)
+        if (IsConquered) Helpers.DelayFrames(1, ResumeConquest);
+    }
+
+    /// <summary>Every area is conquered; an island of one area has no conquest to win.</summary>
+    private bool IsConquered => areas.Length > 1 && LastConqueredAreaIndex == areas.Length - 1;
+
+    private void ResumeConquest()
+    {
+        if (!IsActiveAndEnabled || !IsConquered) return;
+        Log.Info($"Island '{Name}' was conquered before; it offers the next island.");
+        onIslandConquered.Invoke(this);
     }
 
     private void PlaceBaseAndHero()
