@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Coilbreak.Engine;
@@ -14,6 +15,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     private bool dirty;
 
+    /// <summary>The file as it was read, for a copy kept aside when a record in it turns out damaged.</summary>
+    private byte[]? read;
+
     public FilePreferenceStore(string path)
     {
         FilePath = Path.GetFullPath(path);
@@ -22,8 +26,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file was moved to, if that happened on load.</summary>
+    /// <summary>Where an unreadable file was moved to, or a copy of a damaged one kept, if that happened.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>
+    /// True when the file's JSON was broken and only the pairs that still read were taken: a record
+    /// missing from the store may have been lost with the damage, unnamed. (A file set aside whole,
+    /// or a record of the wrong kind, is said by name when read.)
+    /// </summary>
+    public override bool Damaged { get; protected set; }
 
     /// <summary>The most a store file may hold; a larger one is not a file this game wrote and is set aside unread.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
@@ -59,9 +70,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         ReadRecords(bytes);
     }
 
-    /// <summary>Takes every record that is text; a record of another kind is left out, with a copy of the file kept aside.</summary>
+    /// <summary>
+    /// Takes every record that is text. A record of another kind is left out; a file whose JSON is
+    /// broken gives up only the pairs that no longer read. Either way a copy of the file as it was is
+    /// kept aside before anything can be saved over it.
+    /// </summary>
     private void ReadRecords(byte[] bytes)
     {
+        read = bytes;
         JsonDocument doc;
         try
         {
@@ -69,39 +85,39 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (JsonException e)
         {
-            SetAside(e.Message);
+            ReadDamaged(bytes, e.Message);
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                SetAside("the file holds no object");
+                ReadDamaged(bytes, "the file holds no object");
                 return;
             }
+            var taken = new Dictionary<string, string>(StringComparer.Ordinal);
             var skipped = new List<string>();
-            lock (gate)
+            foreach (var member in doc.RootElement.EnumerateObject())
             {
-                foreach (var member in doc.RootElement.EnumerateObject())
+                try
                 {
-                    string key;
-                    try
-                    {
-                        key = member.Name;
-                        if (member.Value.ValueKind == JsonValueKind.String) values[key] = member.Value.GetString() ?? "";
-                        // a null record reads as an empty one; the reader of the record says so
-                        else if (member.Value.ValueKind == JsonValueKind.Null) values[key] = "";
-                        else skipped.Add(key);
-                    }
-                    catch (InvalidOperationException)
-                    {
-                        // a name or text with a lone surrogate half cannot be a key or value of ours
-                        skipped.Add(SafeName(member));
-                    }
+                    string key = member.Name;
+                    if (member.Value.ValueKind == JsonValueKind.String) taken[key] = member.Value.GetString() ?? "";
+                    // a null record reads as an empty one; the reader of the record says so
+                    else if (member.Value.ValueKind == JsonValueKind.Null) taken[key] = "";
+                    else skipped.Add(key);
+                }
+                catch (InvalidOperationException)
+                {
+                    // a name or text with a lone surrogate half: read the pairs one by one instead
+                    ReadDamaged(bytes, "a record's name or text is not valid text");
+                    return;
                 }
             }
+            lock (gate)
+                foreach (var pair in taken) values[pair.Key] = pair.Value;
             if (skipped.Count == 0) return;
-            string? copy = CopyAside();
+            string? copy = KeepCopyAside();
             foreach (var key in skipped)
             {
                 Log.Warning(copy != null
@@ -111,16 +127,23 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private static string SafeName(JsonProperty member)
+    /// <summary>A file that is not whole JSON: the pairs that still read are kept; with none, the file is moved aside.</summary>
+    private void ReadDamaged(byte[] bytes, string reason)
     {
-        try
+        Damaged = true;
+        var pairs = TolerantPairs.Read(new UTF8Encoding(false, false).GetString(bytes));
+        if (pairs.Count == 0)
         {
-            return member.Name;
+            SetAside(reason);
+            return;
         }
-        catch (InvalidOperationException)
-        {
-            return "(a name that is not valid text)";
-        }
+        lock (gate)
+            foreach (var pair in pairs) values[pair.Key] = pair.Value;
+        string? copy = KeepCopyAside();
+        string names = string.Join("', '", pairs.Select(p => p.Key).Distinct(StringComparer.Ordinal));
+        Log.Warning(copy != null
+            ? $"Preference file '{FilePath}' is damaged ({reason}); the records that still read were kept ('{names}'), and the file as it was is kept at '{copy}'."
+            : $"Preference file '{FilePath}' is damaged ({reason}); the records that still read were kept ('{names}'), but no copy of the file could be kept.");
     }
 
     private void SetAside(string reason)
@@ -138,17 +161,28 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private string? CopyAside()
+    /// <summary>
+    /// Keeps a copy of the file as it was read, once, before a damaged record in it is saved over;
+    /// returns where it is (also when the file was moved aside), or null when there is none.
+    /// </summary>
+    public override string? KeepCopyAside()
     {
+        if (MovedAsidePath != null) return MovedAsidePath;
+        if (read == null) return null;
         string target = AsideName();
         try
         {
-            File.Copy(FilePath, target);
+            using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(read);
+                stream.Flush(true);
+            }
             MovedAsidePath = target;
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Log.Warning($"Preference file '{FilePath}': no copy of it could be kept at '{target}' ({e.Message}).");
             return null;
         }
     }
@@ -210,30 +244,124 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     protected override void Changed() => dirty = true;
 
+    /// <summary>Saves that failed since the last one that succeeded; the first is logged, the rest only counted.</summary>
+    public int FailedSaves { get; private set; }
+
+    public override string? SaveProblem => saveProblem;
+
+    private volatile string? saveProblem;
+
     public override void Flush()
     {
         Dictionary<string, string> copy;
         lock (gate)
         {
-            if (!dirty && File.Exists(FilePath)) return;
+            if (!dirty && (File.Exists(FilePath) || IsLink(FilePath))) return;
             copy = new Dictionary<string, string>(values, StringComparer.Ordinal);
             dirty = false;
         }
-        string temp = FilePath + ".tmp";
+        string target = FilePath;
+        string? temp = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            target = WriteTarget();
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(copy, new JsonSerializerOptions { WriteIndented = true });
+            temp = target + ".tmp";
+            WriteWhole(temp, bytes, FileMode.Create);
+            if (UnixFile.LinkCount(target) > 1)
             {
-                JsonSerializer.Serialize(stream, copy, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(true);
+                // a rename would part this name from the file's other names: write the file itself,
+                // once the whole text is safe in the temporary file
+                WriteWhole(target, bytes, FileMode.Open);
+                File.Delete(temp);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            else
+            {
+                File.Move(temp, target, overwrite: true);
+            }
+            temp = null;
+            if (target != FilePath) TryDelete(FilePath + ".tmp");
+            Saved();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lock (gate) dirty = true;
-            Log.Error($"Preference file '{FilePath}' could not be written: {e.Message}");
+            // a half-written temporary file holds nothing the store still needs
+            if (temp != null) TryDelete(temp);
+            Failed(target, e);
         }
+    }
+
+    /// <summary>
+    /// Where a save goes: the file at the path, or the file a symbolic link there points to, so the
+    /// link keeps pointing at the saves.
+    /// </summary>
+    private string WriteTarget()
+    {
+        var info = new FileInfo(FilePath);
+        if (info.LinkTarget == null) return FilePath;
+        var final = info.ResolveLinkTarget(returnFinalTarget: true)
+            ?? throw new IOException($"the symbolic link at '{FilePath}' points nowhere");
+        if (Directory.Exists(final.FullName))
+            throw new IOException($"the symbolic link at '{FilePath}' points to a folder, '{final.FullName}'");
+        if (!linkNoted)
+        {
+            linkNoted = true;
+            Log.Info($"Preference file '{FilePath}' is a symbolic link; the saves are written to its target, '{final.FullName}'.");
+        }
+        return final.FullName;
+    }
+
+    private bool linkNoted;
+
+    private static void WriteWhole(string path, byte[] bytes, FileMode mode)
+    {
+        using var stream = new FileStream(path, mode, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.SetLength(bytes.Length);
+        stream.Flush(true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // left for the next save to replace
+        }
+    }
+
+    private void Saved()
+    {
+        if (FailedSaves > 0)
+            Log.Info($"Preference file '{FilePath}' is saved again, after {FailedSaves} failed {(FailedSaves == 1 ? "save" : "saves")}.");
+        FailedSaves = 0;
+        saveProblem = null;
+    }
+
+    private void Failed(string target, Exception e)
+    {
+        FailedSaves++;
+        saveProblem = ShortReason(e);
+        if (FailedSaves == 1)
+            Log.Error($"Preference file '{target}' could not be written ({e.Message}); the last save stays as it was, and further failures are only counted until a save succeeds.");
+    }
+
+    /// <summary>Why a write failed, in the words the player sees.</summary>
+    internal static string ShortReason(Exception e)
+    {
+        const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
+        int code = e.HResult & 0xFFFF;
+        string message = e.Message;
+        if (code == NoSpace || message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "disk full";
+        if (code == QuotaExceeded || message.Contains("quota", StringComparison.OrdinalIgnoreCase)) return "disk quota reached";
+        if (code == ReadOnlyFileSystem || message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "the disk is read-only";
+        if (e is UnauthorizedAccessException) return "no permission to write the save";
+        if (message.Contains("symbolic link", StringComparison.Ordinal)) return "the save is a broken link";
+        return "the save file could not be written";
     }
 }

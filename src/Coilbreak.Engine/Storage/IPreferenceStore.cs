@@ -9,6 +9,9 @@ public interface IPreferenceStore
 
     bool HasKey(string key);
 
+    /// <summary>Every key in the store, in no set order.</summary>
+    IReadOnlyList<string> Keys();
+
     void DeleteKey(string key);
 
     void DeleteAll();
@@ -20,4 +23,13 @@ public interface IPreferenceStore
 
     /// <summary>Writes the store to its backing file, if it has one.</summary>
     void Flush();
+
+    /// <summary>True when the backing file was damaged when read and only part of it read, so a record may be missing from it unnamed.</summary>
+    bool Damaged { get; }
+
+    /// <summary>Keeps a copy of the backing file as it was read (once); where it is, or null when there is no file to keep.</summary>
+    string? KeepCopyAside();
+
+    /// <summary>Why the last write of the backing file failed, in a few words for the player; null while saves succeed.</summary>
+    string? SaveProblem { get; }
 }

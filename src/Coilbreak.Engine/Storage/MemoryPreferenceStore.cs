@@ -32,6 +32,11 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (gate) return values.ContainsKey(key);
     }
 
+    public IReadOnlyList<string> Keys()
+    {
+        lock (gate) return values.Keys.ToArray();
+    }
+
     public void DeleteKey(string key)
     {
         lock (gate)
@@ -62,6 +67,12 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public virtual void Flush() { }
+
+    public virtual bool Damaged { get => false; protected set { } }
+
+    public virtual string? KeepCopyAside() => null;
+
+    public virtual string? SaveProblem => null;
 
     protected virtual void Changed() { }
 }

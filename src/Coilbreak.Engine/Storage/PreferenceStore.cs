@@ -27,9 +27,13 @@ public static class PreferenceStore
     public static void SetString(string key, string value) => current.SetString(key, value);
     public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
     public static bool HasKey(string key) => current.HasKey(key);
+    public static IReadOnlyList<string> Keys() => current.Keys();
     public static void DeleteKey(string key) => current.DeleteKey(key);
     public static void DeleteAll() => current.DeleteAll();
     public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => current.SetInt(key, value);
     public static void Flush() => current.Flush();
+    public static bool Damaged => current.Damaged;
+    public static string? KeepCopyAside() => current.KeepCopyAside();
+    public static string? SaveProblem => current.SaveProblem;
 }

@@ -150,7 +150,7 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     /// <summary>Reads the scene as a player reads the screen and pushes the stick; it touches nothing else.</summary>
-    private sealed class StickPlayer
+    internal sealed class StickPlayer
     {
         private static readonly Vector2 Centre = new(270f, 700f);
         private readonly HeadlessHost host;

@@ -102,10 +102,10 @@ public sealed class DamagedSaveTests : IDisposable
             path => System.IO.File.WriteAllText(path, File(("playerProgress_data", Text(Player(7, 0, baseHp: -3))))),
             t => Assert.Equal((7, 100, 100), (t.f.Player.coins, t.f.Player.playerHp, t.f.Player.baseHp)),
             "'playerHp' is 0, below 1; using 100", "'baseHp' is -3, below 1; using 100"),
-        ["an island number past every island takes the first"] = new(
+        ["an island number past every island takes the highest a save may hold"] = new(
             path => System.IO.File.WriteAllText(path, File(("IslandProgress_data", Text(Island("2147483647"))))),
-            t => t.AssertIsland(1),
-            "island number 2147483647 is above 1000; using 1"),
+            t => t.AssertIsland(IslandProgress.MaxIsland),
+            "island number 2147483647 is above 100; using 100"),
         ["twenty thousand perks are cut with one warning"] = new(
             path => System.IO.File.WriteAllText(path, File(("playerProgress_data", Text(Player(1, 50, perks: Enumerable.Range(0, 20000).Select(i => "Perk" + i)))))),
             t =>

@@ -62,12 +62,23 @@ public class PlayerBaseController : Behaviour
     {
         var record = ProgressService.GetProgress<PlayerProgress>();
         curLevel = record?.baseLevel ?? 0;
+        bool levelPastList = hpPerLevel != null && hpPerLevel.Count > 0 && curLevel >= hpPerLevel.Count;
+        // the saved level is damage: keep the save as it was before the level is mended and saved
+        if (levelPastList) PreferenceStore.KeepCopyAside();
         if (healthComponent.Exists())
         {
             healthComponent.MaxHealth = MaxHealthForLevel(curLevel);
             // a base saved at 0 would fall again at once after every reload
             int saved = record?.baseHp ?? 0;
+            if (saved > healthComponent.MaxHealth)
+            {
+                StoredDamage.Warn(string.Format(CultureInfo.InvariantCulture,
+                    "Player progress: 'baseHp' is {0}, above the base's maximum of {1}; using the maximum.", saved, healthComponent.MaxHealth));
+                saved = (int)healthComponent.MaxHealth;
+            }
             healthComponent.CurrentHealth = saved > 0 ? saved : healthComponent.MaxHealth;
+            // the level the list's last entry stands for is the one saved from now on
+            if (levelPastList) curLevel = hpPerLevel!.Count - 1;
         }
         else
         {

@@ -87,7 +87,7 @@ public class IslandArea : Behaviour
         for (int j = 0; j < spots; j++)
         {
             int level = progress.turretsAquired[j];
-            if (level >= 0) RestoreTurret(turrets[j], level);
+            if (level >= 0) RestoreTurret(turrets[j], SavedLevel(turrets[j], level, j));
         }
 
         for (int k = 0; k < evolutions.Length; k++)
@@ -103,6 +103,16 @@ public class IslandArea : Behaviour
         // what a reload shows of a cleared or conquered area happens live as well
         onAreaCleaned.AddListener(ShowCleared);
         onAreaConquered.AddListener(ShowConqueredGround);
+    }
+
+    /// <summary>A saved turret level within the spot's stat tables; one past them is damage, and takes the top level.</summary>
+    private int SavedLevel(TurretSpawner spot, int level, int index)
+    {
+        int levels = spot.Exists() && spot.evolution != null ? spot.evolution.Longest() : 0;
+        if (levels == 0 || level < levels) return level;
+        StoredDamage.Warn(string.Format(CultureInfo.InvariantCulture,
+            "Island progress: area '{0}', turret spot {1}: level {2} is past the turret's {3} levels; using level {4}.", Name, index, level, levels, levels - 1));
+        return levels - 1;
     }
 
     private static void RestoreTurret(TurretSpawner spot, int level)

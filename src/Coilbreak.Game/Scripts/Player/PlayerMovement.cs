@@ -73,7 +73,7 @@ public class PlayerMovement : Singleton<PlayerMovement>
                 int hp = record.playerHp;
                 if (hp > health.MaxHealth)
                 {
-                    Log.Warning($"Player progress: 'playerHp' is {hp}, above the hero's maximum of {health.MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using the maximum.");
+                    StoredDamage.Warn($"Player progress: 'playerHp' is {hp}, above the hero's maximum of {health.MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using the maximum.");
                     hp = (int)health.MaxHealth;
                 }
                 health.CurrentHealth = hp;
@@ -91,7 +91,7 @@ public class PlayerMovement : Singleton<PlayerMovement>
             record.perks?.Remove(name);
             if (perk == null)
             {
-                Log.Error("Perk " + name + " not found");
+                StoredDamage.Error("Perk " + name + " not found");
                 continue;
             }
             perk.Apply();

@@ -52,7 +52,7 @@ public static class EncryptedPlayerPrefsService
         string stored = PreferenceStore.GetString(prefKey, "");
         if (stored.Length == 0)
         {
-            Log.Warning($"Stored progress under '{prefKey}' is empty; the record starts from its base values.");
+            StoredDamage.Warn($"Stored progress under '{prefKey}' is empty; the record starts from its base values.");
             return null;
         }
         string? setting = ProgressService.Config?.encryptionKey;
@@ -70,18 +70,33 @@ public static class EncryptedPlayerPrefsService
         catch (InvalidOperationException)
         {
             // the JSON reader's word for an escaped half of a UTF-16 pair with no other half
-            Log.Warning($"Stored progress under '{prefKey}' {LoneSurrogate}; it is treated as absent.");
+            StoredDamage.Warn($"Stored progress under '{prefKey}' {LoneSurrogate}; it is treated as absent.");
             return null;
         }
         catch (DecoderFallbackException) when (plain != null && HasEncodedSurrogate(plain))
         {
-            Log.Warning($"Stored progress under '{prefKey}' {LoneSurrogate}; it is treated as absent.");
+            StoredDamage.Warn($"Stored progress under '{prefKey}' {LoneSurrogate}; it is treated as absent.");
             return null;
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or JsonException)
         {
             // Never echo the stored text: it is the player's data.
-            Log.Warning($"Stored progress under '{prefKey}' could not be decoded; it is treated as absent.");
+            StoredDamage.Warn($"Stored progress under '{prefKey}' could not be decoded; it is treated as absent.");
+            return null;
+        }
+    }
+
+    /// <summary>The dictionary a stored text holds, or null when it is not a value of this store; quiet.</summary>
+    internal static Dictionary<string, string>? TryDecode(string stored)
+    {
+        if (stored.Length == 0 || !IsValidKey(ProgressService.Config?.encryptionKey)) return null;
+        try
+        {
+            return ParseDictionary(strictUtf8.GetString(DecryptBytes(stored)));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or JsonException
+                                      or InvalidOperationException or DecoderFallbackException)
+        {
             return null;
         }
     }

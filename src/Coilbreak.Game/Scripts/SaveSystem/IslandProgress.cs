@@ -15,8 +15,12 @@ public sealed class IslandProgress : ProgressData
 
     private const string What = "Island progress";
 
-    /// <summary>The highest island number a save may hold; the game has far fewer, and lists are grown up to the number.</summary>
-    public const int MaxIsland = 1000;
+    /// <summary>
+    /// The highest island number a save may hold. The game replays its one island with the next
+    /// colour after each conquest, and an island takes a good while to conquer: a hundred islands
+    /// is past any player's count, so a number beyond it is damage.
+    /// </summary>
+    public const int MaxIsland = 100;
 
     public override string DataKey => "IslandProgress";
 
@@ -89,7 +93,7 @@ public sealed class IslandProgress : ProgressData
                 || !islandElement.TryGetProperty("areasProgress", out var areas)
                 || areas.ValueKind != JsonValueKind.Array)
             {
-                Log.Warning($"{What}: island {result.Count - 1} has no readable 'areasProgress'; it starts empty.");
+                StoredDamage.Warn($"{What}: island {result.Count - 1} has no readable 'areasProgress'; it starts empty.");
                 continue;
             }
             foreach (var areaElement in areas.EnumerateArray())
@@ -99,7 +103,7 @@ public sealed class IslandProgress : ProgressData
                 string what = $"{What}: island {result.Count - 1}, area {island.areasProgress.Count - 1}";
                 if (areaElement.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warning($"{what} is not an object; it takes the defaults.");
+                    StoredDamage.Warn($"{what} is not an object; it takes the defaults.");
                     continue;
                 }
                 area.cleared = ProgressJson.Int(areaElement, "cleared", -1, what);
@@ -113,20 +117,21 @@ public sealed class IslandProgress : ProgressData
 
     private static int ParseIslandId(string? text)
     {
-        if (text == null || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+        // the number parser lets trailing NUL characters pass; a saved number has none
+        if (text == null || text.Contains('\0') || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
         {
-            Log.Warning($"{What}: '{ISLAND_ID}' is missing or not a whole number; using 1.");
+            StoredDamage.Warn($"{What}: '{ISLAND_ID}' is missing or not a whole number; using 1.");
             return 1;
         }
         if (id < 1)
         {
-            Log.Warning($"{What}: island number {id} is below 1; using 1.");
+            StoredDamage.Warn($"{What}: island number {id} is below 1; using 1.");
             return 1;
         }
         if (id > MaxIsland)
         {
-            Log.Warning($"{What}: island number {id} is above {MaxIsland}; using 1.");
-            return 1;
+            StoredDamage.Warn($"{What}: island number {id} is above {MaxIsland}; using {MaxIsland}.");
+            return MaxIsland;
         }
         return id;
     }

@@ -80,7 +80,7 @@ public sealed class PlayerProgress : ProgressData
     private static int AtLeast(int value, int least, string member, int fallback)
     {
         if (value >= least) return value;
-        Coilbreak.Engine.Log.Warning($"{What}: '{member}' is {value}, below {least}; using {fallback}.");
+        StoredDamage.Warn($"{What}: '{member}' is {value}, below {least}; using {fallback}.");
         return fallback;
     }
 }

@@ -101,10 +101,67 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 
     private void LoadRecord(ProgressData record)
     {
+        if (!PreferenceStore.HasKey(record.DataKey + EncryptedPlayerPrefsService.KeySuffix)) LookForLostRecord(record);
         var loaded = EncryptedPlayerPrefsService.LoadData(record.DataKey);
         var baseData = record.GetBaseData();
         if (loaded != null) WarnOfMissingKeys(record, loaded, baseData);
         record.LoadData(FillEmptyWithBase(loaded, baseData));
+    }
+
+    /// <summary>
+    /// A record missing from a store that holds other things: the file may have been damaged, or the
+    /// record's name. An entry the game does not know whose text reads as this record is the record
+    /// under a damaged name, and is taken for it; otherwise a loss is said, never passed over.
+    /// </summary>
+    private void LookForLostRecord(ProgressData record)
+    {
+        string key = record.DataKey + EncryptedPlayerPrefsService.KeySuffix;
+        var baseKeys = record.GetBaseData().Keys;
+        string? nearName = null;
+        foreach (var entry in PreferenceStore.Keys())
+        {
+            if (IsRecordKey(entry)) continue;
+            var data = EncryptedPlayerPrefsService.TryDecode(PreferenceStore.GetString(entry, ""));
+            if (data != null && baseKeys.All(data.ContainsKey))
+            {
+                PreferenceStore.SetString(key, PreferenceStore.GetString(entry, ""));
+                PreferenceStore.DeleteKey(entry);
+                StoredDamage.Warn($"Stored progress under '{key}' is missing, but the entry '{entry}', a name the game does not know, reads as that record: its name was damaged, and it is read as '{key}'.");
+                return;
+            }
+            if (nearName == null && NamesDifferByLittle(entry, key)) nearName = entry;
+        }
+        if (nearName != null)
+            StoredDamage.Warn($"Stored progress under '{key}' is missing, and the entry '{nearName}' looks like its name damaged, but its text does not read as the record; the record starts from its base values.");
+        else if (PreferenceStore.Damaged)
+            StoredDamage.Warn($"Stored progress under '{key}' could not be read out of the damaged preference file; the record starts from its base values.");
+    }
+
+    private bool IsRecordKey(string entry)
+    {
+        foreach (var r in DataCollection)
+            if (r.Exists() && entry == r.DataKey + EncryptedPlayerPrefsService.KeySuffix) return true;
+        return false;
+    }
+
+    /// <summary>True when a few changed, added or dropped characters turn one name into the other.</summary>
+    internal static bool NamesDifferByLittle(string a, string b, int most = 3)
+    {
+        if (Math.Abs(a.Length - b.Length) > most) return false;
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length] <= most;
     }
 
     /// <summary>A stored record that lacks its values (an empty object, a null value) is damage, not a first start: say so.</summary>
@@ -114,7 +171,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
         foreach (var key in baseData.Keys)
             if (!loaded.ContainsKey(key)) (missing ??= new List<string>()).Add(key);
         if (missing == null) return;
-        Log.Warning($"Stored progress under '{record.DataKey}{EncryptedPlayerPrefsService.KeySuffix}' has no value for '{string.Join("', '", missing)}'; {(missing.Count == 1 ? "it starts" : "they start")} from the base values.");
+        StoredDamage.Warn($"Stored progress under '{record.DataKey}{EncryptedPlayerPrefsService.KeySuffix}' has no value for '{string.Join("', '", missing)}'; {(missing.Count == 1 ? "it starts" : "they start")} from the base values.");
     }
 
     private static void RaiseAllProgressSaved()

@@ -27,7 +27,7 @@ internal static class ProgressJson
     {
         if (text == null)
         {
-            Log.Warning($"{what} is missing; using its defaults.");
+            StoredDamage.Warn($"{what} is missing; using its defaults.");
             return null;
         }
         try
@@ -39,14 +39,14 @@ internal static class ProgressJson
         catch (JsonException)
         {
         }
-        Log.Warning($"{what} could not be read; using its defaults.");
+        StoredDamage.Warn($"{what} could not be read; using its defaults.");
         return null;
     }
 
     public static int Int(JsonElement obj, string member, int fallback, string what)
     {
         if (obj.TryGetProperty(member, out var value) && TryInt(value, out int result)) return result;
-        Log.Warning($"{what}: '{member}' is missing or not a whole number; using {fallback}.");
+        StoredDamage.Warn($"{what}: '{member}' is missing or not a whole number; using {fallback}.");
         return fallback;
     }
 
@@ -56,7 +56,7 @@ internal static class ProgressJson
         var list = new List<int>();
         if (!obj.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.Array)
         {
-            Log.Warning($"{what}: '{member}' is missing or not a list; using an empty list.");
+            StoredDamage.Warn($"{what}: '{member}' is missing or not a list; using an empty list.");
             return list;
         }
         foreach (var e in value.EnumerateArray())
@@ -66,7 +66,7 @@ internal static class ProgressJson
                 list.Add(i);
                 continue;
             }
-            Log.Warning($"{what}: an entry of '{member}' is not a whole number; using {fallback}.");
+            StoredDamage.Warn($"{what}: an entry of '{member}' is not a whole number; using {fallback}.");
             list.Add(fallback);
         }
         return list;
@@ -78,7 +78,7 @@ internal static class ProgressJson
         var list = new List<string>();
         if (!obj.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.Array)
         {
-            Log.Warning($"{what}: '{member}' is missing or not a list; using an empty list.");
+            StoredDamage.Warn($"{what}: '{member}' is missing or not a list; using an empty list.");
             return list;
         }
         int bad = 0;
@@ -86,7 +86,7 @@ internal static class ProgressJson
         {
             if (list.Count >= maxCount)
             {
-                Log.Warning($"{what}: '{member}' holds more than {maxCount} entries; only the first {maxCount} are kept.");
+                StoredDamage.Warn($"{what}: '{member}' holds more than {maxCount} entries; only the first {maxCount} are kept.");
                 break;
             }
             string? text = null;
@@ -105,7 +105,7 @@ internal static class ProgressJson
             else bad++;
         }
         if (bad > 0)
-            Log.Warning($"{what}: {bad} {(bad == 1 ? "entry" : "entries")} of '{member}' {(bad == 1 ? "is" : "are")} not valid text; left out.");
+            StoredDamage.Warn($"{what}: {bad} {(bad == 1 ? "entry" : "entries")} of '{member}' {(bad == 1 ? "is" : "are")} not valid text; left out.");
         return list;
     }
 

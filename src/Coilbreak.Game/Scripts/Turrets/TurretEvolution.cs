@@ -54,5 +54,6 @@ public class TurretEvolution : Behaviour
 
     private float Next(float[] table) => table.Length == 0 ? 0f : Helpers.GetClampedElement(table, currentLevel + 1);
 
-    private int Longest() => Math.Max(Math.Max(evolutionDamage.Length, evolutionFireRate.Length), Math.Max(evolutionRange.Length, evolutionProjectileSpeed.Length));
+    /// <summary>The length of the longest stat table: the number of levels a turret of the spot has.</summary>
+    internal int Longest() => Math.Max(Math.Max(evolutionDamage.Length, evolutionFireRate.Length), Math.Max(evolutionRange.Length, evolutionProjectileSpeed.Length));
 }

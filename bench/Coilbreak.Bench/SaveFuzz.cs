@@ -1,0 +1,426 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Coilbreak.Engine;
+using Coilbreak.Game;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Bench;
+
+/// <summary>
+/// Damages a real save in many seeded ways and starts the game's progress on each: the store opens,
+/// every record loads, and the game saves over it as it does soon after a start. A case fails when
+/// it hangs or throws, when a record the damage did not touch loads differently from the save, or
+/// when something is set aside and no copy of the damaged file is kept. Not a timing: run it by name
+/// ("dotnet run -c Release --project bench/Coilbreak.Bench -- SaveFuzz"); COILBREAK_FUZZ_SEED and
+/// COILBREAK_FUZZ_CASES change the seed (31) and the count (3000).
+/// </summary>
+public sealed class SaveFuzz : IBenchmark
+{
+    public string Name => "SaveFuzz, damaged saves at the start";
+
+    private static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);
+    private static readonly string[] RecordKeys = { "playerProgress_data", "IslandProgress_data" };
+
+    private string dir = "";
+    private byte[] original = Array.Empty<byte>();
+    private readonly Dictionary<string, (int Start, int End)> spans = new();
+    private readonly Dictionary<string, string> pristine = new();
+    private readonly Dictionary<string, string> pristineStarted = new();
+
+    private int cases, started, hung, crashed, lostUndamaged, setAside, copiesKept, silent, linksLeft;
+    private readonly Dictionary<string, int> lostByKind = new();
+    private readonly Dictionary<string, int> uncopiedByKind = new();
+    private readonly Dictionary<string, int> silentByKind = new();
+
+    public void Run(BenchReport report)
+    {
+        int seed = EnvInt("COILBREAK_FUZZ_SEED", 31);
+        int count = EnvInt("COILBREAK_FUZZ_CASES", 3000);
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        var savedStore = PreferenceStore.Current;
+        dir = Path.Combine(Path.GetTempPath(), "coilbreak-fuzz-" + Guid.NewGuid().ToString("N"));
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            ProcessState.ResetForTests();
+            GameTemplates.RegisterDefaults();
+            MakeSave();
+            var random = new Random(seed);
+            var kinds = Kinds();
+            for (int i = 0; i < count; i++)
+            {
+                var (kind, make) = kinds[i % kinds.Count];
+                RunCase(kind, make, random);
+                if (hung > 0) break;
+            }
+        }
+        finally
+        {
+            PreferenceStore.Current = savedStore;
+            ProcessState.ResetForTests();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+        Console.WriteLine($"seed {seed}: {cases} cases in {clock.Elapsed.TotalSeconds:F1} s");
+        Console.WriteLine($"  cases {cases}, started {started}, hung {hung}, crashed {crashed}");
+        Console.WriteLine($"  records lost that were not damaged: {lostUndamaged}");
+        Console.WriteLine($"  cases that set something aside: {setAside}, copies kept: {copiesKept}, set aside without a warning: {silent}");
+        Console.WriteLine($"  linked saves whose target the save no longer reaches, unsaid: {linksLeft}");
+        foreach (var (kind, n) in lostByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    undamaged records lost, {kind}: {n}");
+        foreach (var (kind, n) in silentByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    set aside without a warning, {kind}: {n}");
+        foreach (var (kind, n) in uncopiedByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    set aside with no copy, {kind}: {n}");
+    }
+
+    private static int EnvInt(string name, int fallback)
+        => int.TryParse(Environment.GetEnvironmentVariable(name), out int v) && v > 0 ? v : fallback;
+
+    /// <summary>The save of a player some way in: coins, a perk, two areas conquered, two turrets.</summary>
+    private void MakeSave()
+    {
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, PreferenceStore.FileName);
+        var store = new FilePreferenceStore(path);
+        PreferenceStore.Current = store;
+        ProgressService.LoadAllProgress();
+        var player = ProgressService.GetProgress<PlayerProgress>()!;
+        player.coins = 397;
+        player.playerHp = 87;
+        player.baseHp = 64;
+        player.perks = new List<string> { "Pistol_Damage_1" };
+        var island = ProgressService.GetProgress<IslandProgress>()!;
+        for (int a = 0; a < 2; a++)
+        {
+            var area = island.GetIsland(0).GetArea(a);
+            area.cleared = 1;
+            area.conquered = 1;
+        }
+        var second = island.GetIsland(0).GetArea(1);
+        second.SetTurret(0, 1);
+        second.SetTurret(1, 0);
+        second.SetPerk(0);
+        island.GetIsland(0).GetArea(2);
+        ProgressService.SaveAllProgress();
+        store.Flush();
+        original = File.ReadAllBytes(path);
+        FindSpans();
+        // what a start makes of the whole save is what each damaged start is held to
+        PreferenceStore.Current = new FilePreferenceStore(path);
+        ProgressService.LoadAllProgress();
+        foreach (var key in RecordKeys) pristine[key] = Current(key);
+        PreferenceStore.Current = new FilePreferenceStore(path);
+        StartIsland();
+        foreach (var key in RecordKeys) pristineStarted[key] = Current(key);
+        File.Delete(path);
+    }
+
+    /// <summary>The island's start, as the game makes it: it loads every record, and the hero, the base and each area take their saved values.</summary>
+    private static void StartIsland()
+    {
+        ProcessState.ResetForTests();
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.SceneLoaded += _ =>
+        {
+            foreach (var t in host.Runtime.FindObjectsOfType<InitialTutorial>(includeInactive: true)) t.Enabled = false;
+            foreach (var d in host.Runtime.FindObjectsOfType<InitialCoinsDropper>(includeInactive: true)) d.Enabled = false;
+        };
+        host.LoadNow(GameScenes.Island);
+        host.Step();
+        // what the scene holds goes back into the records, as the island's save takes it
+        PlayerMovement.Current?.Save();
+        host.Runtime.FindObjectOfType<PlayerBaseController>()?.Save();
+        var island = host.Runtime.FindObjectOfType<Island>();
+        var record = ProgressService.GetProgress<IslandProgress>()!;
+        if (island != null)
+            for (int i = 0; i < island.areas.Length; i++) island.areas[i].SaveProgress(record.GetIsland(0).GetArea(i));
+    }
+
+    /// <summary>Where each record lies in the file, from the opening quote of its name to the closing one of its value.</summary>
+    private void FindSpans()
+    {
+        var reader = new Utf8JsonReader(original);
+        string? name = null;
+        int start = 0;
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.PropertyName)
+            {
+                name = reader.GetString();
+                start = (int)reader.TokenStartIndex;
+            }
+            else if (reader.TokenType == JsonTokenType.String && name != null)
+            {
+                spans[name] = (start, (int)reader.BytesConsumed);
+                name = null;
+            }
+        }
+        foreach (var key in RecordKeys)
+            if (!spans.ContainsKey(key)) throw new InvalidOperationException($"the save has no record '{key}'");
+    }
+
+    private static string Current(string key)
+    {
+        ProgressData record = key == RecordKeys[0] ? ProgressService.GetProgress<PlayerProgress>()! : ProgressService.GetProgress<IslandProgress>()!;
+        return string.Join("\n", record.GetCurrentData().Select(p => p.Key + "=" + p.Value));
+    }
+
+    /// <summary>A damaged save: the files to lay down and the records the damage touched.</summary>
+    private sealed record Damage(byte[]? File, HashSet<string> Touched, Action<string>? Arrange = null, bool Linked = false);
+
+    private List<(string Kind, Func<Random, Damage> Make)> Kinds() => new()
+    {
+        ("bit flip", r => BitFlip(r)),
+        ("bit flip", r => BitFlip(r)),
+        ("bit flip", r => BitFlip(r)),
+        ("truncation", r => Truncate(r)),
+        ("truncation", r => Truncate(r)),
+        ("random bytes", r => RandomBytes(r)),
+        ("random bytes", r => RandomBytes(r)),
+        ("wrong type", r => WrongType(r)),
+        ("wrong inner value", r => WrongInnerValue(r)),
+        ("odd unicode", r => OddUnicode(r)),
+        ("filesystem", r => FileSystem(r)),
+    };
+
+    private HashSet<string> TouchedAt(int from, int to)
+    {
+        var touched = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, span) in spans)
+            if (from < span.End && to > span.Start) touched.Add(key);
+        return touched;
+    }
+
+    private Damage BitFlip(Random r)
+    {
+        var bytes = (byte[])original.Clone();
+        int at = r.Next(bytes.Length);
+        bytes[at] ^= (byte)(1 << r.Next(8));
+        return new Damage(bytes, TouchedAt(at, at + 1));
+    }
+
+    private Damage Truncate(Random r)
+    {
+        int length = r.Next(original.Length);
+        return new Damage(original[..length], TouchedAt(length, int.MaxValue));
+    }
+
+    private Damage RandomBytes(Random r)
+    {
+        var bytes = (byte[])original.Clone();
+        int at = r.Next(bytes.Length);
+        int n = Math.Min(1 + r.Next(16), bytes.Length - at);
+        for (int i = 0; i < n; i++) bytes[at + i] = (byte)r.Next(256);
+        return new Damage(bytes, TouchedAt(at, at + n));
+    }
+
+    private static readonly string[] WrongValues = { "5", "-1", "true", "false", "[]", "{}", "[\"x\"]", "{\"a\":1}", "1e400", "\"\"" };
+
+    private Damage WrongType(Random r)
+    {
+        string key = RecordKeys[r.Next(RecordKeys.Length)];
+        var (start, end) = spans[key];
+        string name = Encoding.UTF8.GetString(original, start, end - start);
+        int colon = name.IndexOf(':');
+        string replaced = name[..(colon + 1)] + " " + WrongValues[r.Next(WrongValues.Length)];
+        var bytes = original[..start].Concat(Encoding.UTF8.GetBytes(replaced)).Concat(original[end..]).ToArray();
+        return new Damage(bytes, new HashSet<string> { key });
+    }
+
+    /// <summary>A record whose cipher and JSON are whole but one of its values is of the wrong kind or far out of range.</summary>
+    private Damage WrongInnerValue(Random r)
+    {
+        string key = RecordKeys[r.Next(RecordKeys.Length)];
+        var dict = Inner(key);
+        var edits = key == RecordKeys[0]
+            ? new Func<string, string>[]
+            {
+                j => j.Replace("\"coins\":397", "\"coins\":\"397\""),
+                j => j.Replace("\"coins\":397", "\"coins\":-5"),
+                j => j.Replace("\"baseHp\":64", "\"baseHp\":2147483647"),
+                j => j.Replace("\"playerHp\":87", "\"playerHp\":1e9"),
+                j => j.Replace("\"perks\":[", "\"perks\":[17,"),
+                j => j.Replace("\"baseLevel\":0", "\"baseLevel\":99"),
+            }
+            : new Func<string, string>[]
+            {
+                j => j.Replace("\"turretsAquired\":[1,0]", "\"turretsAquired\":[2147483647,0]"),
+                j => j.Replace("\"turretsAquired\":[1,0]", "\"turretsAquired\":[1000000000,0]"),
+                j => j.Replace("\"turretsAquired\":[1,0]", "\"turretsAquired\":\"[1,0]\""),
+                j => j.Replace("\"conquered\":1", "\"conquered\":\"yes\""),
+            };
+        var edit = edits[r.Next(edits.Length)];
+        var inner = dict.ToDictionary(p => p.Key, p => edit(p.Value), StringComparer.Ordinal);
+        if (key == RecordKeys[1] && r.Next(3) == 0) inner[IslandProgress.ISLAND_ID] = r.Next(2) == 0 ? "1000" : "2147483647";
+        return WithRecord(key, EncryptedPlayerPrefsService.Encrypt(EncryptedPlayerPrefsService.ToJson(inner)));
+    }
+
+    private static readonly string[] Odd = { "\ud800", "\udfff", "\ufeff", "\u0000", "\u202e", "\uffff", "\U0001F40D", "e\u0301", "\u00a0" };
+
+    private Damage OddUnicode(Random r)
+    {
+        string odd = Odd[r.Next(Odd.Length)];
+        switch (r.Next(3))
+        {
+            case 0:
+            {
+                // inside a record: a perk name or the island number, written as escapes
+                string key = RecordKeys[r.Next(RecordKeys.Length)];
+                var dict = Inner(key);
+                string json = EncryptedPlayerPrefsService.ToJson(key == RecordKeys[0]
+                    ? dict.ToDictionary(p => p.Key, p => p.Value.Replace("Pistol_Damage_1", "Pistol@_1"), StringComparer.Ordinal)
+                    : new Dictionary<string, string>(dict, StringComparer.Ordinal) { [IslandProgress.ISLAND_ID] = "2@" });
+                json = json.Replace("@", key == RecordKeys[0] ? Escape(Escape(odd)) : Escape(odd));
+                return WithRecord(key, EncryptedPlayerPrefsService.Encrypt(json));
+            }
+            case 1:
+            {
+                // a byte-order mark or odd text before the file
+                var bytes = Encoding.UTF8.GetBytes(odd.Replace("\ud800", "\ufffd").Replace("\udfff", "\ufffd")).Concat(original).ToArray();
+                return new Damage(bytes, new HashSet<string>(StringComparer.Ordinal));
+            }
+            default:
+            {
+                // a record name with an odd character in it
+                string key = RecordKeys[r.Next(RecordKeys.Length)];
+                var (start, _) = spans[key];
+                int at = start + 1 + r.Next(key.Length);
+                var bytes = original[..at].Concat(Encoding.UTF8.GetBytes(Escape(odd))).Concat(original[at..]).ToArray();
+                return new Damage(bytes, new HashSet<string> { key });
+            }
+        }
+    }
+
+    private static string Escape(string text)
+        => string.Concat(text.Select(c => c is >= ' ' and < (char)0x7f and not '\\' and not '"' ? c.ToString() : $"\\u{(int)c:x4}"));
+
+    private Damage FileSystem(Random r)
+    {
+        var none = new HashSet<string>(StringComparer.Ordinal);
+        var all = new HashSet<string>(RecordKeys, StringComparer.Ordinal);
+        switch (r.Next(8))
+        {
+            case 0: return new Damage(null, none, p => { File.WriteAllBytes(p + ".target", original); File.CreateSymbolicLink(p, p + ".target"); }, Linked: true);
+            case 1: return new Damage(null, none, p => { File.WriteAllBytes(p + ".target", original); Link(p + ".target", p); }, Linked: true);
+            case 2: return new Damage(null, all, p => File.CreateSymbolicLink(p, p + ".nowhere"));
+            case 3: return new Damage(Array.Empty<byte>(), all);
+            case 4: return new Damage(original, none, p => File.WriteAllBytes(p + ".tmp", original[..(original.Length / 2)]));
+            case 5: return new Damage(original, none, p => Directory.CreateDirectory(p + ".tmp"));
+            case 6: return new Damage(null, all, p => Directory.CreateDirectory(p));
+            default: return new Damage(null, all, p => Mkfifo(p));
+        }
+    }
+
+    private Dictionary<string, string> Inner(string key)
+    {
+        var doc = JsonDocument.Parse(original);
+        string stored = doc.RootElement.GetProperty(key).GetString()!;
+        return EncryptedPlayerPrefsService.ParseDictionary(EncryptedPlayerPrefsService.Decrypt(stored));
+    }
+
+    private Damage WithRecord(string key, string stored)
+    {
+        var (start, end) = spans[key];
+        string replaced = JsonSerializer.Serialize(key) + ": " + JsonSerializer.Serialize(stored);
+        var bytes = original[..start].Concat(Encoding.UTF8.GetBytes(replaced)).Concat(original[end..]).ToArray();
+        return new Damage(bytes, new HashSet<string> { key });
+    }
+
+    private static void Link(string target, string path)
+    {
+        using var p = Process.Start(new ProcessStartInfo("ln", $"\"{target}\" \"{path}\"") { UseShellExecute = false })!;
+        p.WaitForExit();
+    }
+
+    private static void Mkfifo(string path)
+    {
+        using var p = Process.Start(new ProcessStartInfo("mkfifo", path) { UseShellExecute = false })!;
+        p.WaitForExit();
+    }
+
+    private void RunCase(string kind, Func<Random, Damage> make, Random random)
+    {
+        cases++;
+        string caseDir = Path.Combine(dir, "case");
+        if (Directory.Exists(caseDir)) Directory.Delete(caseDir, true);
+        Directory.CreateDirectory(caseDir);
+        string path = Path.Combine(caseDir, PreferenceStore.FileName);
+        var damage = make(random);
+        if (damage.File != null) File.WriteAllBytes(path, damage.File);
+        damage.Arrange?.Invoke(path);
+        byte[]? laid = File.Exists(path) && !Directory.Exists(path) && damage.File != null ? damage.File : null;
+
+        // values inside whole records are checked by those who use them: the hero, the base and the
+        // areas, so those cases start the island; the rest need only the load of every record
+        bool withIsland = kind is "wrong inner value" or "odd unicode";
+        var expected = withIsland ? pristineStarted : pristine;
+        Dictionary<string, string>? loaded = null;
+        List<LogEntry>? warnings = null;
+        Exception? failure = null;
+        var run = Task.Run(() =>
+        {
+            var log = Log.Capture();
+            try
+            {
+                var store = new FilePreferenceStore(path);
+                PreferenceStore.Current = store;
+                if (withIsland) StartIsland();
+                else ProgressService.LoadAllProgress();
+                loaded = RecordKeys.ToDictionary(k => k, Current, StringComparer.Ordinal);
+                // the game saves soon after every start, with a coin more by then
+                ProgressService.GetProgress<PlayerProgress>()!.coins++;
+                ProgressService.SaveAllProgress();
+                store.Flush();
+                warnings = log.Entries.Where(e => e.Level >= LogLevel.Warning).ToList();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+            finally
+            {
+                Log.StopCapture();
+            }
+        });
+        if (!run.Wait(HangAfter))
+        {
+            hung++;
+            Console.WriteLine($"  hung: {kind}");
+            return;
+        }
+        if (failure != null)
+        {
+            crashed++;
+            Console.WriteLine($"  crashed: {kind}: {failure.GetType().Name}: {failure.Message}");
+            return;
+        }
+        started++;
+        if (damage.Linked && !File.ReadAllBytes(path + ".target").AsSpan().SequenceEqual(File.ReadAllBytes(path))
+            && !warnings!.Any(w => w.Message.Contains("link", StringComparison.OrdinalIgnoreCase)))
+            linksLeft++;
+        bool anySetAside = false;
+        foreach (var key in RecordKeys)
+        {
+            bool same = loaded![key] == expected[key];
+            if (!same) anySetAside = true;
+            if (!same && !damage.Touched.Contains(key))
+            {
+                lostUndamaged++;
+                lostByKind[kind] = lostByKind.GetValueOrDefault(kind) + 1;
+            }
+        }
+        if (!anySetAside) return;
+        setAside++;
+        if (warnings!.Count == 0)
+        {
+            silent++;
+            if (Environment.GetEnvironmentVariable("FUZZ_DEBUG") != null)
+                foreach (var key in RecordKeys)
+                    if (loaded![key] != expected[key]) Console.WriteLine($"SILENT {kind} {key}:\n  {loaded[key]}\n  {expected[key]}");
+            silentByKind[kind] = silentByKind.GetValueOrDefault(kind) + 1;
+        }
+        bool copy = laid == null || Directory.GetFiles(caseDir).Any(f => f != path && Path.GetFileName(f).Contains(".unreadable", StringComparison.Ordinal)
+                                                                        && File.ReadAllBytes(f).AsSpan().SequenceEqual(laid));
+        if (copy) copiesKept++;
+        else uncopiedByKind[kind] = uncopiedByKind.GetValueOrDefault(kind) + 1;
+    }
+}
