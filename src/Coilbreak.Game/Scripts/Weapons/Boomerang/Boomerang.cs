@@ -20,6 +20,8 @@ public class Boomerang : Behaviour, IPoolable<Boomerang>
     public Vector3 direction;
     public Vector3 endPos;
     public Vector3 baseSize = Vector3.One;
+    // the hit area on the root grows with the model
+    private float baseHitRadius;
     public bool goForward = true;
     public bool isThrowing;
     public List<SnakeSegment> segmentHited = new();
@@ -34,6 +36,7 @@ public class Boomerang : Behaviour, IPoolable<Boomerang>
     public void OnCreated()
     {
         if (model.Exists()) baseSize = model.Transform.LocalScale;
+        if (GetComponent<SphereCollider>() is { } hitArea) baseHitRadius = hitArea.Radius;
     }
 
     public void OnGet(GenericPool<Boomerang> pool) => Pool = pool;
@@ -43,12 +46,13 @@ public class Boomerang : Behaviour, IPoolable<Boomerang>
         segmentHited.Clear();
         goForward = true;
         isThrowing = false;
-        if (model.Exists()) model.Transform.LocalScale = baseSize;
+        SetSize(0f);
     }
 
     public void SetSize(float multiplier)
     {
         if (model.Exists()) model.Transform.LocalScale = baseSize + baseSize * multiplier;
+        if (GetComponent<SphereCollider>() is { } hitArea) hitArea.Radius = MathF.Max(0f, baseHitRadius + baseHitRadius * multiplier);
     }
 
     public void Throw(Transform origin, float distance) => Throw(origin, distance, Damage, 1f);
