@@ -141,6 +141,41 @@ public sealed class WindowTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game without its content must not touch the player's data");
     }
 
+    public static TheoryData<string, bool> ContentTheSaveIsReadAgainst => new()
+    {
+        { "Coin.json", false },
+        { "Coin.json", true },
+        { "PlayerInventory.json", true },
+        { "PlayerInventory.json", false },
+        { "IslandProgress.json", false },
+        { IslandLayout.Areas.SelectMany(a => a.Caves).First().Snake + ".json", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContentTheSaveIsReadAgainst))]
+    public void Content_the_save_is_read_against_is_checked_before_the_save_is_opened(string asset, bool truncated)
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, PreferenceStore.FileName);
+        File.WriteAllText(save, "{\n  \"playerProgress_data\": \"397 coins\"\n}");
+        var saved = File.ReadAllBytes(save);
+        string relative = "Content/Assets/" + asset;
+
+        var run = truncated
+            ? RunCopyWithout(copy => Truncate(Path.Combine(copy, relative)), "runtimes")
+            : RunCopyWithout("runtimes", relative);
+
+        Assert.True(run.ExitCode == 6, run.ToString());
+        Assert.Contains($"coilbreak: the content file '{Path.Combine(folder, "build", relative)}'", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(truncated ? "could not be read" : "is missing", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.Equal(saved, File.ReadAllBytes(save));
+        Assert.Equal(new[] { save }, Directory.GetFiles(data));
+    }
+
+    private static void Truncate(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
+
     [Theory]
     [InlineData("Coilbreak.Game.dll", false)]
     [InlineData("Coilbreak.Engine.dll", false)]

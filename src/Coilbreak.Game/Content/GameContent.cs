@@ -1,12 +1,14 @@
 using Coilbreak.Engine;
 using Vellorin.AssetHub;
+using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Content;
 
 /// <summary>
 /// Whether the shipped content is there to build the game from. Without its folder or the hub that
-/// lists every asset the island would run on empty; the desktop says what is missing and stops.
-/// A single broken asset is not a problem here: its reader warns and falls back.
+/// lists every asset the island would run on empty; without an asset the saved progress is read
+/// against, a start would write over the save. The desktop says what is missing and stops before
+/// the save is opened. Any other broken asset is not a problem here: its reader warns and falls back.
 /// </summary>
 public static class GameContent
 {
@@ -17,7 +19,31 @@ public static class GameContent
         if (!Directory.Exists(root)) return $"the content folder '{root}' is missing";
         string hub = Path.Combine(root, "Assets", AssetHubService.ConfigName + ".json");
         if (!File.Exists(hub)) return $"the asset hub '{hub}' is missing from the content folder";
+        foreach (var (name, type) in SaveContent())
+        {
+            string file = Path.Combine(root, "Assets", name + ".json");
+            if (!File.Exists(file)) return $"the content file '{file}', which the saved progress is read against, is missing; the save is left as it is";
+            if (Assets.Load(name, type) == null) return $"the content file '{file}', which the saved progress is read against, could not be read (the log says why); the save is left as it is";
+        }
         return null;
+    }
+
+    /// <summary>
+    /// The assets the saved records are read against: the records themselves, the currency and the
+    /// inventory the saved coins go to, and the snakes of the islands' areas. Without one of them a
+    /// start would read the save as empty and soon save that over it.
+    /// </summary>
+    private static IEnumerable<(string Name, Type Type)> SaveContent()
+    {
+        yield return ("ProgressConfig", typeof(ProgressConfig));
+        yield return ("PlayerProgress", typeof(PlayerProgress));
+        yield return ("IslandProgress", typeof(IslandProgress));
+        yield return ("Coin", typeof(ResourceType));
+        yield return ("PlayerInventory", typeof(ResourceInventory));
+        var snakes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var area in IslandLayout.Areas)
+            foreach (var cave in area.Caves)
+                if (snakes.Add(cave.Snake)) yield return (cave.Snake, typeof(SnakeSO));
     }
 
     /// <summary>Why the island did not build after a load, in words for the player, or null when it did.</summary>
