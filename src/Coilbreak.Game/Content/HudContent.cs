@@ -6,7 +6,10 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Content;
 
-/// <summary>The screen's top bar: the hero's hit points as a ring and a restart button.</summary>
+/// <summary>
+/// The screen's top bar, kept to one short strip so the road ahead stays in view: the hero's hit
+/// points as a ring, the coin counter, the stage with its waves, and a restart button.
+/// </summary>
 public static class HudContent
 {
     public static void Build(HealthComponent heroHealth)
@@ -16,17 +19,14 @@ public static class HudContent
 
         var bar = new GameObject("TopBar");
         bar.Transform.SetParent(canvas.Transform, false);
-        bar.AddComponent(new UiRect { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(-40f, 170f), AnchoredPosition = new Vector2(0f, -20f) });
+        bar.AddComponent(new UiRect { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(-40f, BarHeight), AnchoredPosition = new Vector2(0f, -BarTop) });
         bar.AddComponent(new UiImage { Sprite = UiSprite.Rounded(36f), Color = new Color(0.08f, 0.1f, 0.16f, 0.55f), RaycastTarget = false });
 
-        var fill = Ring("HealthRing", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), 120f, 0.2f, new Color(0.35f, 0.9f, 0.45f));
-        var number = Child("HealthValue", bar, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
-        var numberText = number.AddComponent(new UiText { Text = "100", FontSize = 40f, Bold = true });
+        var fill = Ring("HealthRing", bar, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 112f, 0.2f, new Color(0.35f, 0.9f, 0.45f));
+        var number = Child("HealthValue", bar, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(112f, 112f));
+        var numberText = number.AddComponent(new UiText { Text = "100", FontSize = 38f, Bold = true });
 
-        var title = Child("Title", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 100f));
-        title.AddComponent(new UiText { Text = "Coilbreak", FontSize = 64f, Bold = true });
-
-        var button = Child("RestartButton", bar, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(200f, 100f));
+        var button = Child("RestartButton", bar, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, 96f));
         var buttonImage = button.AddComponent(new UiImage { Sprite = UiSprite.Rounded(24f), Color = new Color(0.95f, 0.55f, 0.2f) });
         var click = button.AddComponent<UiButton>();
         click.TargetGraphic = buttonImage;
@@ -43,8 +43,12 @@ public static class HudContent
         heroHealth.OnHealthUpdate.AddListener(Show);
     }
 
+    /// <summary>Canvas units from the top of the screen to the top bar, and the bar's height.</summary>
+    public const float BarTop = 16f;
+    public const float BarHeight = 150f;
+
     /// <summary>
-    /// "Base in danger!" under the top bar, shown by the trigger "Enable" and hidden by "Disable"
+    /// "Base in danger!" just under the top bar, shown by the trigger "Enable" and hidden by "Disable"
     /// of its animator; the hero fires them when the base's danger sign changes.
     /// </summary>
     public static Animator BuildBaseAlert()
@@ -53,7 +57,7 @@ public static class HudContent
         canvas.AddComponent<UiCanvas>().SortOrder = 21;
         var alert = new GameObject("BaseAlert");
         alert.Transform.SetParent(canvas.Transform, false);
-        alert.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0f, -250f), SizeDelta = new Vector2(700f, 90f) });
+        alert.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0f, -(BarTop + BarHeight + 55f)), SizeDelta = new Vector2(700f, 90f) });
         var text = alert.AddComponent(new UiText { Text = "Base in danger!", FontSize = 56f, Bold = true, Color = AlertColor.WithAlpha(0f) });
 
         void Alpha(GameObject _, float a) => text.Color = AlertColor.WithAlpha(a);
@@ -74,7 +78,7 @@ public static class HudContent
     public static readonly Color CoinColor = new(1f, 0.8f, 0.18f);
 
     /// <summary>
-    /// The coin counter under the top bar, with the screen coins that fly to it from the hero
+    /// The coin counter on the top bar beside the hit points, with the screen coins that fly to it from the hero
     /// (<paramref name="source"/>) as coins are collected.
     /// </summary>
     public static CollectibleReceiverUI BuildCoinCounter(Transform source)
@@ -86,12 +90,12 @@ public static class HudContent
 
         var counter = new GameObject("CoinCounter");
         counter.Transform.SetParent(canvas.Transform, false);
-        counter.AddComponent(new UiRect { Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f), AnchoredPosition = new Vector2(30f, -250f), SizeDelta = new Vector2(260f, 84f) });
+        counter.AddComponent(new UiRect { Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f), AnchoredPosition = new Vector2(170f, -(BarTop + BarHeight * 0.5f)), SizeDelta = new Vector2(240f, 84f) });
         counter.AddComponent(new UiImage { Sprite = UiSprite.Rounded(42f), Color = new Color(0.08f, 0.1f, 0.16f, 0.55f), RaycastTarget = false });
         var icon = Child("CoinIcon", counter, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(64f, 64f));
         icon.AddComponent(new UiImage { Sprite = coin?.Icon ?? UiSprite.Circle, Color = CoinColor, RaycastTarget = false });
         var receiver = icon.AddComponent(new CollectibleReceiverUI { resourceType = coin, visualInventory = visual });
-        var number = Child("CoinValue", counter, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(150f, 84f));
+        var number = Child("CoinValue", counter, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(150f, 84f));
         var text = number.AddComponent(new UiText { Text = "0", FontSize = 44f, Bold = true });
 
         var dropperObject = new GameObject("CoinDropper");
