@@ -182,6 +182,13 @@ public class IslandArea : Behaviour
         if (wall.Exists()) wall.SetActive(!isCleared);
         if (startAreaPoint.Exists()) startAreaPoint.GameObject.SetActive(!isCleared && isCurrent);
         if (isCleared) CollapseCavesAndMinions();
+        // a game started again leads on from where it stands: to the entry to hold, or to the flag
+        if (isCurrent && !isConquered) PointGuideAt(isCleared ? areaFlag : startAreaPoint);
+    }
+
+    private static void PointGuideAt(InteractableObject? goal)
+    {
+        if (goal.Exists()) FocusArrowTarget.SetDestinyPoint(goal.Transform);
     }
 
     private static string Bool(bool value) => value ? "True" : "False";
@@ -234,6 +241,8 @@ public class IslandArea : Behaviour
             startAreaPoint.lockInteraction = true;
             startAreaPoint.GameObject.SetActive(false);
         }
+        // the fight is the thing to do now
+        FocusArrowTarget.Disable();
 
         Analytics.MissionStarted();
         CurrentWave = 0;
@@ -288,6 +297,7 @@ public class IslandArea : Behaviour
     {
         if (isCleared) return;
         if (areaFlag.Exists()) areaFlag.GameObject.SetActive(true);
+        PointGuideAt(areaFlag);
         isCleared = true;
         isEnabled = false;
         onAreaCleaned.Invoke();
@@ -308,6 +318,8 @@ public class IslandArea : Behaviour
         Analytics.MissionCompleted();
         isConquered = true;
         if (areaFlag.Exists()) areaFlag.GameObject.SetActive(false);
+        // the island leads on to the next entry, if there is one
+        FocusArrowTarget.Disable();
         onAreaConquered.Invoke();
     }
 
@@ -316,6 +328,6 @@ public class IslandArea : Behaviour
     {
         if (!startAreaPoint.Exists()) return;
         startAreaPoint.GameObject.SetActive(true);
-        FocusArrowTarget.SetDestinyPoint(startAreaPoint.Transform);
+        PointGuideAt(startAreaPoint);
     }
 }

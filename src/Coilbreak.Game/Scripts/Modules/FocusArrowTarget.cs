@@ -49,6 +49,13 @@ public class FocusArrowTarget : Behaviour
     {
         var line = Line;
         if (line == null || !posOrigin.Exists() || !posDestiny.Exists()) return;
+        if (!posDestiny.GameObject.ActiveInHierarchy)
+        {
+            // a goal that is hidden for now is nothing to walk to: the line waits, collapsed, until it shows
+            line.SetPosition(0, Vector3.Zero);
+            line.SetPosition(1, Vector3.Zero);
+            return;
+        }
         var a = posOrigin.Position;
         var b = posDestiny.Position;
         line.SetPosition(0, new Vector3(a.X, 0.2f, a.Z));
