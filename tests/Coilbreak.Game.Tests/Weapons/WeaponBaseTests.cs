@@ -72,6 +72,46 @@ public sealed class WeaponBaseTests
         Assert.Equal(4, weapon.Attacks);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    public void AReloadRunsToItsEndWhileItsGunIsOff(int framesPerSecond)
+    {
+        using var scene = new ShotScene();
+        scene.Host.FrameDelta = 1f / framesPerSecond;
+        var gun = scene.Gun(typeof(PistolWeapon));
+        int changes = 0;
+        WeaponBehaviour.OnCurrentBulletChanged += () => changes++;
+        RadialAim.currentTarget = new GameObject("Target").Transform;
+        for (int i = 0; i < framesPerSecond * 10 && !gun.IsReloading; i++) scene.Host.Step();
+        Assert.True(gun.IsReloading);
+        Assert.Equal(0, gun.CurrentBullets);
+
+        // off for the whole reload: the magazine is full when its time is up, not when the gun comes back
+        gun.Enabled = false;
+        int before = changes;
+        scene.Host.StepSeconds(gun.ReloadCooldown - 0.1f);
+        Assert.True(gun.IsReloading);
+        scene.Host.StepSeconds(0.2f);
+        Assert.False(gun.IsReloading);
+        Assert.Equal(gun.BulletsLimit, gun.CurrentBullets);
+        Assert.Equal(before + 1, changes);
+
+        // off and on again within the next reload: it still ends once, on time
+        gun.Enabled = true;
+        for (int i = 0; i < framesPerSecond * 10 && !gun.IsReloading; i++) scene.Host.Step();
+        Assert.True(gun.IsReloading);
+        gun.Enabled = false;
+        scene.Host.StepSeconds(0.3f);
+        gun.Enabled = true;
+        before = changes;
+        scene.Host.StepSeconds(gun.ReloadCooldown - 0.4f);
+        Assert.True(gun.IsReloading);
+        scene.Host.StepSeconds(0.2f);
+        Assert.False(gun.IsReloading);
+        Assert.Equal(before + 1, changes);
+    }
+
     [Fact]
     public void AWeaponWithoutMagazineNeverReloads()
     {

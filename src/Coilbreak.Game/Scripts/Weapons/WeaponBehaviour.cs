@@ -1,5 +1,6 @@
 using Coilbreak.Engine;
 using Vellorin;
+using Vellorin.Helpers;
 
 /// <summary>
 /// Base of every hero weapon. It sits under the hero and fires by itself: each frame, while the
@@ -36,6 +37,7 @@ public abstract partial class WeaponBehaviour : Behaviour
     public EventList OnAttack = new();
     public bool isReloading;
     private float reloadEndsAt;
+    private Action? finishReloadWhenDue;
     private bool attackRateReported;
     private bool weightRowsMade;
 
@@ -88,7 +90,20 @@ public abstract partial class WeaponBehaviour : Behaviour
         RegisterPerkHandlers();
     }
 
-    protected override void OnDisable() => UnregisterPerkHandlers();
+    protected override void OnDisable()
+    {
+        UnregisterPerkHandlers();
+        // a reload runs to its end while the weapon is off, on the scene's delays instead of its own step
+        if (isReloading) Helpers.Delay(reloadEndsAt - GameTime.Time, finishReloadWhenDue ??= FinishReloadWhenDue);
+    }
+
+    private void FinishReloadWhenDue()
+    {
+        // back on, the weapon's own step ends it
+        if (!this.Exists() || !isReloading || IsActiveAndEnabled) return;
+        if (GameTime.Time >= reloadEndsAt) FinishReload();
+        else Helpers.Delay(reloadEndsAt - GameTime.Time, finishReloadWhenDue);
+    }
 
     protected override void OnUpdate()
     {
