@@ -30,7 +30,7 @@ public static class DefaultIsland
         HeroContent.BuildSticks();
         CoinThrowContent.Build(hero.Transform);
         var gameplay = ViewContent.Build(hero.Transform);
-        HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, playerBase.Transform.Position);
+        HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, island);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
         hero.baseAlertAnim = HudContent.BuildBaseAlert();
         HudContent.BuildCoinCounter(hero.Transform.GetChild(0));

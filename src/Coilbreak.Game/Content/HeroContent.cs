@@ -120,20 +120,26 @@ public static class HeroContent
     }
 
     /// <summary>The director over the gameplay camera, with its end-game and segment cameras and its two shake sources.</summary>
-    public static CameraController BuildCameras(Transform hero, VirtualCamera gameplay, Vector3 overview)
+    public static CameraController BuildCameras(Transform hero, VirtualCamera gameplay, Island island)
     {
+        // the end-game camera looks down on the whole road, from the base's end to the sea
         var endGame = Virtual("EndGameCamera", 0);
-        endGame.Transform.Position = overview + new Vector3(0f, 30f, -18f);
-        endGame.Transform.LookAt(overview);
-        endGame.FieldOfView = 55f;
+        endGame.Transform.Position = EndGameView;
+        endGame.Transform.LookAt(EndGameTarget);
+        endGame.FieldOfView = 60f;
+        endGame.BlendIn = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
 
+        // the segment camera stands over the point where a snake's last segment broke
+        var focus = new GameObject("SegmentFocus");
         var segment = Virtual("SegmentCamera", 0);
-        segment.Follow = hero;
-        segment.FollowOffset = new Vector3(0f, 10f, -7f);
+        segment.Follow = focus.Transform;
+        segment.FollowOffset = new Vector3(0f, 8f, -6f);
         segment.FieldOfView = 45f;
+        segment.BlendIn = new CameraBlend(CameraBlendStyle.EaseInOut, 0.3f);
+        new GameObject("CameraMoments").AddComponent(new CameraMoments { island = island, focusPoint = focus.Transform });
 
         var shakes = new GameObject("CameraShakes");
-        var segmentShake = shakes.AddComponent(new ImpulseSource { Duration = 0.3f, Amplitude = 0.6f });
+        var segmentShake = shakes.AddComponent(new ImpulseSource { Duration = 0.3f, Amplitude = 0.9f });
         var snakeShake = shakes.AddComponent(new ImpulseSource { Duration = 0.6f, Amplitude = 1f });
 
         return new GameObject("CameraDirector").AddComponent(new CameraController
@@ -165,6 +171,9 @@ public static class HeroContent
         minion.agent = agent;
         return minion;
     }
+
+    public static readonly Vector3 EndGameView = new(0f, 84f, -14f);
+    public static readonly Vector3 EndGameTarget = new(0f, 0f, -3f);
 
     private static VirtualCamera Virtual(string name, int priority)
     {

@@ -13,19 +13,11 @@ public sealed class PerkRerollPlayTests : IDisposable
 {
     // the island loads the store itself
     private readonly GameTestState state = new(loadProgress: false);
-    private readonly RandomSource savedRandom = RandomSources.Global;
-
-    public PerkRerollPlayTests()
-    {
-        RandomSources.FixedShuffleSeed = 11;
-        RandomSources.Global = new RandomSource(5);
-        Vellorin.Helpers.Helpers.ResetState();
-    }
+    private readonly SeededRandom seeded = new(5, 11);
 
     public void Dispose()
     {
-        RandomSources.Global = savedRandom;
-        RandomSources.FixedShuffleSeed = null;
+        seeded.Dispose();
         state.Dispose();
     }
 

@@ -114,6 +114,7 @@ public static class SnakeTemplates
         segment.coinsPfb = TemplateRegistry.Find(CoinPickupTemplate.Name);
         segment.SegmentType = kind;
         health.OnDeath.AddListener(segment.Dies);
+        health.OnDeath.AddListener(() => CameraMoments.SegmentDied(segment));
         HealthDisplayContent.AddFloatingValues(go, health);
         AddAbility(go, kind);
         return go;
