@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Coilbreak.Bench;
 
@@ -28,6 +29,31 @@ public sealed class BenchReport
         Results.Add(f);
         Print(f);
         return f;
+    }
+
+    /// <summary>
+    /// Runs a step, unmeasured, for at least some seconds of wall-clock time and then until the JIT
+    /// has compiled nothing for a second (but no longer than the most seconds given): the tiered JIT
+    /// moves a method to its full tier only after a delay and a count of calls, and a busy machine
+    /// compiles slower.
+    /// </summary>
+    public static void WarmFor(double seconds, Action step, double most = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        double lastCompile = 0;
+        while (true)
+        {
+            step();
+            double now = clock.Elapsed.TotalSeconds;
+            long count = JitInfo.GetCompiledMethodCount();
+            if (count != compiled)
+            {
+                compiled = count;
+                lastCompile = now;
+            }
+            if ((now >= seconds && now - lastCompile >= 1) || now >= most) return;
+        }
     }
 
     /// <summary>

@@ -21,12 +21,22 @@ public sealed class IslandBenchmark : IBenchmark
         PreferenceStore.Current = new MemoryPreferenceStore();
         try
         {
-            using (var host = Load(firstRun: true))
-                Verdict(report, report.Measure("Island at the start, the hero waiting", () => host.Step(), warmup: 600, frames: 3000));
-            using (var host = Load(firstRun: false))
+            // each scene is first played over and over, unreported, for some seconds: the same frames
+            // as are measured, so the tiered JIT has compiled their code at its full tier and this
+            // benchmark run alone times what it times after the others (a count of frames is over
+            // before the JIT has begun)
+            foreach (var (_, firstRun, warmup, frames) in Scenes)
             {
-                StartFirstWave(host);
-                Verdict(report, report.Measure("Island in its first wave, the snake under fire", () => host.Step(), warmup: 300, frames: 1200));
+                BenchReport.WarmFor(4, () =>
+                {
+                    using var host = Start(firstRun);
+                    host.Step(warmup + frames);
+                });
+            }
+            foreach (var (label, firstRun, warmup, frames) in Scenes)
+            {
+                using var host = Start(firstRun);
+                Verdict(report, report.Measure(label, () => host.Step(), warmup, frames));
             }
         }
         finally
@@ -34,6 +44,20 @@ public sealed class IslandBenchmark : IBenchmark
             ProcessState.ResetForTests();
             PreferenceStore.Current = savedStore;
         }
+    }
+
+    private static readonly (string Label, bool FirstRun, int Warmup, int Frames)[] Scenes =
+    {
+        ("Island at the start, the hero waiting", true, 600, 3000),
+        ("Island in its first wave, the snake under fire", false, 300, 1200),
+    };
+
+    /// <summary>A first run's island waiting for its first turret, or a returning player's in its first wave.</summary>
+    private static HeadlessHost Start(bool firstRun)
+    {
+        var host = Load(firstRun);
+        if (!firstRun) StartFirstWave(host);
+        return host;
     }
 
     /// <summary>The island of a first run (its tutorial waits for a first turret) or of a returning player.</summary>

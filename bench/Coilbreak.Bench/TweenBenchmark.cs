@@ -12,11 +12,7 @@ public sealed class TweenBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         // a first, unreported scene for two seconds, so the tiered JIT has settled before the single count
-        using (var warm = Build(1000))
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < 2) warm.Step();
-        }
+        using (var warm = Build(1000)) BenchReport.WarmFor(2, () => warm.Step());
         var single = Measure(report, 1000);
         var doubled = Measure(report, 2000);
         report.Line(string.Create(CultureInfo.InvariantCulture,
