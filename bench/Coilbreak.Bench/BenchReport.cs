@@ -23,12 +23,7 @@ public sealed class BenchReport
             step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        var f = new Figures(label, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], (double)allocated / frames);
-        Results.Add(f);
-        Print(f);
-        return f;
+        return Summarise(label, times, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>
@@ -54,6 +49,16 @@ public sealed class BenchReport
             }
             if ((now >= seconds && now - lastCompile >= 1) || now >= most) return;
         }
+    }
+
+    /// <summary>Sorts the frame times taken, and records and prints their median, p99 and the bytes a frame.</summary>
+    public Figures Summarise(string label, double[] times, long allocated)
+    {
+        var (median, p99) = Percentiles(times);
+        var f = new Figures(label, median, p99, (double)allocated / times.Length);
+        Results.Add(f);
+        Print(f);
+        return f;
     }
 
     /// <summary>
@@ -90,14 +95,7 @@ public sealed class BenchReport
             }
         }
         var result = new Figures[n];
-        for (int s = 0; s < n; s++)
-        {
-            var t = times[s];
-            Array.Sort(t);
-            result[s] = new Figures(scenes[s].Label, t[frames / 2], t[Math.Min(frames - 1, (int)(frames * 0.99))], (double)bytes[s] / frames);
-            Results.Add(result[s]);
-            Print(result[s]);
-        }
+        for (int s = 0; s < n; s++) result[s] = Summarise(scenes[s].Label, times[s], bytes[s]);
         return result;
     }
 
@@ -135,15 +133,15 @@ public sealed class BenchReport
             }
         }
         var result = new Figures[n];
-        for (int s = 0; s < n; s++)
-        {
-            var t = times[s];
-            Array.Sort(t);
-            result[s] = new Figures(scenes[s].Label, t[t.Length / 2], t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))], (double)bytes[s] / t.Length);
-            Results.Add(result[s]);
-            Print(result[s]);
-        }
+        for (int s = 0; s < n; s++) result[s] = Summarise(scenes[s].Label, times[s], bytes[s]);
         return result;
+    }
+
+    /// <summary>Sorts the times and gives their median and 99th percentile.</summary>
+    public static (double Median, double P99) Percentiles(double[] times)
+    {
+        Array.Sort(times);
+        return (times[times.Length / 2], times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))]);
     }
 
     private static void Print(Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

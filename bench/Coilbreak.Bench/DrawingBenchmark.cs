@@ -116,7 +116,8 @@ public sealed class DrawingBenchmark : IBenchmark
         host.Step();
         var wave = new HeavyWaveBenchmark.Wave(host, HeavyWaveBenchmark.Heavy);
         wave.Build();
-        for (int i = 0; i < 240; i++) wave.Step();
+        // settled as long as the headless heavy wave is, so the pools and lists drawn are at their working size
+        wave.Settle();
         MeasureScene(report, "heavy wave: " + HeavyWaveBenchmark.Heavy, host.Runtime, drawer, wave.Step);
     }
 
@@ -126,23 +127,30 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line("-- " + scene);
         Describe(report, runtime.GetSystem<RenderWorld>());
 
-        // As the window does it: the game steps on while the driver fills in the frame drawn.
+        // As the window does it: the game steps on while the driver fills in the frame drawn. Each
+        // frame's processor time over all the process's threads (the software renderer's too) is
+        // taken beside its wall time: less swayed by other programs sharing the machine, and what
+        // a machine with fewer cores runs short of.
+        var processor = new double[Frames];
+        int frame = -WarmupFrames;
         void Frame()
         {
+            var cpu = Environment.CpuUsage.TotalTime;
             Raylib.BeginDrawing();
             drawer.DrawWhileStepping(runtime, step);
             Raylib.EndDrawing();
+            if (frame >= 0) processor[frame] = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
+            frame++;
         }
 
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         double mainBefore = PassTimer.ThreadTime();
         var whole = report.Measure("Drawing, " + scene, Frame, WarmupFrames, Frames);
         double mainCpu = (PassTimer.ThreadTime() - mainBefore) / (WarmupFrames + Frames);
-        // The processor time of all the process's threads (the software renderer's too): less
-        // swayed than the wall clock when other programs share the machine.
-        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (WarmupFrames + Frames);
+        var (cpuMedian, cpuP99) = BenchReport.Percentiles(processor);
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {cpu:F1} ms of processor time a frame over all threads, {mainCpu:F1} ms of it on the game's thread; load average {LoadAverage()}"));
+            $"{"  processor time over all threads",-48} median {cpuMedian,8:F3} ms   p99 {cpuP99,8:F3} ms"));
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  {1000.0 / whole.MedianMs:F1} frames a second at the median; {mainCpu:F1} ms of processor time a frame on the game's thread; load average {LoadAverage()}"));
 
         var timer = new PassTimer();
         drawer.Timer = timer;
@@ -209,14 +217,9 @@ public sealed class DrawingBenchmark : IBenchmark
 
     private static void PassLine(BenchReport report, string label, double[] values, double[]? thread)
     {
-        Array.Sort(values);
-        double median = values[values.Length / 2], p99 = values[Math.Min(values.Length - 1, (int)(values.Length * 0.99))];
+        var (median, p99) = BenchReport.Percentiles(values);
         string own = "";
-        if (thread != null)
-        {
-            Array.Sort(thread);
-            own = string.Create(CultureInfo.InvariantCulture, $"   thread median {thread[thread.Length / 2],8:F3} ms");
-        }
+        if (thread != null) own = string.Create(CultureInfo.InvariantCulture, $"   thread median {BenchReport.Percentiles(thread).Median,8:F3} ms");
         report.Line(string.Create(CultureInfo.InvariantCulture, $"    {label,-12} median {median,8:F3} ms   p99 {p99,8:F3} ms{own}"));
     }
 

@@ -63,10 +63,7 @@ public sealed class HeavyWaveBenchmark : IBenchmark
         host.Step();
         var wave = new Wave(host, load);
         wave.Build();
-        // settle for a minute of play: turrets pick targets, bullets fill the air, pools grow to their
-        // working size, every segment has been hit, and the coins the island starts with have been
-        // counted in on the HUD
-        for (int i = 0; i < SettleFrames; i++) wave.Step();
+        wave.Settle();
         return new BenchReport.Round(wave.Step, new Ending(() =>
         {
             atEnd(string.Create(CultureInfo.InvariantCulture,
@@ -161,6 +158,16 @@ public sealed class HeavyWaveBenchmark : IBenchmark
             var pool = new QueuePool<ProjectileBase>(TemplateRegistry.Find(WeaponTemplates.Bullet), load.Bullets, null);
             pool.Init();
             firing = new FiringSetup(pool, 0.1f);
+        }
+
+        /// <summary>
+        /// A minute of play: turrets pick targets, bullets fill the air, pools grow to their working
+        /// size, every segment has been hit, and the coins the island starts with have been counted
+        /// in on the HUD.
+        /// </summary>
+        public void Settle()
+        {
+            for (int i = 0; i < SettleFrames; i++) Step();
         }
 
         /// <summary>Every third spot is a mortar.</summary>
