@@ -209,7 +209,7 @@ public sealed class PlayedSaveDamageTests : IDisposable
         ProgressConfig.OnAllProgressSaved += saved;
         try
         {
-            var player = new PlayThroughTests.StickPlayer(host);
+            var player = new StickPlayer(host);
             for (int frame = 0; frame < 4 * 60 * 30 && saves == 0; frame++)
             {
                 player.Think(island.CurrentArea!);
@@ -349,7 +349,7 @@ public sealed class PlayedSaveDamageTests : IDisposable
                     host.FrameDelta = 1f / 30f;
                     host.Step();
                     var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
-                    var player = new PlayThroughTests.StickPlayer(host) { Shops = true };
+                    var player = new StickPlayer(host) { Shops = true };
                     var area = island.areas[1];
                     for (int frame = 0; frame < 7 * 60 * 30 && !area.isConquered; frame++)
                     {

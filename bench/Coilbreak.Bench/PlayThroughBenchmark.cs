@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using Coilbreak.Engine;
+using Coilbreak.Game;
+using Coilbreak.Game.Content;
+
+namespace Coilbreak.Bench;
+
+/// <summary>
+/// A fresh island played from the first coin to the win by the tests' stick player (it follows the
+/// tutorial, buys turrets, takes perks and revives), at a fixed step, with every game step timed
+/// and its bytes counted by phase: the tutorial, each area's waves and capture, the base's drive
+/// and the walk to the next entry. The player's own thinking is left out of the figures. A phase
+/// meets its targets when it allocates nothing a frame and its p99 is at most twice its median.
+/// </summary>
+public sealed class PlayThroughBenchmark : IBenchmark
+{
+    private const float FrameStep = 1f / 60f;
+
+    /// <summary>Frames at the start of each phase left out of its figures: its first snake, shots and pools.</summary>
+    private const int PhaseWarmupFrames = 60;
+
+    /// <summary>Simulated minutes after which the run is given up.</summary>
+    private const float BoundMinutes = 30f;
+
+    public string Name => "Play-through of a fresh island";
+
+    public void Run(BenchReport report)
+    {
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        var savedStore = PreferenceStore.Current;
+        var savedSink = MissionAnalytics.Sink;
+        var savedRandom = RandomSources.Global;
+        try
+        {
+            // unreported runs first, for some seconds, so that every phase's code is at its full tier
+            // in the measured run (a short phase is over before the tiered JIT has begun on it); each
+            // run still compiles a little, rarely called code reaching its count, so the time is bounded
+            var clock = Stopwatch.StartNew();
+            int warmRuns = 0;
+            Outcome? warm = null;
+            BenchReport.WarmFor(8, () =>
+            {
+                warm = Play(measure: false);
+                warmRuns++;
+            }, most: 12);
+            report.Line(string.Create(CultureInfo.InvariantCulture, $"  {warmRuns} warm runs in {clock.Elapsed.TotalSeconds:F1} s, the last {warm!.Ending}"));
+            clock.Restart();
+            var run = Play(measure: true);
+            report.Line(string.Create(CultureInfo.InvariantCulture,
+                $"  measured run: {run.Ending} in {clock.Elapsed.TotalSeconds:F1} s, step {FrameStep * 1000f:F1} ms, the first {PhaseWarmupFrames} frames of each phase left out"));
+            int met = 0;
+            foreach (var phase in run.Phases)
+            {
+                if (phase.Times.Count == 0)
+                {
+                    report.Line($"{phase.Name,-48} shorter than its warm-up");
+                    continue;
+                }
+                var f = report.Summarise(phase.Name, phase.Times.ToArray(), phase.Bytes);
+                bool clean = f.BytesPerFrame == 0, steady = f.P99Ms <= 2 * f.MedianMs;
+                if (clean && steady) met++;
+                report.Line(string.Create(CultureInfo.InvariantCulture,
+                    $"  {phase.Frames * FrameStep:F1} s of play; {(clean ? "nothing allocated" : "ALLOCATES")}, p99 {f.P99Ms / f.MedianMs:F2} times the median: {(clean && steady ? "meets" : "MISSES")} its targets"));
+            }
+            report.Line($"  {met} of {run.Phases.Count} phases meet the targets (0 bytes a frame, p99 at most twice the median)");
+        }
+        finally
+        {
+            ProcessState.ResetForTests();
+            PreferenceStore.Current = savedStore;
+            MissionAnalytics.Sink = savedSink;
+            RandomSources.Global = savedRandom;
+            RandomSources.FixedShuffleSeed = null;
+        }
+    }
+
+    private sealed class Phase(string name)
+    {
+        public string Name { get; } = name;
+        public int Frames { get; set; }
+        public List<double> Times { get; } = new();
+        public long Bytes { get; set; }
+    }
+
+    private sealed record Outcome(string Ending, List<Phase> Phases);
+
+    /// <summary>One fresh island, from its first frame to the win, a defeat or the bound.</summary>
+    private static Outcome Play(bool measure)
+    {
+        // the same coin throws, perk offers and crits on every run, as in the play-through tests
+        ProcessState.ResetForTests();
+        RandomSources.Global = new RandomSource(20261230);
+        RandomSources.FixedShuffleSeed = 20261230;
+        Vellorin.Helpers.Helpers.ResetState();
+        // a store and an analytics record of its own: the player's saves and analytics file are left alone
+        PreferenceStore.Current = new MemoryPreferenceStore();
+        MissionAnalytics.Sink = new RecordingAnalyticsSink();
+
+        using var host = new HeadlessHost { FrameDelta = FrameStep };
+        GameScenes.Register(host.Runtime);
+        host.LoadNow(GameScenes.Island);
+        host.Step();
+        var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+        var gameplay = host.Runtime.FindObjectOfType<UIGameplay>()!;
+        var playerBase = host.Runtime.FindObjectOfType<PlayerBaseController>()!;
+        var player = new StickPlayer(host) { Shops = true, Revive = gameplay };
+        bool won = false;
+        island.onIslandConquered.AddListener(_ => won = true);
+
+        var phases = new List<Phase>();
+        var byName = new Dictionary<string, Phase>();
+        int frames = (int)(BoundMinutes * 60f / FrameStep);
+        int frame = 0;
+        for (; frame < frames && !won && !gameplay.defeatScreen!.ActiveSelf; frame++)
+        {
+            var area = island.CurrentArea!;
+            player.Think(area);
+            if (!measure)
+            {
+                host.Step();
+                continue;
+            }
+            string name = PhaseName(island, area, playerBase);
+            if (!byName.TryGetValue(name, out var phase))
+            {
+                byName[name] = phase = new Phase(name);
+                phases.Add(phase);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (phase.Frames++ < PhaseWarmupFrames) continue;
+            phase.Times.Add(ms);
+            phase.Bytes += bytes;
+        }
+        string ending = won ? "won" : gameplay.defeatScreen!.ActiveSelf ? $"DEFEATED in {island.CurrentArea?.Name}" : $"NOT WON in {BoundMinutes} minutes";
+        return new Outcome(string.Create(CultureInfo.InvariantCulture, $"{ending} after {frame * FrameStep / 60f:F1} minutes of play"), phases);
+    }
+
+    /// <summary>The phase the frame about to be stepped belongs to, as the island's state shows it.</summary>
+    private static string PhaseName(Island island, IslandArea area, PlayerBaseController playerBase)
+    {
+        int index = Array.IndexOf(island.areas, area);
+        if (playerBase.IsDriving) return $"base's drive to area {index}";
+        if (area.isCleared && !area.isConquered) return $"area {index} capture";
+        if (area.IsEnabled) return $"area {index} waves";
+        // the first coins, the first turret and the walk to the first entry
+        return index <= 1 ? "tutorial" : $"walk to area {index}'s entry";
+    }
+}
