@@ -14,6 +14,9 @@ public static class HeroContent
     /// <summary>The layer of the damageable minions, one the aim and the turrets search.</summary>
     public const int MinionLayer = 9;
 
+    /// <summary>The half-width of the hero's body as drawn, and of its collision.</summary>
+    public const float BodyRadius = 0.4f;
+
     public static PlayerMovement BuildHero(Vector3 position)
     {
         var go = new GameObject("Hero") { Tag = "Player", Layer = HeroLayer };
@@ -24,13 +27,13 @@ public static class HeroContent
         pickup.Transform.SetParent(go.Transform, false);
         pickup.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
 
-        var body = ContentParts.Part("Body", PrimitiveShape.Capsule, go.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.9f, 0.8f), new Color(0.2f, 0.45f, 0.95f));
+        var body = ContentParts.Part("Body", PrimitiveShape.Capsule, go.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(BodyRadius * 2f, 0.9f, BodyRadius * 2f), new Color(0.2f, 0.45f, 0.95f));
         body.Layer = HeroLayer;
         var nose = ContentParts.Part("Nose", PrimitiveShape.Cone, go.Transform, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.3f, 0.4f, 0.3f), new Color(1f, 0.85f, 0.2f));
         nose.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
 
         var controller = go.AddComponent<CharacterController>();
-        controller.Radius = 0.4f;
+        controller.Radius = BodyRadius;
         controller.Height = 1.8f;
         controller.Center = new Vector3(0f, 0.9f, 0f);
 

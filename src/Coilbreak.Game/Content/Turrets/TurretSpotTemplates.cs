@@ -14,12 +14,16 @@ public static class TurretSpotTemplates
     public const string TurretSpot = "TurretSpot_pfb";
     public const string MortarSpot = "MortarSpot_pfb";
 
-    /// <summary>How close the hero stands to pay, and how long it holds before coins flow.</summary>
-    public const float HoldRange = 1.5f;
-    public const float HoldSeconds = 0.5f;
-
     private const int RingPieces = 24;
     private const float RingRadius = 1.35f;
+    private const float RingDepth = 0.14f;
+
+    /// <summary>
+    /// How close the hero stands to pay: as soon as its body is over the ring the player sees, the
+    /// hero counts as on the pad. And how long it holds before coins flow.
+    /// </summary>
+    public const float HoldRange = RingRadius + RingDepth / 2f + HeroContent.BodyRadius;
+    public const float HoldSeconds = 0.5f;
 
     /// <summary>Prices and stats of one kind of spot. Index = level; the first purchase places the turret.</summary>
     public sealed record SpotTable(
@@ -77,7 +81,7 @@ public static class TurretSpotTemplates
         {
             float a = i * MathF.Tau / RingPieces;
             var piece = ContentParts.Part($"Ring {i + 1}", PrimitiveShape.Cube, costDisplay.Transform,
-                new Vector3(MathF.Sin(a) * RingRadius, 0.05f, MathF.Cos(a) * RingRadius), new Vector3(0.3f, 0.06f, 0.14f), Color.White);
+                new Vector3(MathF.Sin(a) * RingRadius, 0.05f, MathF.Cos(a) * RingRadius), new Vector3(0.3f, 0.06f, RingDepth), Color.White);
             piece.Transform.LocalRotation = MathUtil.Euler(0f, a * MathUtil.Rad2Deg, 0f);
             var r = piece.GetComponent<MeshRenderer>()!;
             r.CastShadows = false;
