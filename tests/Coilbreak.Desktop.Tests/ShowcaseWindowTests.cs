@@ -97,6 +97,27 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(Distance(Pixel(image, new Vector2(gauge.X + gauge.Width * 0.5f, gauge.Y + gauge.Height * 0.3f)), gaugeImage.Color) > 60f, "the gauge's upper half is filled");
     }
 
+    [WindowFact]
+    public void A_world_label_behind_the_top_bar_is_covered_by_the_bar_not_shown_through_it()
+    {
+        var (image, host) = Shoot("--showcase", 20, RenderShowcase.BuildIndex);
+        using var _ = host;
+        var camera = host.Runtime.GetSystem<RenderWorld>().MainCamera!;
+        var bar = GameObject.Find("Top Bar")!.GetComponent<UiImage>()!.Rect.GetScreenRect();
+        var label = Screen(camera, RenderShowcase.CoveredLabelAt);
+        Assert.True(bar.Contains(label), $"the label at {label} is not behind the bar {bar}");
+
+        // the label is red, which nothing else about the bar is: no pixel round it may be
+        var reddest = (R: (byte)0, G: (byte)0, B: (byte)0);
+        for (int dx = -60; dx <= 60; dx += 2)
+        for (int dy = -14; dy <= 14; dy += 2)
+        {
+            var p = Pixel(image, label + new Vector2(dx, dy));
+            if (p.R - p.G > reddest.R - reddest.G) reddest = p;
+        }
+        Assert.True(reddest.R - reddest.G < 20, $"the label shows through the bar: {reddest} near {label}");
+    }
+
     [WindowTheory]
     [InlineData(1)]
     [InlineData(2)]

@@ -5,7 +5,7 @@ namespace Coilbreak.Desktop.Drawing;
 
 /// <summary>
 /// Draws one frame of a runtime: the sun's shadows, then background, 3D scene and effects, world
-/// text, the screen UI, screen text, and a rewarded video over everything while one plays, and
+/// text (kept out of the places the UI takes up), the screen UI, screen text, and a rewarded video over everything while one plays, and
 /// last the edge smoothing that puts the frame on the screen.
 /// </summary>
 internal sealed class FrameDrawer : IDisposable
@@ -92,10 +92,13 @@ internal sealed class FrameDrawer : IDisposable
         if (scene)
         {
             worldPass.Draw(world, Timer);
-            textPass.DrawWorldTexts(world, h);
+            // the UI is laid out first: world texts keep out of what it takes up
+            uiPass.Collect(runtime);
+            textPass.DrawWorldTexts(world, h, uiPass.Covers);
             Timer?.End(DrawPass.WorldText);
         }
-        uiPass.Draw(runtime);
+        else uiPass.Collect(runtime);
+        uiPass.Draw();
         Timer?.End(DrawPass.Ui);
         textPass.DrawScreenTexts(world, w, h);
         Timer?.End(DrawPass.ScreenText);

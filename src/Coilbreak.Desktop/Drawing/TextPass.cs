@@ -30,7 +30,12 @@ internal sealed class TextPass
         placed.Clear();
     }
 
-    public void DrawWorldTexts(RenderWorld world, int screenHeight)
+    /// <summary>A text cut back to the part of the screen no UI covers.</summary>
+    private readonly record struct ClippedText(string Text, Vector2 TopLeft, float Size, Engine.Color Color, Engine.Color Outline, UiRectangle Shown);
+
+    private readonly List<ClippedText> clipped = new();
+
+    public void DrawWorldTexts(RenderWorld world, int screenHeight, UiCovers covers)
     {
         var camera = world.MainCamera;
         if (camera == null || world.WorldTexts.Count == 0) return;
@@ -47,10 +52,37 @@ internal sealed class TextPass
             if (!(size >= 2f) || !float.IsFinite(size + p.X + p.Y)) continue;
             var extent = painter.Measure(t.Text, size, heavy: true);
             var topLeft = new Vector2(p.X, p.Y) - extent * 0.5f;
+            // the outline reaches a little past the letters
+            var grow = new Vector2(MathF.Max(1f, size * GameFont.OutlineGrowth));
+            if (covers.Count > 0 && covers.Clip(topLeft - grow, extent + grow * 2f, out var shown))
+            {
+                if (shown.Width >= 1f && shown.Height >= 1f) clipped.Add(new ClippedText(t.Text, topLeft, size, t.Color, t.OutlineColor, shown));
+                continue;
+            }
             painter.DrawOutline(t.Text, topLeft, size, true, t.OutlineColor);
             placed.Add(new PlacedText(t.Text, topLeft, size, t.Color));
         }
         DrawPlaced();
+        DrawClipped();
+    }
+
+    /// <summary>Texts that reach under the UI, each cut to its clear part (a call of its own each: they are few).</summary>
+    private void DrawClipped()
+    {
+        if (clipped.Count == 0) return;
+        for (int i = 0; i < clipped.Count; i++)
+        {
+            var t = clipped[i];
+            var r = t.Shown;
+            int x = (int)MathF.Ceiling(r.X), y = (int)MathF.Ceiling(r.Y);
+            int w = (int)MathF.Floor(r.XMax) - x, h = (int)MathF.Floor(r.YMax) - y;
+            if (w <= 0 || h <= 0) continue;
+            Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+            painter.DrawOutline(t.Text, t.TopLeft, t.Size, true, t.Outline);
+            painter.Draw(t.Text, t.TopLeft, t.Size, true, DeviceColor.Of(t.Color));
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        clipped.Clear();
     }
 
     public void DrawScreenTexts(RenderWorld world, int screenWidth, int screenHeight)

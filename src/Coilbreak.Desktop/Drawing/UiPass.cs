@@ -23,10 +23,20 @@ internal sealed class UiPass : IDisposable
 
     public UiPass(TextPainter painter) => this.painter = painter;
 
-    public void Draw(Runtime runtime)
+    /// <summary>What the UI takes up of the screen this frame, once <see cref="Collect"/> has run.</summary>
+    public UiCovers Covers { get; } = new();
+
+    /// <summary>Lays out this frame's UI, ahead of the world texts that must keep out of it.</summary>
+    public void Collect(Runtime runtime)
     {
-        if (!runtime.TryGetSystem<UiSystem>(out var ui) || ui == null || ui.Canvases.Count == 0) return;
-        ui.CollectDrawItems(items);
+        items.Clear();
+        if (runtime.TryGetSystem<UiSystem>(out var ui) && ui != null && ui.Canvases.Count > 0) ui.CollectDrawItems(items);
+        Covers.Collect(items);
+    }
+
+    /// <summary>Draws the UI laid out by <see cref="Collect"/>.</summary>
+    public void Draw()
+    {
         if (items.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();

@@ -16,6 +16,12 @@ internal static class RenderShowcase
 
     public static readonly Color HealthFront = new(0.2f, 0.85f, 0.3f);
 
+    /// <summary>Where a world label stands that the camera sees behind the top bar.</summary>
+    public static readonly Vector3 CoveredLabelAt = new(0f, 0.5f, 14.5f);
+
+    /// <summary>Red, which neither the bar nor the ground about it has.</summary>
+    public static readonly Color CoveredLabelColor = new(1f, 0.1f, 0.1f);
+
     /// <summary>The blocker box that locks the ground: centre and size in the world.</summary>
     public static readonly Vector3 BlockerCentre = new(-4.5f, 0f, 3f);
 
@@ -57,6 +63,10 @@ internal static class RenderShowcase
         var label = new GameObject("Label");
         label.Transform.Position = new Vector3(0f, 3.4f, 0f);
         label.AddComponent<WorldText>().Text = "Showcase";
+        // A label far up the ground that the camera sees behind the top bar: the bar covers it.
+        var covered = new GameObject("Covered Label");
+        covered.Transform.Position = CoveredLabelAt;
+        covered.AddComponent(new WorldText { Text = "COVERED", Size = 0.9f, Color = CoveredLabelColor, OutlineColor = Color.Clear });
         var title = new GameObject("Title").AddComponent<ScreenText>();
         title.Text = "Drawing check";
         title.Anchor = new Vector2(0.5f, 0.975f);
