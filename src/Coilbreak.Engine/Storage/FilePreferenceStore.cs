@@ -261,13 +261,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             dirty = false;
         }
         string target = FilePath;
-        string? temp = null;
         try
         {
             target = WriteTarget();
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(copy, new JsonSerializerOptions { WriteIndented = true });
-            temp = target + ".tmp";
+            string temp = target + ".tmp";
             WriteWhole(temp, bytes, FileMode.Create);
             if (UnixFile.LinkCount(target) > 1)
             {
@@ -280,15 +279,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             {
                 File.Move(temp, target, overwrite: true);
             }
-            temp = null;
             if (target != FilePath) TryDelete(FilePath + ".tmp");
             Saved();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lock (gate) dirty = true;
-            // a half-written temporary file holds nothing the store still needs
-            if (temp != null) TryDelete(temp);
+            // a half-written temporary file is left for the next save that succeeds to replace
             Failed(target, e);
         }
     }
@@ -319,7 +316,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         using var stream = new FileStream(path, mode, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
-        stream.SetLength(bytes.Length);
+        // a file written in place may have held a longer text
+        if (mode == FileMode.Open) stream.SetLength(bytes.Length);
         stream.Flush(true);
     }
 

@@ -33,6 +33,7 @@ public static class DefaultIsland
         HeroContent.BuildCameras(hero.Transform, gameplay.GetComponent<VirtualCamera>()!, island);
         HudContent.Build(hero.GetComponent<HealthComponent>()!);
         hero.baseAlertAnim = HudContent.BuildBaseAlert();
+        HudContent.BuildSaveNotice();
         HudContent.BuildCoinCounter(hero.Transform.GetChild(0));
         HudIndicatorsContent.Build();
         var screens = ScreensContent.Build();

@@ -73,6 +73,21 @@ public static class HudContent
         return animator;
     }
 
+    /// <summary>"Progress could not be saved: ..." under the base alert, while saves fail.</summary>
+    public static SaveFailureNotice BuildSaveNotice()
+    {
+        var canvas = new GameObject("SaveNoticeCanvas");
+        canvas.AddComponent<UiCanvas>().SortOrder = 23;
+        var notice = new GameObject("SaveNotice");
+        notice.Transform.SetParent(canvas.Transform, false);
+        notice.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0f, -350f), SizeDelta = new Vector2(960f, 84f) });
+        notice.AddComponent(new UiImage { Sprite = UiSprite.Rounded(30f), Color = new Color(0.35f, 0.05f, 0.05f, 0.85f), RaycastTarget = false });
+        var label = Child("SaveNoticeText", notice, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 84f));
+        var text = label.AddComponent(new UiText { Text = SaveFailureNotice.Prefix, FontSize = 38f, Bold = true });
+        notice.SetActive(false);
+        return canvas.AddComponent(new SaveFailureNotice { notice = notice, text = text });
+    }
+
     private static readonly Color AlertColor = new(1f, 0.3f, 0.25f);
 
     public static readonly Color CoinColor = new(1f, 0.8f, 0.18f);
