@@ -1,6 +1,5 @@
 using Coilbreak.Engine;
 using Coilbreak.Game.Content;
-using Coilbreak.Game.Tests.Play;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 
@@ -40,7 +39,7 @@ public sealed class FailedSaveTests : IDisposable
         host.Step();
         var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
         var notice = host.Runtime.FindObjectOfType<SaveFailureNotice>()!;
-        var player = new PlayThroughTests.StickPlayer(host) { Shops = true };
+        var player = new StickPlayer(host) { Shops = true };
         int saves = 0;
         Action counted = () => saves++;
         ProgressConfig.OnAllProgressSaved += counted;
@@ -88,7 +87,7 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     /// <summary>The stick player plays on (buying turrets, then fighting) until the game saves by itself.</summary>
-    private static void PlayUntilSaved(HeadlessHost host, Island island, PlayThroughTests.StickPlayer player, ref int saves)
+    private static void PlayUntilSaved(HeadlessHost host, Island island, StickPlayer player, ref int saves)
     {
         int before = saves;
         int frames = (int)(5 * 60 / host.FrameDelta);
