@@ -9,6 +9,9 @@ public static class HealthDisplayContent
     public const string DamagePopup = "DamagePopup";
     public const string HealPopup = "HealPopup";
 
+    /// <summary>Hits on one target this close together show as one number.</summary>
+    public const float MergeSeconds = 0.3f;
+
     public static readonly Color BarColor = new(0.3f, 0.88f, 0.36f);
     public static readonly Color DamageColor = new(1f, 0.34f, 0.28f);
     public static readonly Color HealColor = new(0.45f, 1f, 0.5f);
@@ -39,6 +42,8 @@ public static class HealthDisplayContent
             damagePrefab = TemplateRegistry.Find(DamagePopup),
             healPrefab = TemplateRegistry.Find(HealPopup),
             poolPopups = true,
+            // a burst of hits on one target adds up in one number
+            mergeSeconds = MergeSeconds,
         });
         owner.AddComponent(new HitNumbersBinding { health = health, numbers = numbers });
         return numbers;

@@ -73,4 +73,37 @@ public sealed class HealthDisplayContentTests : IDisposable
         Assert.Null(number.Transform.Parent);
         Assert.Equal(new System.Numerics.Vector3(3f, 0.5f, 2f), number.Transform.Position);
     }
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void ABurstOfHitsOnOneSegmentAddsUpInOneNumberAndALaterHitShowsItsOwn(int framesPerSecond)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / framesPerSecond;
+        host.Step();
+        var template = TemplateRegistry.Find(SnakeTemplates.SegmentName(SnakeSegmentType.Base))!;
+        var go = GameObject.Instantiate(template, new System.Numerics.Vector3(3f, 0.5f, 2f), System.Numerics.Quaternion.Identity);
+        var health = go.GetComponent<HealthComponent>()!;
+        health.MaxHealth = 5000f;
+        health.CurrentHealth = 5000f;
+        host.Step();
+        string[] Numbers() => host.Runtime.FindObjectsOfType<WorldText>()
+            .Where(t => t.GameObject.Name == "Damage Number" && t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToArray();
+
+        // a bullet a frame for a quarter of a second, as a busy fight puts them into one segment
+        int hits = framesPerSecond / 4;
+        for (int i = 0; i < hits; i++)
+        {
+            health.TakeDamage(3f);
+            host.Step();
+        }
+        Assert.Equal(new[] { $"-{3 * hits}" }, Numbers());
+
+        // once that number has gone up, the next hit starts a number of its own
+        host.StepSeconds(HealthDisplayContent.MergeSeconds + 0.3f);
+        health.TakeDamage(4f);
+        host.Step();
+        Assert.Contains("-4", Numbers());
+    }
 }

@@ -63,14 +63,20 @@ public sealed class FloatingPopup : Behaviour, IPoolable<FloatingPopup>
         return made;
     }
 
-    /// <summary>Rises to the world point in the first time, then shrinks to nothing in the second.</summary>
-    public void Play(Vector3 target, float rise, float shrink)
+    private int plays;
+
+    /// <summary>Rises to the world point in the first time, then shrinks to nothing in the second; returns the number of this play.</summary>
+    public int Play(Vector3 target, float rise, float shrink)
     {
         to = target;
         riseDuration = rise;
         shrinkDuration = shrink;
         stage = Stage.Starting;
+        return ++plays;
     }
+
+    /// <summary>Whether the given play of this copy is still on its way up (not shrinking, nor done and handed to another).</summary>
+    public bool IsRising(int play) => play == plays && (stage is Stage.Starting or Stage.Rising) && GameObject.ActiveInHierarchy;
 
     // after the tweens' step, where the tweens of an unpooled number write
     protected override void OnLateUpdate()

@@ -21,6 +21,19 @@ public class FloatingValue : Behaviour
     /// <summary>Reuse the popup copies (their templates carry a <see cref="FloatingPopup"/> on the root) instead of making and destroying one per change.</summary>
     public bool poolPopups;
 
+    /// <summary>
+    /// With pooled popups: changes of the same kind that come within this many seconds of the
+    /// popup still rising add up in it, so a burst of hits on one target reads as one number
+    /// instead of a pile. 0 shows every change on its own.
+    /// </summary>
+    public float mergeSeconds;
+
+    private FloatingPopup? merging;
+    private Template? mergingTemplate;
+    private int mergingPlay;
+    private float mergingSince;
+    private float mergedAmount;
+
     public void OnHealthUpdate(float prevValue, float newValue) => HitEffect(newValue - prevValue, null);
 
     public void HitEffect(float amount, Template? customPopUpPfb)
@@ -34,10 +47,21 @@ public class FloatingValue : Behaviour
     {
         var template = PopupTemplate(amount, customPopUpPfb);
         if (template == null) return;
+        if (mergeSeconds > 0f && merging != null && ReferenceEquals(template, mergingTemplate) && merging.IsRising(mergingPlay)
+            && GameTime.Time - mergingSince <= mergeSeconds)
+        {
+            mergedAmount += amount;
+            merging.SetAmount(Shown(mergedAmount));
+            return;
+        }
         var popup = FloatingPopups.Take(template, spawnParent, Transform.Position);
         if (popup == null) return;
         popup.SetAmount(Shown(amount));
-        popup.Play(popup.Transform.Position + Rise(), durationMoveUp, durationDisappear);
+        mergingPlay = popup.Play(popup.Transform.Position + Rise(), durationMoveUp, durationDisappear);
+        merging = popup;
+        mergingTemplate = template;
+        mergingSince = GameTime.Time;
+        mergedAmount = amount;
     }
 
     public async Task HitEffectAsync(float amount, Template? customPopUpPfb)
