@@ -99,6 +99,46 @@ public sealed class WindowTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a game that cannot open its window must not touch the player's data");
     }
 
+    [XvfbTheory]
+    [InlineData(new[] { 1 })]          // the game's own look at the display
+    [InlineData(new[] { 1, 2, 3, 4 })]
+    [InlineData(new[] { 2 })]          // the window's probe
+    [InlineData(new[] { 3 })]          // the probe's window
+    [InlineData(new[] { 2, 3, 5 })]
+    public void A_live_display_that_turns_the_first_connections_away_still_gets_the_window(int[] turnedAway)
+    {
+        using var display = new TurningAwayDisplay(turnedAway);
+        var run = DesktopProcess.Run(
+            new[] { "--frames", "5" },
+            new Dictionary<string, string?> { ["DISPLAY"] = $":{display.Number}", ["WAYLAND_DISPLAY"] = null, ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 0, run + "\n" + display.Seen);
+        Assert.True(display.Accepted > turnedAway.Max(), $"only {display.Accepted} connections were made");
+    }
+
+    [XvfbTheory]
+    [InlineData("-screen 0 1920x1920x24", 2, "--width", "1921", "--height", "960")]
+    [InlineData("-screen 0 1920x1920x24", 2, "--width", "540", "--height", "1921")]
+    [InlineData("-screen 0 1920x1920x24", 0, "--width", "1920", "--height", "1920")]
+    // the window's own size is left to the display to fit
+    [InlineData("-screen 0 400x400x24", 0)]
+    public void A_window_size_asked_for_must_fit_the_display(string screen, int exitCode, params string[] size)
+    {
+        var run = DesktopProcess.Run(
+            DesktopProcess.ProgramPath,
+            new[] { "--frames", "3" }.Concat(size),
+            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = Path.Combine(folder, "data") },
+            virtualDisplay: true,
+            serverArgs: screen);
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        if (exitCode == 0) return;
+        Assert.Contains("does not fit the display's screen of 1920 x 1920", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start must not touch the player's data");
+    }
+
     [VirtualDisplayFact]
     public void A_display_without_OpenGL_is_named_instead_of_a_crash()
     {

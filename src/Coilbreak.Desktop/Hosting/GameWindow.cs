@@ -95,7 +95,7 @@ internal sealed class GameWindow : IDisposable
 
     private void Open()
     {
-        WindowSetup.Open(options.Width, options.Height, options.Debug);
+        WindowSetup.Open(options.Width, options.Height, options.Debug, mustFit: options.SizeGiven);
         windowOpen = true;
     }
 

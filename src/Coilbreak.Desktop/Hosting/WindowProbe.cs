@@ -16,8 +16,25 @@ internal static class WindowProbe
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>Why no window can be opened, or null when the probe opened one.</summary>
-    public static string? Problem()
+    /// <param name="exitCode">The game's exit code for the problem.</param>
+    public static string? Problem(out int exitCode)
     {
+        // A probe turned away by the display tries again, as the game's own check of the display does.
+        string? problem = null;
+        int code = ExitCodes.NoGraphics;
+        X11Display.Retry(() =>
+        {
+            problem = ProbeOnce(out bool refused);
+            code = refused ? ExitCodes.NoDisplay : ExitCodes.NoGraphics;
+            return !refused;
+        });
+        exitCode = code;
+        return problem;
+    }
+
+    private static string? ProbeOnce(out bool displayRefused)
+    {
+        displayRefused = false;
         var start = new ProcessStartInfo
         {
             UseShellExecute = false,
@@ -56,14 +73,22 @@ internal static class WindowProbe
             process.WaitForExit();
             if (process.ExitCode == 0) return null;
             var said = DriverMessages(output.Result + "\n" + errors.Result);
+            // turned away by the display, before the windowing layer or by it
+            if (process.ExitCode == ExitCodes.NoDisplay || said.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                displayRefused = true;
+                return $"the display '{Environment.GetEnvironmentVariable("DISPLAY")}' turned the window's probe away" +
+                       (said.Length > 0 ? $" ({said})" : "") + ". " + DisplayCheck.Hint;
+            }
             return "no window with OpenGL 3.3 could be opened on this display" + (said.Length > 0 ? $" ({said})" : "") +
                    ". It needs an OpenGL 3.3 driver (on Debian, Mesa's: libgl1 libglx-mesa0 libgl1-mesa-dri). " + DisplayCheck.Hint;
         }
     }
 
-    /// <summary>The probe itself: opens and closes a hidden window; 0 when that worked.</summary>
+    /// <summary>The probe itself: opens and closes a hidden window; 0 when that worked, <see cref="ExitCodes.NoDisplay"/> when the display turned it away.</summary>
     public static int Run()
     {
+        if (X11Display.Problem(out _, retry: false) != null) return ExitCodes.NoDisplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Coilbreak");

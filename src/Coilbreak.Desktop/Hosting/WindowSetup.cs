@@ -6,12 +6,19 @@ namespace Coilbreak.Desktop.Hosting;
 internal static class WindowSetup
 {
     /// <summary>Opens the window or throws <see cref="WindowStartException"/> saying why it cannot.</summary>
-    public static void Open(int width, int height, bool debug)
+    /// <param name="mustFit">The size was asked for: refuse it, as a bad argument, where the display's screen is smaller.</param>
+    public static void Open(int width, int height, bool debug, bool mustFit = false)
     {
         // The first call loads the drawing library, so a missing one is reported before anything else.
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        if (X11Display.Problem() is string noDisplay) throw new WindowStartException(noDisplay, ExitCodes.NoDisplay);
-        if (WindowProbe.Problem() is string noWindow) throw new WindowStartException(noWindow);
+        if (X11Display.Problem(out var screen) is string noDisplay) throw new WindowStartException(noDisplay, ExitCodes.NoDisplay);
+        if (mustFit && screen is var (screenWidth, screenHeight) && (width > screenWidth || height > screenHeight))
+        {
+            throw new WindowStartException(
+                $"a window of {width} x {height} does not fit the display's screen of {screenWidth} x {screenHeight}; ask for at most that " +
+                "(under xvfb-run, give the screen a size: -s \"-screen 0 WIDTHxHEIGHTx24\")", ExitCodes.BadArguments);
+        }
+        if (WindowProbe.Problem(out int probeExit) is string noWindow) throw new WindowStartException(noWindow, probeExit);
         // No multisampling: edges are smoothed after drawing, which costs a software renderer far less.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Coilbreak");
