@@ -214,6 +214,32 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(new[] { save }, Directory.GetFiles(data));
     }
 
+    [Fact]
+    public void A_perk_listed_twice_is_named_and_ends_with_the_content_code()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, PreferenceStore.FileName);
+        File.WriteAllText(save, "{\n  \"playerProgress_data\": \"397 coins\"\n}");
+        var saved = File.ReadAllBytes(save);
+        const string relative = "Content/Assets/PerksConfig.json";
+
+        var run = RunCopyWithout(copy =>
+        {
+            var file = Path.Combine(copy, relative);
+            var text = File.ReadAllText(file);
+            int at = text.IndexOf("\"Pistol_Speed_1\",", StringComparison.Ordinal);
+            Assert.True(at > 0, "the shipped perk list has no Pistol_Speed_1");
+            File.WriteAllText(file, text.Insert(at, "\"Pistol_Speed_1\", "));
+        }, "runtimes");
+
+        Assert.True(run.ExitCode == 6, run.ToString());
+        Assert.Contains($"coilbreak: the perk list '{Path.Combine(folder, "build", relative)}' names the perk Pistol_Speed_1 more than once", run.Errors, StringComparison.Ordinal);
+        AssertNoStackTrace(run);
+        Assert.Equal(saved, File.ReadAllBytes(save));
+        Assert.Equal(new[] { save }, Directory.GetFiles(data));
+    }
+
     private static void Truncate(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
 
     [Theory]

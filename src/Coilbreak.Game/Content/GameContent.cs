@@ -7,8 +7,9 @@ namespace Coilbreak.Game.Content;
 /// <summary>
 /// Whether the shipped content is there to build the game from. Without its folder or the hub that
 /// lists every asset the island would run on empty; without an asset the saved progress is read
-/// against, a start would write over the save. The desktop says what is missing and stops before
-/// the save is opened. Any other broken asset is not a problem here: its reader warns and falls back.
+/// against, a start would write over the save; a perk listed twice would make the saved perks, which
+/// are found by name, ambiguous. The desktop says what is wrong and stops before the save is opened.
+/// Any other broken asset is not a problem here: its reader warns and falls back.
 /// </summary>
 public static class GameContent
 {
@@ -25,8 +26,13 @@ public static class GameContent
             if (!File.Exists(file)) return $"the content file '{file}', which the saved progress is read against, is missing; the save is left as it is";
             if (Assets.Load(name, type) == null) return $"the content file '{file}', which the saved progress is read against, could not be read (the log says why); the save is left as it is";
         }
+        string perks = Path.Combine(root, "Assets", PerksConfigName + ".json");
+        if (File.Exists(perks) && Assets.Load(PerksConfigName, typeof(PerksConfig)) is PerksConfig config && config.RepeatedNames.Count > 0)
+            return $"the perk list '{perks}' names the perk {config.RepeatedNames[0]} more than once; the saved progress finds perks by name, so each is listed once; the save is left as it is";
         return null;
     }
+
+    private const string PerksConfigName = "PerksConfig";
 
     /// <summary>
     /// The assets the saved records are read against: the records themselves, the currency and the

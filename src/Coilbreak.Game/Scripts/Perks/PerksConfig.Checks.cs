@@ -2,17 +2,24 @@ using Coilbreak.Engine;
 
 public sealed partial class PerksConfig
 {
+    /// <summary>The perk names listed more than once when the list was read, each once, in list order.</summary>
+    public IReadOnlyList<string> RepeatedNames { get; private set; } = Array.Empty<string>();
+
     // Saved progress finds perks by name, so two entries of one name would make a save ambiguous.
     private void ReportRepeatedNames()
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var reported = new HashSet<string>(StringComparer.Ordinal);
+        var repeated = new List<string>();
         foreach (var perk in allPerks)
         {
             if (perk == null) continue;
-            if (!seen.Add(perk.Name) && reported.Add(perk.Name))
+            if (!seen.Add(perk.Name) && !repeated.Contains(perk.Name))
+            {
+                repeated.Add(perk.Name);
                 Log.Error("PerksConfig '" + Name + "': perk " + perk.Name + " is listed more than once; perk names must be unique.");
+            }
         }
+        RepeatedNames = repeated;
     }
 
     private static bool IconExists(string icon)
