@@ -8,6 +8,8 @@ public static class HealthDisplayContent
 {
     public const string DamagePopup = "DamagePopup";
     public const string HealPopup = "HealPopup";
+    /// <summary>The hero's own damage number: larger than the others, so a hurt hero reads in a crowd of hits.</summary>
+    public const string HeroDamagePopup = "HeroDamagePopup";
 
     /// <summary>Hits on one target this close together show as one number.</summary>
     public const float MergeSeconds = 0.3f;
@@ -15,18 +17,20 @@ public static class HealthDisplayContent
     public static readonly Color BarColor = new(0.3f, 0.88f, 0.36f);
     public static readonly Color DamageColor = new(1f, 0.34f, 0.28f);
     public static readonly Color HealColor = new(0.45f, 1f, 0.5f);
+    public static readonly Color HeroDamageColor = new(1f, 0.18f, 0.14f);
 
     public static void RegisterTemplates()
     {
         TemplateRegistry.Register(DamagePopup, () => Popup("Damage Number", DamageColor));
         TemplateRegistry.Register(HealPopup, () => Popup("Heal Number", HealColor));
+        TemplateRegistry.Register(HeroDamagePopup, () => Popup("Hero Damage Number", HeroDamageColor, 0.95f));
     }
 
     /// <summary>
     /// Damage and heal numbers for every change of the hit points after the start values are set. With a height the numbers rise
     /// from a point that far above the object and travel with it; without, they stay where the hit landed.
     /// </summary>
-    public static FloatingValue AddFloatingValues(GameObject owner, HealthComponent health, float? height = null)
+    public static FloatingValue AddFloatingValues(GameObject owner, HealthComponent health, float? height = null, string damagePopup = DamagePopup)
     {
         Transform? anchor = null;
         if (height is float h)
@@ -39,7 +43,7 @@ public static class HealthDisplayContent
         var numbers = owner.AddComponent(new FloatingValue
         {
             spawnParent = anchor,
-            damagePrefab = TemplateRegistry.Find(DamagePopup),
+            damagePrefab = TemplateRegistry.Find(damagePopup),
             healPrefab = TemplateRegistry.Find(HealPopup),
             poolPopups = true,
             // a burst of hits on one target adds up in one number
@@ -73,10 +77,10 @@ public static class HealthDisplayContent
         return holder.AddComponent(new HealthMaterialSlider { healthComponent = health, healthBar = renderer, timeSliderGrow = 0.15f });
     }
 
-    private static GameObject Popup(string name, Color color)
+    private static GameObject Popup(string name, Color color, float size = 0.6f)
     {
         var go = new GameObject(name);
-        go.AddComponent(new WorldText { Size = 0.6f, Color = color });
+        go.AddComponent(new WorldText { Size = size, Color = color });
         go.AddComponent<FloatingPopup>();
         return go;
     }

@@ -14,6 +14,12 @@ public static class HeroContent
     /// <summary>The layer of the damageable minions, one the aim and the turrets search.</summary>
     public const int MinionLayer = 9;
 
+    /// <summary>The hero's body lights up in this colour for a moment when it is hurt.</summary>
+    private static readonly Color HurtColor = new(1f, 0.3f, 0.25f);
+
+    /// <summary>What marks the minions that bite the hero: a pale disc under each, bright against every ground.</summary>
+    internal static readonly Color BiterMarkColor = new(1f, 0.97f, 0.85f);
+
     /// <summary>The half-width of the hero's body as drawn, and of its collision.</summary>
     public const float BodyRadius = 0.4f;
 
@@ -38,7 +44,13 @@ public static class HeroContent
         controller.Center = new Vector3(0f, 0.9f, 0f);
 
         var health = go.AddComponent(new HealthComponent { maxHealth = 100f });
-        HealthDisplayContent.AddFloatingValues(go, health, height: 1.9f);
+        HealthDisplayContent.AddFloatingValues(go, health, height: 1.9f, HealthDisplayContent.HeroDamagePopup);
+        go.AddComponent(new HurtFlash
+        {
+            health = health,
+            renderers = new[] { body.GetComponent<MeshRenderer>()!, nose.GetComponent<MeshRenderer>()! },
+            flashMaterial = Material.Colored(HurtColor),
+        });
         // the rest of the game hears of the hero's death and revival through these signals
         health.OnDeath.AddListener(PlayerServices.PlayerDeath);
         health.OnRevive.AddListener(PlayerServices.PlayerRevived);
@@ -165,8 +177,10 @@ public static class HeroContent
     {
         var go = MinionTemplates.Damageable(name, 20f, radius: 0.45f, height: 0.4f);
         go.Transform.Position = position;
-        ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f), new Color(0.75f, 0.15f, 0.2f));
-        ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.6f, 0.32f), new Vector3(0.25f), Color.White);
+        // large and bright, on a pale disc: a biter must not be lost among the snakes and the shots
+        ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(1f), new Color(0.95f, 0.1f, 0.16f));
+        ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.75f, 0.4f), new Vector3(0.3f), Color.White);
+        MinionTemplates.BiterMark(go.Transform, 0.8f);
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = speed;
         agent.UpdateRotation = true;

@@ -35,13 +35,22 @@ public static class MinionTemplates
     private static GameObject BuildChaserMinion()
     {
         var go = Damageable("Chaser Minion", 15f);
-        ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.35f, 0f), new Vector3(0.65f), new Color(0.6f, 0.3f, 0.9f));
-        ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.5f, 0.27f), new Vector3(0.22f), Color.White);
+        // it bites the hero: large and bright on a pale disc, as the area's chasers are
+        ContentParts.Part("Body", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.45f, 0f), new Vector3(0.85f), new Color(0.75f, 0.25f, 1f));
+        ContentParts.Part("Eye", PrimitiveShape.Sphere, go.Transform, new Vector3(0f, 0.65f, 0.34f), new Vector3(0.26f), Color.White);
+        BiterMark(go.Transform, 0.7f);
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = 2.4f;
         agent.UpdateRotation = true;
         go.AddComponent(new NavMeshMovementBehaviour { agent = agent });
         return go;
+    }
+
+    /// <summary>A pale disc on the ground under a minion that bites the hero: from above it rings the body like an outline.</summary>
+    internal static void BiterMark(Transform minion, float radius)
+    {
+        var mark = ContentParts.Part("Biter Mark", PrimitiveShape.Cylinder, minion, new Vector3(0f, 0.03f, 0f), new Vector3(radius * 2f, 0.01f, radius * 2f), HeroContent.BiterMarkColor);
+        mark.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     /// <summary>An enemy the aim, the turrets and the blasts find, which is removed once its hit points run out.</summary>
