@@ -11,7 +11,7 @@ namespace Coilbreak.Game.Content;
 public sealed class BaseRepairZone : Behaviour
 {
     public const float Range = 2.5f;
-    public const string Label = "Stand here to repair";
+    public const string Label = "Repair here";
 
     public PlayerBaseController? playerBase;
     public Island? island;
