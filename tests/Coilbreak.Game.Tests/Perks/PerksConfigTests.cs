@@ -53,6 +53,18 @@ public sealed class PerksConfigTests : IDisposable
     }
 
     [Fact]
+    public void EachGunsCardCarriesAPictureOfItsOwnUnlikeAnySkillCard()
+    {
+        var config = PerksConfig.Instance!;
+        string Picture(Perk p) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(Assets.ContentRoot, p.Icon + ".png"))));
+        var guns = config.WeaponPerks.ToDictionary(p => p.WeaponType.ToString()!, Picture);
+        var skills = config.WeaponSkillPerks.Select(Picture).ToHashSet();
+
+        Assert.Equal(guns.Count, guns.Values.Distinct().Count());
+        Assert.All(guns, g => Assert.DoesNotContain(g.Value, skills));
+    }
+
+    [Fact]
     public void TheShippedChancesAreTheCumulativeThresholdsAndTheWeaponCardChanceIsReduced()
     {
         var config = PerksConfig.Instance!;
