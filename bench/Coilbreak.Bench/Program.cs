@@ -7,6 +7,8 @@ public static class Program
     {
         // The window benchmarks ask a copy of this program whether a window opens at all.
         if (args is [Coilbreak.Desktop.Hosting.WindowProbe.Option]) return Coilbreak.Desktop.Hosting.WindowProbe.Run();
+        // the save fuzz kills a copy of this program while it saves
+        if (args is [SaveFuzz.WriterOption, var folder]) return SaveFuzz.Write(folder);
         var benchmarks = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -12,8 +12,9 @@ namespace Coilbreak.Bench;
 /// every record loads, and the game saves over it as it does soon after a start. A case fails when
 /// it hangs or throws, when a record the damage did not touch loads differently from the save, or
 /// when something is set aside and no copy of the damaged file is kept. Not a timing: run it by name
-/// ("dotnet run -c Release --project bench/Coilbreak.Bench -- SaveFuzz"); COILBREAK_FUZZ_SEED and
-/// COILBREAK_FUZZ_CASES change the seed (31) and the count (3000).
+/// ("dotnet run -c Release --project bench/Coilbreak.Bench -- SaveFuzz"); COILBREAK_FUZZ_SEED,
+/// COILBREAK_FUZZ_CASES and COILBREAK_FUZZ_KILLS change the seed (31), the count (3000) and the
+/// kills during saves (40); COILBREAK_FUZZ_DEBUG prints each record set aside without a word.
 /// </summary>
 public sealed class SaveFuzz : IBenchmark
 {
@@ -61,7 +62,9 @@ public sealed class SaveFuzz : IBenchmark
             ProcessState.ResetForTests();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+        var (kills, lastLoaded, midWrite) = KillDuringWrites(new Random(seed), EnvInt("COILBREAK_FUZZ_KILLS", 40));
         Console.WriteLine($"seed {seed}: {cases} cases in {clock.Elapsed.TotalSeconds:F1} s");
+        Console.WriteLine($"  kill -9 during saves: {kills} kills ({midWrite} left a temporary file behind), the next start loaded the last completed save {lastLoaded} times");
         Console.WriteLine($"  cases {cases}, started {started}, hung {hung}, crashed {crashed}");
         Console.WriteLine($"  records lost that were not damaged: {lostUndamaged}");
         Console.WriteLine($"  cases that set something aside: {setAside}, copies kept: {copiesKept}, set aside without a warning: {silent}");
@@ -69,6 +72,90 @@ public sealed class SaveFuzz : IBenchmark
         foreach (var (kind, n) in lostByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    undamaged records lost, {kind}: {n}");
         foreach (var (kind, n) in silentByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    set aside without a warning, {kind}: {n}");
         foreach (var (kind, n) in uncopiedByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    set aside with no copy, {kind}: {n}");
+    }
+
+    public const string WriterOption = "--save-writer";
+
+    /// <summary>
+    /// Starts a copy of this program that saves again and again, kills it (SIGKILL) at a random
+    /// moment, and starts the progress from what is on disk: it must load whole, at the last save
+    /// the copy finished or the one it was writing, without a warning.
+    /// </summary>
+    private (int Kills, int LastLoaded, int MidWrite) KillDuringWrites(Random random, int count)
+    {
+        int kills = 0, lastLoaded = 0, midWrite = 0;
+        string folder = Path.Combine(dir, "kill");
+        for (int i = 0; i < count; i++)
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            Directory.CreateDirectory(folder);
+            string host = Environment.ProcessPath!;
+            var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
+            // run as "dotnet Coilbreak.Bench.dll" or as the program's own launcher
+            if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(SaveFuzz).Assembly.Location);
+            start.ArgumentList.Add(WriterOption);
+            start.ArgumentList.Add(folder);
+            using var writer = Process.Start(start)!;
+            int last = -1;
+            var reading = Task.Run(() =>
+            {
+                string? line;
+                while ((line = writer.StandardOutput.ReadLine()) != null)
+                    if (int.TryParse(line, out int n)) Volatile.Write(ref last, n);
+            });
+            // let it get going, then kill it at a random moment, or every other time as soon as
+            // its temporary file shows, inside a write
+            while (Volatile.Read(ref last) < 3 && !writer.HasExited) Thread.Sleep(1);
+            string temp = Path.Combine(folder, PreferenceStore.FileName + ".tmp");
+            if (i % 2 == 0) Thread.Sleep(random.Next(0, 40));
+            else for (var wait = Stopwatch.StartNew(); !File.Exists(temp) && wait.ElapsedMilliseconds < 2000;) Thread.SpinWait(20);
+            writer.Kill();
+            writer.WaitForExit();
+            reading.Wait(TimeSpan.FromSeconds(5));
+            kills++;
+            int completed = Volatile.Read(ref last);
+            if (File.Exists(Path.Combine(folder, PreferenceStore.FileName + ".tmp"))) midWrite++;
+
+            var log = Log.Capture();
+            try
+            {
+                PreferenceStore.Current = new FilePreferenceStore(Path.Combine(folder, PreferenceStore.FileName));
+                ProgressService.LoadAllProgress();
+                int coins = ProgressService.GetProgress<PlayerProgress>()!.coins;
+                bool whole = !log.Entries.Any(e => e.Level >= LogLevel.Warning);
+                // the kill may land after a save's rename and before its line is read
+                if (completed >= 3 && whole && coins >= completed && coins <= completed + 1) lastLoaded++;
+                else Console.WriteLine($"  kill {i}: last completed save {completed}, loaded {coins}, whole {whole}");
+            }
+            finally
+            {
+                Log.StopCapture();
+            }
+        }
+        return (kills, lastLoaded, midWrite);
+    }
+
+    /// <summary>The copy that is killed: saves the progress with a rising coin count, and says each save it finished.</summary>
+    public static int Write(string folder)
+    {
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        Log.ClearSinks();
+        ProcessState.ResetForTests();
+        GameTemplates.RegisterDefaults();
+        PreferenceStore.Current = new FilePreferenceStore(Path.Combine(folder, PreferenceStore.FileName));
+        ProgressService.LoadAllProgress();
+        var player = ProgressService.GetProgress<PlayerProgress>()!;
+        var island = ProgressService.GetProgress<IslandProgress>()!;
+        // a long list of perks makes each write long enough for a kill to land inside it
+        player.perks = Enumerable.Range(0, PlayerProgress.MaxPerks).Select(i => "Pistol_Damage_1_" + new string('x', 400) + i).ToList();
+        for (int n = 0; ; n++)
+        {
+            player.coins = n;
+            island.GetIsland(0).GetArea(n % 4).SetTurret(0, n % 3);
+            ProgressService.SaveAllProgress();
+            Console.Out.WriteLine(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
     }
 
     private static int EnvInt(string name, int fallback)
@@ -413,7 +500,7 @@ public sealed class SaveFuzz : IBenchmark
         if (warnings!.Count == 0)
         {
             silent++;
-            if (Environment.GetEnvironmentVariable("FUZZ_DEBUG") != null)
+            if (Environment.GetEnvironmentVariable("COILBREAK_FUZZ_DEBUG") != null)
                 foreach (var key in RecordKeys)
                     if (loaded![key] != expected[key]) Console.WriteLine($"SILENT {kind} {key}:\n  {loaded[key]}\n  {expected[key]}");
             silentByKind[kind] = silentByKind.GetValueOrDefault(kind) + 1;
