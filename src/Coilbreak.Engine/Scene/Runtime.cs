@@ -115,6 +115,12 @@ public sealed partial class Runtime
         return false;
     }
 
+    /// <summary>
+    /// The game's own state of this run, set where the game's scenes are registered. The engine
+    /// never reads it; it is a plain field so that the game's per-frame reads of it cost no lookup.
+    /// </summary>
+    public object? RunState { get; set; }
+
     /// <summary>A per-runtime service object (stores, registries) created on first use.</summary>
     public T GetService<T>() where T : class, new()
     {
