@@ -38,6 +38,9 @@ internal sealed class DesktopSession : IDisposable
         {
             Log.Error($"The preferences could not be saved to {Store.FilePath}: {e.Message}");
         }
+        // the store logs the first of a run of failed saves; the count is told here
+        if (Store.FailedSaves > 1)
+            Log.Error($"The last {Store.FailedSaves} saves of progress to {Store.FilePath} failed ({Store.SaveProblem}); the file holds the save before them.");
         Log.Info("Coilbreak stops");
         Log.RemoveSink(logSink);
         logSink.Dispose();
