@@ -9,7 +9,12 @@ namespace Coilbreak.Game.Content;
 /// </summary>
 public static class AreaMarkers
 {
-    public const float HoldRange = 1.6f;
+    /// <summary>The radius of the ring drawn round a hold point, and the ring's width.</summary>
+    public const float RingRadius = 1.6f;
+    private const float RingWidth = 0.14f;
+
+    /// <summary>The hero holds as soon as its body is over the ring the player sees.</summary>
+    public const float HoldRange = RingRadius + RingWidth / 2f + HeroContent.BodyRadius;
     public const float HoldSeconds = 1f;
 
     private static readonly Color EntryColor = new(1f, 0.82f, 0.2f);
@@ -56,14 +61,14 @@ public static class AreaMarkers
         var line = ring.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Loop = true;
-        line.StartWidth = line.EndWidth = 0.14f;
+        line.StartWidth = line.EndWidth = RingWidth;
         line.StartColor = line.EndColor = color;
         const int points = 40;
         line.PositionCount = points;
         for (int i = 0; i < points; i++)
         {
             float a = i * MathF.Tau / points;
-            line.SetPosition(i, new Vector3(MathF.Sin(a) * HoldRange, 0f, MathF.Cos(a) * HoldRange));
+            line.SetPosition(i, new Vector3(MathF.Sin(a) * RingRadius, 0f, MathF.Cos(a) * RingRadius));
         }
 
         // the hold fills a disc out to the ring
@@ -72,7 +77,7 @@ public static class AreaMarkers
         var fillTransform = fill.Transform;
         hold.onInteractProgress.AddListener(progress =>
         {
-            float r = MathF.Max(0.001f, Math.Clamp(progress, 0f, 1f) * HoldRange * 2f);
+            float r = MathF.Max(0.001f, Math.Clamp(progress, 0f, 1f) * RingRadius * 2f);
             fillTransform.LocalScale = new Vector3(r, 0.01f, r);
         });
 
