@@ -39,16 +39,11 @@ internal static class ProcessState
         SpawnerSegment.ResetStatics();
         SnakeController.ResetStatics();
         SnakeSegment.ResetStatics();
-        ResourceDropper.globalTarget = null;
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
         Analytics.ResetStatics();
         ColorController.ResetStatics();
-        Collector.ResetStatics();
-        CollectibleReceiverUI.ResetStatics();
-        WorldToUISender.ResetStatics();
-        WorldToUIReceiver.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();

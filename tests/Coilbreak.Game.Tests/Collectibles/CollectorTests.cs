@@ -5,7 +5,7 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Tests.Collectibles;
 
 [Collection("Static state")]
-public sealed class CollectorTests : IDisposable
+public sealed class CollectorTests
 {
     private readonly List<(ResourceType type, int amount)> collected = new();
     private readonly Action<ResourceType, int> listener;
@@ -13,10 +13,14 @@ public sealed class CollectorTests : IDisposable
     public CollectorTests()
     {
         listener = (t, a) => collected.Add((t, a));
-        Collector.OnCollected += listener;
     }
 
-    public void Dispose() => Collector.OnCollected -= listener;
+    /// <summary>Listens to the pickups collected in the scene's run, which ends with it.</summary>
+    private PickupScene Listen(PickupScene scene)
+    {
+        Collector.OnCollected += listener;
+        return scene;
+    }
 
     /// <summary>The hero: a body with a trigger sphere and the collector, standing where the pickups fly.</summary>
     private static Collector MakeHero(Vector3 at)
@@ -41,7 +45,7 @@ public sealed class CollectorTests : IDisposable
     [Fact]
     public void ATouchCreditsTheCustomAmountReportsTheBaseAmountAndCompletes()
     {
-        using var s = new PickupScene();
+        using var s = Listen(new PickupScene());
         var hero = MakeHero(new Vector3(0f, 0f, 20f));
         var pickup = Place(s.CoinTemplate, new Vector3(0f, 0f, 20f), custom: 7);
         var collider = pickup.GetComponent<Collider>()!;
@@ -55,9 +59,25 @@ public sealed class CollectorTests : IDisposable
     }
 
     [Fact]
+    public void ANewRunHearsNoneOfTheLastRunsListenersAndKeepsNoneOfItsTarget()
+    {
+        using (var last = Listen(new PickupScene()))
+        {
+            ResourceDropper.globalTarget = last.Target;
+        }
+        using var s = new PickupScene();
+        Assert.Null(ResourceDropper.globalTarget);
+        MakeHero(new Vector3(0f, 0f, 20f));
+        Place(s.CoinTemplate, new Vector3(0f, 0f, 20f));
+        s.Host.Step();
+        Assert.Equal(1, s.Inventory.GetResourceCount(s.Coin));
+        Assert.Empty(collected);
+    }
+
+    [Fact]
     public void ThreeDroppedCoinsFlyToTheHeroAndCreditTheirAmountEach()
     {
-        using var s = new PickupScene();
+        using var s = Listen(new PickupScene());
         var hero = MakeHero(new Vector3(10f, 1f, 6f));
         ResourceDropper.globalTarget = hero.Transform;
         s.Dropper.SpawnResource(s.CoinTemplate, 3, 7);
@@ -71,7 +91,7 @@ public sealed class CollectorTests : IDisposable
     [Fact]
     public void ATypeWithoutInventoryIsReportedAndTheFlightEndDestroysItWithoutCredit()
     {
-        using var s = new PickupScene(CollectibleMagnetConfig.Create(delayToStart: 0f, travelTime: 0.5f));
+        using var s = Listen(new PickupScene(CollectibleMagnetConfig.Create(delayToStart: 0f, travelTime: 0.5f)));
         var hero = MakeHero(new Vector3(0f, 0f, 30f));
         var loose = ResourceType.Create("Loose", null, displayName: "Shell");
         var pickup = Place(s.CoinTemplate, new Vector3(0f, 0f, 30f), loose);
@@ -90,7 +110,7 @@ public sealed class CollectorTests : IDisposable
     [Fact]
     public void APickupWithoutTypeDoesNotThrowAndIsNotCredited()
     {
-        using var s = new PickupScene();
+        using var s = Listen(new PickupScene());
         MakeHero(new Vector3(0f, 0f, 40f));
         var pickup = Place(s.CoinTemplate, new Vector3(0f, 0f, 40f));
         pickup.ResourceType = null;
@@ -106,7 +126,7 @@ public sealed class CollectorTests : IDisposable
     [Fact]
     public void ObjectsWithoutAPickupAreIgnored()
     {
-        using var s = new PickupScene();
+        using var s = Listen(new PickupScene());
         MakeHero(new Vector3(0f, 0f, 50f));
         var rock = new GameObject("Rock");
         rock.Transform.Position = new Vector3(0f, 0f, 50f);

@@ -12,7 +12,6 @@ public sealed class PickupScene : IDisposable
     public PickupScene(CollectibleMagnetConfig? magnet = null, CollectibleDropperConfig? drop = null, bool withMagnet = true)
     {
         RandomSources.Global = new RandomSource(1234);
-        ResourceDropper.globalTarget = null;
         Inventory = new ResourceInventory { Name = "Inventory" };
         Coin = ResourceType.Create("Coin", Inventory);
         Magnet = magnet ?? CollectibleMagnetConfig.Create();
@@ -46,7 +45,6 @@ public sealed class PickupScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResourceDropper.globalTarget = null;
         RandomSources.Global = savedRandom;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Collectibles;
 
@@ -19,7 +20,11 @@ public class CollectibleReceiverUI : Behaviour
     public ResourceType? ResourceType => resourceType;
 
     /// <summary>Raised for every pickup received, with its type and amount.</summary>
-    public static event Action<ResourceType?, float>? OnReceiver;
+    public static event Action<ResourceType?, float>? OnReceiver
+    {
+        add => GameRun.Current.Collectibles.ReceivedOnScreen += value;
+        remove => GameRun.Current.Collectibles.ReceivedOnScreen -= value;
+    }
 
     public bool IsAnimating => isAnimating;
 
@@ -27,7 +32,7 @@ public class CollectibleReceiverUI : Behaviour
     {
         var type = collectible.ResourceType;
         if (type != null) visualInventory?.AddResources(type, collectible.Amount);
-        OnReceiver?.Invoke(type, collectible.Amount);
+        GameRun.Of(GameObject.Runtime).Collectibles.ReceivedOnScreen?.Invoke(type, collectible.Amount);
         if (!isAnimating)
         {
             isAnimating = true;
@@ -38,6 +43,4 @@ public class CollectibleReceiverUI : Behaviour
         }
         if (collectible.Exists()) collectible.CollectComplete();
     }
-
-    internal static void ResetStatics() => OnReceiver = null;
 }

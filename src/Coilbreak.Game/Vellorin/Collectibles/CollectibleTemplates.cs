@@ -9,6 +9,7 @@ namespace Vellorin.Collectibles;
 /// </summary>
 public static class CollectibleTemplates
 {
+    // Stays static: a weak table keyed by the template object itself, so each run's templates carry their own type.
     private static readonly ConditionalWeakTable<Template, ResourceType> types = new();
 
     public static Template Register(Template template, ResourceType? type)

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Collectibles;
 
@@ -9,7 +10,11 @@ namespace Vellorin.Collectibles;
 public sealed class Collector : Behaviour
 {
     /// <summary>Raised for every credited pickup with its type and that type's base amount.</summary>
-    public static event Action<ResourceType, int>? OnCollected;
+    public static event Action<ResourceType, int>? OnCollected
+    {
+        add => GameRun.Current.Collectibles.Collected += value;
+        remove => GameRun.Current.Collectibles.Collected -= value;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -81,13 +86,12 @@ public sealed class Collector : Behaviour
             return;
         }
         type.Inventory.AddResources(type, pickup.customAmount ?? type.BaseAmount);
-        RaiseCollected(type, type.BaseAmount);
+        RaiseCollected(GameRun.Of(GameObject.Runtime).Collectibles.Collected, type, type.BaseAmount);
         pickup.CollectComplete();
     }
 
-    private static void RaiseCollected(ResourceType type, int amount)
+    private static void RaiseCollected(Action<ResourceType, int>? listeners, ResourceType type, int amount)
     {
-        var listeners = OnCollected;
         if (listeners == null) return;
         foreach (var listener in listeners.GetInvocationList())
         {
@@ -101,7 +105,4 @@ public sealed class Collector : Behaviour
             }
         }
     }
-
-    /// <summary>Drops every listener (tests).</summary>
-    internal static void ResetStatics() => OnCollected = null;
 }

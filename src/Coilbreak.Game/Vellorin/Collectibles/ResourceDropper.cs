@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Collectibles;
 
@@ -14,7 +15,11 @@ public class ResourceDropper : Behaviour
     public Transform? targetMagnet;
 
     /// <summary>The target of every dropper's pickups; used instead of any dropper's own while it exists.</summary>
-    public static Transform? globalTarget;
+    public static Transform? globalTarget
+    {
+        get => GameRun.Current.Collectibles.GlobalTarget;
+        set => GameRun.Current.Collectibles.GlobalTarget = value;
+    }
 
     /// <summary>The pickups made by the latest <see cref="SpawnResource"/>, in spawn order (some may be gone since).</summary>
     public List<Collectible> collectibles = new();
@@ -85,7 +90,8 @@ public class ResourceDropper : Behaviour
         if (!instance.Exists()) return;
         var magnet = instance.GetComponent<CollectibleMagnetic>();
         if (magnet == null) return;
-        if (globalTarget.Exists()) magnet.ActivateMagnet(globalTarget);
+        var shared = GameRun.Of(GameObject.Runtime).Collectibles.GlobalTarget;
+        if (shared.Exists()) magnet.ActivateMagnet(shared);
         else if (targetMagnet.Exists()) magnet.ActivateMagnet(targetMagnet);
     }
 }

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Collectibles;
 
@@ -11,25 +12,29 @@ public class WorldToUIReceiver : Behaviour
     public TypeIdentifier? Type => type;
 
     /// <summary>Raised for every copy that arrives at a receiver.</summary>
-    public static event Action<WorldToUISender>? OnReceiver;
+    public static event Action<WorldToUISender>? OnReceiver
+    {
+        add => GameRun.Current.Collectibles.ArrivedOnScreen += value;
+        remove => GameRun.Current.Collectibles.ArrivedOnScreen -= value;
+    }
+
+    private CollectiblesState Run => GameRun.Of(GameObject.Runtime).Collectibles;
 
     protected override void OnEnable()
     {
         claim ??= Claim;
-        WorldToUISender.OnSpawned += claim;
+        Run.SenderSpawned += claim;
     }
 
     protected override void OnDisable()
     {
-        if (claim != null) WorldToUISender.OnSpawned -= claim;
+        if (claim != null) Run.SenderSpawned -= claim;
     }
 
-    public void Receive(WorldToUISender sender) => OnReceiver?.Invoke(sender);
+    public void Receive(WorldToUISender sender) => Run.ArrivedOnScreen?.Invoke(sender);
 
     private void Claim(WorldToUISender sender)
     {
         if (type != null && ReferenceEquals(type, sender.Type)) sender.SetReceiver(this);
     }
-
-    internal static void ResetStatics() => OnReceiver = null;
 }

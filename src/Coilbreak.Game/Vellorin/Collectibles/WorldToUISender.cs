@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Collectibles;
 
@@ -22,13 +23,17 @@ public class WorldToUISender : Behaviour
     public WorldToUIReceiver? Receiver => uiReceiver;
 
     /// <summary>Raised when a sender starts; every enabled receiver answers.</summary>
-    public static event Action<WorldToUISender>? OnSpawned;
+    public static event Action<WorldToUISender>? OnSpawned
+    {
+        add => GameRun.Current.Collectibles.SenderSpawned += value;
+        remove => GameRun.Current.Collectibles.SenderSpawned -= value;
+    }
 
     protected override void OnCreate() => mainCamera = Camera.Main;
 
     protected override void OnStart()
     {
-        OnSpawned?.Invoke(this);
+        GameRun.Of(GameObject.Runtime).Collectibles.SenderSpawned?.Invoke(this);
         MoveToReceiver();
     }
 
@@ -78,6 +83,4 @@ public class WorldToUISender : Behaviour
                 if (receiver.Exists()) receiver.Receive(this);
             });
     }
-
-    internal static void ResetStatics() => OnSpawned = null;
 }
