@@ -28,8 +28,9 @@ public sealed class SaveFuzz : IBenchmark
     private readonly Dictionary<string, (int Start, int End)> spans = new();
     private readonly Dictionary<string, string> pristine = new();
     private readonly Dictionary<string, string> pristineStarted = new();
+    private readonly Dictionary<string, string> fresh = new();
 
-    private int cases, started, hung, crashed, lostUndamaged, setAside, copiesKept, silent, linksLeft;
+    private int cases, started, hung, crashed, lostUndamaged, setAside, copiesKept, silent, linksLeft, damagedRecords, damagedKept;
     private readonly Dictionary<string, int> lostByKind = new();
     private readonly Dictionary<string, int> uncopiedByKind = new();
     private readonly Dictionary<string, int> silentByKind = new();
@@ -67,6 +68,7 @@ public sealed class SaveFuzz : IBenchmark
         Console.WriteLine($"  kill -9 during saves: {kills} kills ({midWrite} left a temporary file behind), the next start loaded the last completed save {lastLoaded} times");
         Console.WriteLine($"  cases {cases}, started {started}, hung {hung}, crashed {crashed}");
         Console.WriteLine($"  records lost that were not damaged: {lostUndamaged}");
+        Console.WriteLine($"  damaged records (outside values) that kept some or all of their values: {damagedKept} of {damagedRecords}");
         Console.WriteLine($"  cases that set something aside: {setAside}, copies kept: {copiesKept}, set aside without a warning: {silent}");
         Console.WriteLine($"  linked saves whose target the save no longer reaches, unsaid: {linksLeft}");
         foreach (var (kind, n) in lostByKind.OrderBy(p => p.Key, StringComparer.Ordinal)) Console.WriteLine($"    undamaged records lost, {kind}: {n}");
@@ -191,6 +193,9 @@ public sealed class SaveFuzz : IBenchmark
         original = File.ReadAllBytes(path);
         FindSpans();
         // what a start makes of the whole save is what each damaged start is held to
+        PreferenceStore.Current = new MemoryPreferenceStore();
+        ProgressService.LoadAllProgress();
+        foreach (var key in RecordKeys) fresh[key] = Current(key);
         PreferenceStore.Current = new FilePreferenceStore(path);
         ProgressService.LoadAllProgress();
         foreach (var key in RecordKeys) pristine[key] = Current(key);
@@ -489,6 +494,11 @@ public sealed class SaveFuzz : IBenchmark
         {
             bool same = loaded![key] == expected[key];
             if (!same) anySetAside = true;
+            if (damage.Touched.Contains(key) && !withIsland)
+            {
+                damagedRecords++;
+                if (loaded[key] != fresh[key]) damagedKept++;
+            }
             if (!same && !damage.Touched.Contains(key))
             {
                 lostUndamaged++;

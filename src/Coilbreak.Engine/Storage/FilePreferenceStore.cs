@@ -131,7 +131,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void ReadDamaged(byte[] bytes, string reason)
     {
         Damaged = true;
-        var pairs = TolerantPairs.Read(new UTF8Encoding(false, false).GetString(bytes));
+        // a file cut short gives its last value as far as it goes: an encrypted record keeps
+        // what reads of it, and the warning below names the value that was cut
+        var pairs = TolerantPairs.Read(new UTF8Encoding(false, false).GetString(bytes), takeCutLast: true, out string? cut);
         if (pairs.Count == 0)
         {
             SetAside(reason);
@@ -140,10 +142,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         lock (gate)
             foreach (var pair in pairs) values[pair.Key] = pair.Value;
         string? copy = KeepCopyAside();
-        string names = string.Join("', '", pairs.Select(p => p.Key).Distinct(StringComparer.Ordinal));
+        string names = string.Join("', '", pairs.Select(p => p.Key).Distinct(StringComparer.Ordinal))
+                       + (cut != null ? $"', of which '{cut}' is cut short" : "'");
         Log.Warning(copy != null
-            ? $"Preference file '{FilePath}' is damaged ({reason}); the records that still read were kept ('{names}'), and the file as it was is kept at '{copy}'."
-            : $"Preference file '{FilePath}' is damaged ({reason}); the records that still read were kept ('{names}'), but no copy of the file could be kept.");
+            ? $"Preference file '{FilePath}' is damaged ({reason}); the records that still read were kept ('{names}), and the file as it was is kept at '{copy}'."
+            : $"Preference file '{FilePath}' is damaged ({reason}); the records that still read were kept ('{names}), but no copy of the file could be kept.");
     }
 
     private void SetAside(string reason)

@@ -9,16 +9,25 @@ namespace Coilbreak.Engine;
 /// damaged line break joins two lines). A pair whose name or text does not read is left out; every
 /// other pair is kept, so damage in one record never takes another with it.
 /// </summary>
-internal static class TolerantPairs
+public static class TolerantPairs
 {
-    public static List<KeyValuePair<string, string>> Read(string text)
+    /// <summary>
+    /// The pairs that read. With <paramref name="takeCutLast"/>, a text that ends inside the last
+    /// value (a text cut short) gives that value as far as it goes.
+    /// </summary>
+    public static List<KeyValuePair<string, string>> Read(string text, bool takeCutLast = false) => Read(text, takeCutLast, out _);
+
+    /// <summary>As <see cref="Read(string, bool)"/>, saying which key's value was cut short, if one was.</summary>
+    public static List<KeyValuePair<string, string>> Read(string text, bool takeCutLast, out string? cutKey)
     {
         var pairs = new List<KeyValuePair<string, string>>();
-        foreach (var line in text.Split('\n')) ReadLine(line, pairs);
+        cutKey = null;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++) ReadLine(lines[i], pairs, takeCutLast && i == lines.Length - 1, ref cutKey);
         return pairs;
     }
 
-    private static void ReadLine(string line, List<KeyValuePair<string, string>> pairs)
+    private static void ReadLine(string line, List<KeyValuePair<string, string>> pairs, bool takeCutLast, ref string? cutKey)
     {
         int i = 0;
         while (i < line.Length)
@@ -44,6 +53,12 @@ internal static class TolerantPairs
                 i = afterValue;
                 continue;
             }
+            if (takeCutLast && at < line.Length && line[at] == '"' && TryString(line, at, out string cut, out _, toEnd: true))
+            {
+                cutKey = Clean(key);
+                pairs.Add(new(cutKey, Clean(cut)));
+                return;
+            }
             i = at;
         }
     }
@@ -55,7 +70,7 @@ internal static class TolerantPairs
     }
 
     /// <summary>The JSON string starting at the quote at <paramref name="open"/>, and the index after its closing quote.</summary>
-    private static bool TryString(string s, int open, out string text, out int after)
+    private static bool TryString(string s, int open, out string text, out int after, bool toEnd = false)
     {
         var sb = new StringBuilder();
         text = "";
@@ -74,7 +89,7 @@ internal static class TolerantPairs
                 sb.Append(c);
                 continue;
             }
-            if (++i >= s.Length) return false;
+            if (++i >= s.Length) break;
             switch (s[i])
             {
                 case '"': sb.Append('"'); break;
@@ -86,14 +101,24 @@ internal static class TolerantPairs
                 case 'r': sb.Append('\r'); break;
                 case 't': sb.Append('\t'); break;
                 case 'u':
-                    if (i + 4 >= s.Length || !ushort.TryParse(s.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code)) return false;
+                    if (i + 4 >= s.Length)
+                    {
+                        // cut inside the escape: the string ends before it
+                        i = s.Length;
+                        break;
+                    }
+                    if (!ushort.TryParse(s.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code)) return false;
                     sb.Append((char)code);
                     i += 4;
                     break;
                 default: return false;
             }
         }
-        return false;
+        // the text ends inside the string: only a cut-short value is taken so
+        if (!toEnd) return false;
+        text = sb.ToString();
+        after = s.Length;
+        return true;
     }
 
     /// <summary>Half of a UTF-16 pair alone is not text: it becomes the replacement character, so the pair can be written again.</summary>

@@ -39,22 +39,37 @@ public sealed class PlayedSaveDamageTests : IDisposable
 
     private static readonly Dictionary<string, Row> Rows = new()
     {
-        ["one flipped bit in the island record: the island starts afresh, the hero keeps what was played"] = new(
+        ["one flipped bit in the island record: what reads before the damage is kept, the hero keeps what was played"] = new(
             (bytes, _) => FlipInValue(bytes, IslandKey),
+            (played, now, _) =>
+            {
+                Assert.Equal((played.Coins, played.BaseHp), (now.Coins, now.BaseHp));
+                // the first area of waves lies before the damage in the island list
+                Assert.Equal((played.Conquered, played.Turrets), (now.Conquered, now.Turrets));
+            },
+            "'IslandProgress_data' could not be decoded whole; what reads before the damage is kept ('islandsProgress')",
+            "has no value for 'islandId'",
+            "the island list is cut short by damage",
+            "'perksAquired' is missing"),
+        ["one flipped bit near the start of the island record: nothing of it reads, the hero keeps what was played"] = new(
+            (bytes, _) => FlipInValue(bytes, IslandKey, share: 0.05),
             (played, now, _) =>
             {
                 Assert.Equal((played.Coins, played.BaseHp), (now.Coins, now.BaseHp));
                 Assert.Equal((1, ""), (now.Conquered, now.Turrets));
             },
-            "'IslandProgress_data' could not be decoded"),
-        ["the file cut inside the island record: the player record still reads"] = new(
-            (bytes, _) => bytes[..(ValueSpan(bytes, IslandKey).Start + 40)],
+            "'IslandProgress_data' could not be decoded; it is treated as absent"),
+        ["the file cut inside the island record: the player record still reads, and the island as far as it goes"] = new(
+            (bytes, _) => bytes[..(ValueSpan(bytes, IslandKey).Start + (ValueSpan(bytes, IslandKey).End - ValueSpan(bytes, IslandKey).Start) * 2 / 3)],
             (played, now, _) =>
             {
                 Assert.Equal((played.Coins, played.BaseHp), (now.Coins, now.BaseHp));
-                Assert.Equal(1, now.Conquered);
+                Assert.Equal((played.Conquered, played.Turrets), (now.Conquered, now.Turrets));
             },
-            "is damaged", "'IslandProgress_data' could not be read out of the damaged preference file"),
+            "is damaged (", "'IslandProgress_data' could not be decoded whole",
+            "has no value for 'islandId'",
+            "the island list is cut short by damage",
+            "'turretsAquired' is missing", "'perksAquired' is missing"),
         ["one flipped bit that breaks the file's JSON between the records: both still read"] = new(
             (bytes, _) => Flip(bytes, Array.IndexOf(bytes, (byte)',', ValueSpan(bytes, Player).End), 0x02),
             (played, now, _) => Assert.Equal(played, now),
@@ -162,7 +177,7 @@ public sealed class PlayedSaveDamageTests : IDisposable
         {
             Assert.Empty(copies);
         }
-        Assert.Equal(row.LogSays.Length, said.Count);
+        Assert.True(row.LogSays.Length == said.Count, string.Join("\n", said));
         foreach (var expected in row.LogSays) Assert.Contains(said, s => s.Contains(expected, StringComparison.Ordinal));
         if (name.Contains("symbolic", StringComparison.Ordinal))
         {
@@ -275,10 +290,10 @@ public sealed class PlayedSaveDamageTests : IDisposable
     }
 
     /// <summary>One bit of a letter in the middle of the record's Base64 text: the cipher no longer decodes.</summary>
-    private static byte[] FlipInValue(byte[] bytes, string key)
+    private static byte[] FlipInValue(byte[] bytes, string key, double share = 0.5)
     {
         var (start, end) = ValueSpan(bytes, key);
-        int at = start + (end - start) / 2;
+        int at = start + (int)((end - start) * share);
         while (!char.IsAsciiLetter((char)bytes[at])) at++;
         // a letter to another letter of its case
         return Flip(bytes, at, 0x01);

@@ -81,7 +81,59 @@ public static class EncryptedPlayerPrefsService
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or JsonException)
         {
             // Never echo the stored text: it is the player's data.
+            var salvaged = Salvage(stored);
+            if (salvaged is { Count: > 0 })
+            {
+                StoredDamage.Warn($"Stored progress under '{prefKey}' could not be decoded whole; what reads before the damage is kept ('{string.Join("', '", salvaged.Keys)}'), and the rest starts from its base values.");
+                return salvaged;
+            }
             StoredDamage.Warn($"Stored progress under '{prefKey}' could not be decoded; it is treated as absent.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// What reads of a stored text that does not decode whole. A damaged byte of the cipher garbles
+    /// its own block of the text and one bit of the next, and a cut drops the end: the text is read
+    /// up to the first block that is not plain text, and nothing after it is trusted. The pairs
+    /// complete before that point are kept, and the one it cuts as far as it goes (its reader keeps
+    /// what is whole of it). Null when nothing reads.
+    /// </summary>
+    internal static Dictionary<string, string>? Salvage(string stored)
+    {
+        const int Block = 16;
+        try
+        {
+            // letters that are no Base64 become a letter that is, so the blocks after them keep their place
+            var text = new StringBuilder(stored.Length);
+            foreach (char c in stored.TrimEnd('='))
+                text.Append(char.IsAsciiLetterOrDigit(c) || c == '+' || c == '/' ? c : 'A');
+            text.Length -= text.Length % 4;
+            byte[] cipher = Convert.FromBase64String(text.ToString());
+            cipher = cipher[..(cipher.Length - cipher.Length % Block)];
+            if (cipher.Length == 0) return null;
+            using var aes = CreateCipher();
+            byte[] plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.None);
+            int end = 0;
+            while (end < plain.Length && plain[end] >= 0x20 && plain[end] < 0x7F) end++;
+            int pad = plain.Length - end;
+            bool padding = pad is > 0 and <= Block && plain.AsSpan(end).IndexOfAnyExcept((byte)pad) < 0;
+            // a whole text up to its padding, or the blocks before the first garbled one
+            if (!padding && end < plain.Length) end -= end % Block;
+            string json = Encoding.ASCII.GetString(plain, 0, end);
+            try
+            {
+                return ParseDictionary(json);
+            }
+            catch (JsonException)
+            {
+            }
+            var result = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var pair in TolerantPairs.Read(json, takeCutLast: true)) result[pair.Key] = pair.Value;
+            return result;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or InvalidOperationException)
+        {
             return null;
         }
     }

@@ -38,9 +38,74 @@ internal static class ProgressJson
         }
         catch (JsonException)
         {
+            if (WholePart(text) is string whole)
+            {
+                try
+                {
+                    var doc = JsonDocument.Parse(whole);
+                    if (doc.RootElement.ValueKind == kind)
+                    {
+                        StoredDamage.Warn($"{what} is cut short by damage; what reads before it is kept, and the rest takes its defaults.");
+                        return doc;
+                    }
+                    doc.Dispose();
+                }
+                catch (JsonException)
+                {
+                }
+            }
         }
         StoredDamage.Warn($"{what} could not be read; using its defaults.");
         return null;
+    }
+
+    /// <summary>
+    /// The JSON text as far as it reads whole: up to the last value that is complete before the
+    /// text breaks off or turns to garbage, with the lists and objects still open closed there.
+    /// Null when not even the first list or object opens.
+    /// </summary>
+    internal static string? WholePart(string text)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        var reader = new Utf8JsonReader(bytes, isFinalBlock: false, state: default);
+        var open = new List<bool>();
+        string? closers = null;
+        long end = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject:
+                    case JsonTokenType.StartArray:
+                        open.Add(reader.TokenType == JsonTokenType.StartObject);
+                        break;
+                    case JsonTokenType.EndObject:
+                    case JsonTokenType.EndArray:
+                        open.RemoveAt(open.Count - 1);
+                        break;
+                    case JsonTokenType.PropertyName:
+                        // a name without its value is not whole
+                        continue;
+                }
+                end = reader.BytesConsumed;
+                closers = Closers(open);
+                if (open.Count == 0) break;
+            }
+        }
+        catch (JsonException)
+        {
+            // garbage: what came before it stands
+        }
+        return closers == null ? null : Encoding.UTF8.GetString(bytes, 0, (int)end) + closers;
+    }
+
+    private static string Closers(List<bool> open)
+    {
+        var sb = new StringBuilder(open.Count);
+        for (int i = open.Count - 1; i >= 0; i--) sb.Append(open[i] ? '}' : ']');
+        return sb.ToString();
     }
 
     public static int Int(JsonElement obj, string member, int fallback, string what)
