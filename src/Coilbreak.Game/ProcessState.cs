@@ -24,8 +24,6 @@ internal static class ProcessState
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();
         CameraController.ResetStatics();
-        RadialAim.ResetStatics();
-        PlayerMovement.ResetStatics();
         PerksService.ResetStatics();
         Vellorin.Haptics.Haptics.ResetState();
         WeaponBehaviour.ResetStatics();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin;
 using Vellorin.Collectibles;
 using Vellorin.Helpers;
@@ -17,11 +18,22 @@ public class PlayerMovement : Singleton<PlayerMovement>
     public float speedMovement;
     public ResourceType? resourceType;
     public ResourceInventory? playerInventory;
-    public static Vector3 movement;
-    public static Vector3 position;
+    public static Vector3 movement
+    {
+        get => GameRun.Current.HeroMovement;
+        set => GameRun.Current.HeroMovement = value;
+    }
+
+    public static Vector3 position
+    {
+        get => GameRun.Current.HeroPosition;
+        set => GameRun.Current.HeroPosition = value;
+    }
+
     public bool moveTrigger;
     private CharacterController? controller;
     private HealthComponent? health;
+    private GameRun run = null!;
     public List<string> perksSelected = new();
 
     public HealthComponent? healthComponent => health;
@@ -30,19 +42,16 @@ public class PlayerMovement : Singleton<PlayerMovement>
     public static PlayerMovement? Current
         => ISingleton<PlayerMovement>.IsPresent(ISingleton<PlayerMovement>._instance) ? ISingleton<PlayerMovement>._instance : null;
 
-    public static bool IsMoving => movement.LengthSquared() >= 1e-10f;
+    public static bool IsMoving => Moving(GameRun.Current);
 
     private static PlayerProgress? progress => ProgressService.GetProgress<PlayerProgress>();
 
-    internal static void ResetStatics()
-    {
-        movement = Vector3.Zero;
-        position = Vector3.Zero;
-    }
+    private static bool Moving(GameRun run) => run.HeroMovement.LengthSquared() >= 1e-10f;
 
     protected override void OnCreate()
     {
         base.OnCreate();
+        run = GameRun.Of(GameObject.Runtime);
         controller = GetComponent<CharacterController>();
         health = GetComponent<HealthComponent>();
     }
@@ -108,25 +117,26 @@ public class PlayerMovement : Singleton<PlayerMovement>
             Runtime.Current.LoadScene(0);
         }
         if (lockMovement) return;
-        position = Transform.Position;
-        if (IsMoving && !moveTrigger)
+        run.HeroPosition = Transform.Position;
+        bool moving = Moving(run);
+        if (moving && !moveTrigger)
         {
             moveTrigger = true;
             anim?.SetBool("IsMoving", true);
         }
-        else if (!IsMoving && moveTrigger)
+        else if (!moving && moveTrigger)
         {
             moveTrigger = false;
             anim?.SetBool("IsMoving", false);
         }
-        anim?.SetBool("Shooting", RadialAim.currentTarget != null);
+        anim?.SetBool("Shooting", RadialAim.TargetOf(run) != null);
         Move();
     }
 
     public void Move()
     {
         var axes = JoystickControl.ReadAxes();
-        movement = new Vector3(axes.X, 0f, axes.Y);
+        var movement = run.HeroMovement = new Vector3(axes.X, 0f, axes.Y);
         var delta = movement * speedMovement * GameTime.DeltaTime;
         if (controller != null && controller.Enabled) controller.Move(delta);
         else Transform.Position += delta;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.Helpers;
 
 /// <summary>
@@ -13,7 +14,11 @@ public class RadialAim : PlayerRotation
     public const int TargetMask = 576;
 
     public float rangeRadius = 8f;
-    public static float speedMovement = 5.5f;
+    public static float speedMovement
+    {
+        get => GameRun.Current.AimSpeedMovement;
+        set => GameRun.Current.AimSpeedMovement = value;
+    }
     public GameObject? aimRangeObj;
     public GameObject? aimTargetObj;
     public Transform? _currentTarget;
@@ -27,7 +32,7 @@ public class RadialAim : PlayerRotation
     public bool segmentTapped;
     public bool lockRotation;
 
-    private static Transform? target;
+    private GameRun run = null!;
 
     private readonly List<Collider> hits = new(512);
     private Vector3 lastOrigin;
@@ -36,15 +41,22 @@ public class RadialAim : PlayerRotation
     /// <summary>The hero's current target; none when nothing is in range or the target was destroyed.</summary>
     public static Transform? currentTarget
     {
-        get => target.Exists() ? target : null;
-        set => target = value;
+        get => TargetOf(GameRun.Current);
+        set => GameRun.Current.AimTarget = value;
     }
 
-    internal static void ResetStatics() => target = null;
+    /// <summary>The given run's aim target, none when it was destroyed.</summary>
+    internal static Transform? TargetOf(GameRun run) => run.AimTarget.Exists() ? run.AimTarget : null;
 
     public void LockRotation(bool value) => lockRotation = value;
 
     public bool IsVisible(Transform t) => true;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        run = GameRun.Of(GameObject.Runtime);
+    }
 
     protected override void OnStart()
     {
@@ -56,7 +68,7 @@ public class RadialAim : PlayerRotation
     {
         if (lockRotation) return;
         Search();
-        var current = currentTarget;
+        var current = TargetOf(run);
         if (current == null)
         {
             if (aimTargetObj.Exists()) aimTargetObj.SetActive(false);
@@ -74,7 +86,7 @@ public class RadialAim : PlayerRotation
                 aimTargetObj.Transform.Position = current.Position;
             }
         }
-        _currentTarget = currentTarget;
+        _currentTarget = TargetOf(run);
     }
 
     /// <summary>
@@ -114,7 +126,7 @@ public class RadialAim : PlayerRotation
             if (parent.Exists()) Offer(parent, Vector3.Distance(origin, parent.Transform.Position), 1, order);
         }
         hits.Clear();
-        currentTarget = best?.Transform;
+        run.AimTarget = best?.Transform;
     }
 
     private SnakeSegment[] SegmentsOfLastSearch()

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game;
+
+/// <summary>The fight's part of a run: the hero's aim and walk, the weapons' signals, the perks, the snakes, turrets and pools.</summary>
+public sealed partial class GameRun
+{
+    /// <summary>The hero's current target as the aim last published it (may since have been destroyed).</summary>
+    public Transform? AimTarget;
+
+    /// <summary>How fast the stick turns the hero while nothing is aimed at.</summary>
+    public float AimSpeedMovement = 5.5f;
+
+    /// <summary>The stick's walk of the hero in the last frame (x and z).</summary>
+    public Vector3 HeroMovement;
+
+    /// <summary>Where the hero stood in the last frame it walked.</summary>
+    public Vector3 HeroPosition;
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Tests.Run;
+
+/// <summary>
+/// A second game in the same process (a new runtime, as a restart or a second test host makes)
+/// starts with nothing of the first one's fight: no aim, no walk, no listeners, ... while the
+/// first game, made current again, still has its own.
+/// </summary>
+[Collection("Static state")]
+public sealed class CombatRunTests : IDisposable
+{
+    private readonly GameTestState state = new(loadProgress: false);
+
+    public void Dispose() => state.Dispose();
+
+    /// <summary>What a game leaves in its run, and whether the current run has none of it.</summary>
+    private sealed record Case(Action<HeadlessHost> Play, Func<HeadlessHost, bool> IsFresh);
+
+    private Case For(string name) => name switch
+    {
+        "aim target" => new(
+            _ => RadialAim.currentTarget = new GameObject("Target").Transform,
+            _ => RadialAim.currentTarget == null),
+        "hero walk" => new(
+            _ => (PlayerMovement.movement, PlayerMovement.position) = (Vector3.UnitX, new Vector3(3f, 0f, 4f)),
+            _ => !PlayerMovement.IsMoving && PlayerMovement.position == Vector3.Zero),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    public static TheoryData<string> Names() => new("aim target", "hero walk");
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void ANewGameStartsWithoutTheFightOfTheLastOne(string name)
+    {
+        var c = For(name);
+        using var first = new HeadlessHost();
+        first.Load(_ => { });
+        c.Play(first);
+        first.Step();
+
+        using (var second = new HeadlessHost())
+        {
+            second.Load(_ => { });
+            Assert.True(c.IsFresh(second), $"the new game starts with the last one's {name}");
+        }
+
+        first.Runtime.MakeCurrent();
+        Assert.False(c.IsFresh(first), $"the first game lost its {name}");
+    }
+}
