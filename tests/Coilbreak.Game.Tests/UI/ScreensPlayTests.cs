@@ -115,9 +115,9 @@ public sealed class ScreensPlayTests : IDisposable
         host.StepSeconds(6f);
         Assert.False(revive.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
-        // the frozen coins flew on to the hero (how many of them a flight credits is the collector's matter)
+        // the frozen coins flew on to the hero and every one of them counted
         Assert.All(pickups, c => Assert.False(c.Exists()));
-        Assert.InRange(inventory.GetResourceCount(coins), before, before + value);
+        Assert.Equal(before + value, inventory.GetResourceCount(coins));
     }
 
     private static (GameObject Revive, GameObject Defeat) Screens(HeadlessHost host)
