@@ -33,7 +33,7 @@ internal sealed class TextPass
     /// <summary>A text cut back to the part of the screen no UI covers.</summary>
     private readonly record struct ClippedText(string Text, Vector2 TopLeft, float Size, Engine.Color Color, Engine.Color Outline, UiRectangle Shown);
 
-    private readonly List<ClippedText> clipped = new();
+    private readonly List<ClippedText> clipped = new(64);
 
     public void DrawWorldTexts(RenderWorld world, int screenHeight, UiCovers covers)
     {

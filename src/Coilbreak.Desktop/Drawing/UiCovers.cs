@@ -16,7 +16,8 @@ internal sealed class UiCovers
     /// <summary>Images fainter than this let what is under them be read, so they cover nothing.</summary>
     public const float MinAlpha = 0.2f;
 
-    private readonly List<UiRectangle> rects = new();
+    // room for a busy screen from the start, so the frame loop does not grow it
+    private readonly List<UiRectangle> rects = new(128);
 
     public int Count => rects.Count;
 
