@@ -4,26 +4,40 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests;
 
 /// <summary>
-/// A fresh process state for a test of the real game: shipped content, an empty in-memory
-/// preference store, reset static state and loaded (base) progress records. Tests of what loads
-/// progress itself (the island's bootstrap) leave the loading out.
+/// A fresh game for a test of the real game: a platform of its own (shipped content, an empty
+/// in-memory preference store, an analytics sink in memory) that the runtimes made on this thread
+/// take while the test lasts, reset static state and loaded (base) progress records. Tests of what
+/// loads progress itself (the island's bootstrap) leave the loading out.
 /// </summary>
 public sealed class GameTestState : IDisposable
 {
-    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+    private readonly GamePlatform savedPlatform = GamePlatform.OfThread;
 
     public GameTestState(bool loadProgress = true)
     {
-        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        // no runtime of an earlier test stays current here; mission events stay in memory
+        // instead of reaching the player's analytics file
+        Runtime.CurrentOrNull?.Release();
         ProcessState.ResetForTests();
+        // the random sources and the motor as the test set them up before
+        Platform = new GamePlatform
+        {
+            Preferences = new MemoryPreferenceStore(),
+            Analytics = Analytics,
+            Random = savedPlatform.Random,
+            FixedShuffleSeed = savedPlatform.FixedShuffleSeed,
+            HapticsBackend = savedPlatform.HapticsBackend,
+            HapticsEnabled = savedPlatform.HapticsEnabled,
+        };
+        GamePlatform.OfThread = Platform;
         GameTemplates.RegisterDefaults();
-        PreferenceStore.Current = new MemoryPreferenceStore();
-        // mission events stay in memory instead of reaching the player's analytics file
-        MissionAnalytics.Sink = Analytics;
         if (loadProgress) ProgressService.LoadAllProgress();
     }
 
     public RecordingAnalyticsSink Analytics { get; } = new();
+
+    /// <summary>The store, sink and content this test's runtimes play on.</summary>
+    public GamePlatform Platform { get; }
 
     /// <summary>
     /// A headless host with the game's scenes registered and the island loaded, not yet stepped.
@@ -53,7 +67,7 @@ public sealed class GameTestState : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.Current = savedStore;
+        GamePlatform.OfThread = savedPlatform;
         ProcessState.ResetForTests();
     }
 }

@@ -173,6 +173,7 @@ public sealed class VirtualCamera : Component
         return Vector3.Lerp(target, current, keep);
     }
 
+    // one increasing count for the process: only the order of stamps matters, and it holds in every runtime
     private static long stampCounter;
 
     private static long NextStamp() => Interlocked.Increment(ref stampCounter);

@@ -6,6 +6,7 @@ namespace Coilbreak.Engine;
 /// </summary>
 public static class Log
 {
+    // a log is the process's: its console and file are one for every runtime in it
     private static readonly List<ILogSink> sinks = new() { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } };
     private static readonly object gate = new();
 

@@ -1,19 +1,18 @@
 namespace Coilbreak.Engine;
 
 /// <summary>
-/// The publisher's analytics for the whole process: mission events with their argument
-/// record and additional data, handed to <see cref="Sink"/>. The default sink writes the log
-/// and appends to "analytics.jsonl" in the player's data folder; tests set their own.
+/// The publisher's analytics: mission events with their argument record and additional data,
+/// handed to <see cref="Sink"/>, the current platform's. The default sink writes the log and
+/// appends to "analytics.jsonl" in the player's data folder; tests set their own.
 /// </summary>
 public static class MissionAnalytics
 {
     private static readonly IReadOnlyDictionary<string, object> noData = new Dictionary<string, object>();
-    private static IAnalyticsSink? sink;
 
     public static IAnalyticsSink Sink
     {
-        get => sink ??= new JsonLinesAnalyticsSink(UserDataFolder.File("analytics.jsonl"));
-        set => sink = value;
+        get => GamePlatform.Current.Analytics;
+        set => GamePlatform.Current.Analytics = value;
     }
 
     public static void MissionStarted(MissionArgs args, IReadOnlyDictionary<string, object>? data = null) => Send(MissionEvent.MissionStarted, args, data);
@@ -39,5 +38,5 @@ public static class MissionAnalytics
     }
 
     /// <summary>Back to the default sink (tests).</summary>
-    public static void Reset() => sink = null;
+    public static void Reset() => GamePlatform.Current.ResetAnalytics();
 }

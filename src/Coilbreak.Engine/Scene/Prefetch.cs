@@ -20,7 +20,8 @@ public static class Prefetch
 
     private const int LineBytes = 64;
 
-    // no initial value to set, so the class needs no start-up check where a loop reads it
+    // a switch for measuring the hints, the same for every runtime; no initial value to set, so the
+    // class needs no start-up check where a loop reads it
     private static bool off;
 
     /// <summary>Off only to measure what the hints gain.</summary>

@@ -30,6 +30,8 @@ public sealed partial class Runtime
 
     public Runtime()
     {
+        // before it is made current: a runtime made while another runs plays on the same platform
+        Platform = GamePlatform.Current;
         Clock = new FrameClock();
         Routines = new RoutineScheduler(this);
         Awaits = new AwaitScheduler(this);
@@ -54,6 +56,9 @@ public sealed partial class Runtime
     public FrameSynchronizationContext SyncContext { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The store, analytics, videos, vibration, random sources and content this runtime plays on.</summary>
+    public GamePlatform Platform { get; set; }
 
     /// <summary>Where failures of game code called in this runtime are reported (see <see cref="GameCode"/>).</summary>
     public FaultLog Faults { get; }
