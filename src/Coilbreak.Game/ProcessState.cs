@@ -26,8 +26,6 @@ internal static class ProcessState
         CameraController.ResetStatics();
         PerksService.ResetStatics();
         Vellorin.Haptics.Haptics.ResetState();
-        WeaponBehaviour.ResetStatics();
-        ProjectileBase.ResetStatics();
         SceneHolder<HitEffects>.Reset();
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();

@@ -17,4 +17,7 @@ public sealed partial class GameRun
 
     /// <summary>Where the hero stood in the last frame it walked.</summary>
     public Vector3 HeroPosition;
+
+    /// <summary>Raised whenever a weapon's magazine count changes.</summary>
+    public Action? CurrentBulletChanged;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game.Tests.Weapons;
 
 namespace Coilbreak.Game.Tests.Run;
 
@@ -18,6 +19,8 @@ public sealed class CombatRunTests : IDisposable
     /// <summary>What a game leaves in its run, and whether the current run has none of it.</summary>
     private sealed record Case(Action<HeadlessHost> Play, Func<HeadlessHost, bool> IsFresh);
 
+    private int heard;
+
     private Case For(string name) => name switch
     {
         "aim target" => new(
@@ -26,10 +29,21 @@ public sealed class CombatRunTests : IDisposable
         "hero walk" => new(
             _ => (PlayerMovement.movement, PlayerMovement.position) = (Vector3.UnitX, new Vector3(3f, 0f, 4f)),
             _ => !PlayerMovement.IsMoving && PlayerMovement.position == Vector3.Zero),
+        "magazine listeners" => new(
+            _ => WeaponBehaviour.OnCurrentBulletChanged += () => heard++,
+            host =>
+            {
+                // a gun of this game empties its magazine
+                heard = 0;
+                new GameObject("Gun").AddComponent(new CountingWeapon { attackRate = 60f, bulletsLimit = 2, reloadCooldown = 0.1f });
+                RadialAim.currentTarget = new GameObject("Target").Transform;
+                host.Step(10);
+                return heard == 0;
+            }),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    public static TheoryData<string> Names() => new("aim target", "hero walk");
+    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners");
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -31,10 +31,10 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
     private Action? landed;
     private TransformTween? spentArc;
 
-    // the blast runs on the frame loop, one at a time: its lists are shared, laid in at a crowded blast's size
-    private static readonly List<Collider> blastHits = new(512);
-    private static readonly List<object> blastTargets = new(256);
-    private static readonly List<IDamageable> damaged = new(256);
+    // a blast runs to its end within one call on its runtime's thread: its lists are that thread's scratch, laid in at a crowded blast's size
+    [ThreadStatic] private static List<Collider>? blastHits;
+    [ThreadStatic] private static List<object>? blastTargets;
+    [ThreadStatic] private static List<IDamageable>? damaged;
 
     // the mortar's pool of shells, beside the bullet pool of the base
     GenericPool<MortarProjectile>? IPoolable<MortarProjectile>.Pool
@@ -115,6 +115,9 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
         var at = Transform.Position;
         if (vfxExplosion != null)
             HitEffects.Spawn(vfxExplosion, at, Vector3.One * (blastRadius * damageRadiusVFXFactor), 1f);
+        var blastHits = MortarProjectile.blastHits ??= new(512);
+        var blastTargets = MortarProjectile.blastTargets ??= new(256);
+        var damaged = MortarProjectile.damaged ??= new(256);
         AreaTargets.Collect(at, blastRadius, BlastMask, blastHits, blastTargets);
         // a segment found through its scales and through its own hit points is one target
         damaged.Clear();

@@ -14,6 +14,7 @@ public class TurretProjectile : Behaviour, IPoolable<TurretProjectile>
     /// </summary>
     public const int BulletLayer = 13;
 
+    // a constant table: the same layers for every run, never written
     private static readonly int[] layersMet = { 6, 9 };
 
     public Template? vfxHitNormal;

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin;
 using Vellorin.Helpers;
 
@@ -42,9 +43,16 @@ public abstract partial class WeaponBehaviour : Behaviour
     private bool weightRowsMade;
 
     /// <summary>Raised whenever a weapon's magazine count changes.</summary>
-    public static event Action? OnCurrentBulletChanged;
+    public static event Action? OnCurrentBulletChanged
+    {
+        add => GameRun.Current.CurrentBulletChanged += value;
+        remove => GameRun.Current.CurrentBulletChanged -= value;
+    }
 
-    internal static void ResetStatics() => OnCurrentBulletChanged = null;
+    private GameRun? run;
+
+    /// <summary>The run this weapon fights in, taken once from its runtime.</summary>
+    protected GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
 
     public Transform AttackPoint
     {
@@ -65,7 +73,7 @@ public abstract partial class WeaponBehaviour : Behaviour
     /// <summary>The attack timer, once the first allowed frame has made it.</summary>
     public Vellorin.Timer? AttackTimer => attackTimer;
 
-    public bool StopShootingByAim => RadialAim.currentTarget == null;
+    public bool StopShootingByAim => RadialAim.TargetOf(Run) == null;
 
     private bool StopShooting => bulletsLimit > 0 && CurrentBullets <= 0 || GameState.IsPaused;
 
@@ -147,7 +155,7 @@ public abstract partial class WeaponBehaviour : Behaviour
     protected void ModifyBullet(int value)
     {
         CurrentBullets = Math.Clamp(CurrentBullets + value, 0, Math.Max(0, bulletsLimit));
-        OnCurrentBulletChanged?.Invoke();
+        Run.CurrentBulletChanged?.Invoke();
     }
 
     private void StartReload()

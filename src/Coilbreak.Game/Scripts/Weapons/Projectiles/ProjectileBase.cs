@@ -33,11 +33,10 @@ public partial class ProjectileBase : Behaviour, IPoolable<ProjectileBase>
     public GameObject? vfxTrailRicochet;
     public float speed = 10f;
     public float ricochetDuration = 0.5f;
-    protected static Camera? mainCamera;
+    // the camera this shot started under, for the in-view test of its hits
+    protected Camera? mainCamera;
     protected Vector3 oldPosition;
     public TypeDamage typeDamage = TypeDamage.Default;
-
-    internal static void ResetStatics() => mainCamera = null;
 
     public void OnGet(GenericPool<ProjectileBase> pool) => Pool = pool;
 
