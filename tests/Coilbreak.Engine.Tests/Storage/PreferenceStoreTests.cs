@@ -62,6 +62,63 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(log.Messages(LogLevel.Warning));
     }
 
+    /// <summary>A store file of three records written by the store, damaged, and the records that must still read.</summary>
+    [Theory]
+    [InlineData("a damaged byte between two records", "=\",\n  \"c", "=\"\u0001\n  \"c", "a,b,c")]
+    [InlineData("a line break turned into another byte", "\n  \"b", "\u000b  \"b", "a,b,c")]
+    [InlineData("a damaged quote in a record's name", "\"b\":", "\"b#:", "a,c")]
+    [InlineData("a byte-order mark before the file", "{", "\ufeff{", "a,b,c")]
+    public void AFileWithBrokenJsonKeepsEveryRecordThatStillReadsAndACopy(string what, string find, string replace, string kept)
+    {
+        var store = new FilePreferenceStore(StorePath);
+        foreach (var key in new[] { "a", "b", "c" }) store.SetString(key, key + "+value/1=");
+        store.Flush();
+        string whole = File.ReadAllText(StorePath);
+        Assert.Contains(find, whole);
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes(whole.Replace(find, replace));
+        File.WriteAllBytes(StorePath, damaged);
+
+        var log = Log.Capture();
+        try
+        {
+            var reopened = new FilePreferenceStore(StorePath);
+            Assert.Equal(kept.Split(','), reopened.Keys().Order(StringComparer.Ordinal).ToArray());
+            foreach (var key in kept.Split(',')) Assert.Equal(key + "+value/1=", reopened.GetString(key));
+            Assert.Equal(damaged, File.ReadAllBytes(reopened.MovedAsidePath!));
+            Assert.True(File.Exists(StorePath), what);
+            var warning = Assert.Single(log.Messages(LogLevel.Warning));
+            Assert.Contains(reopened.MovedAsidePath!, warning);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    [Fact]
+    public void AFileCutShortKeepsItsLastValueAsFarAsItGoesAndSaysSo()
+    {
+        var store = new FilePreferenceStore(StorePath);
+        store.SetString("a", "first");
+        store.SetString("b", "second and longer");
+        store.Flush();
+        string whole = File.ReadAllText(StorePath);
+        File.WriteAllText(StorePath, whole[..(whole.IndexOf("longer", StringComparison.Ordinal))]);
+
+        var log = Log.Capture();
+        try
+        {
+            var reopened = new FilePreferenceStore(StorePath);
+            Assert.Equal("first", reopened.GetString("a"));
+            Assert.Equal("second and ", reopened.GetString("b"));
+            Assert.Contains("of which 'b' is cut short", Assert.Single(log.Messages(LogLevel.Warning)));
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
     [Fact]
     public void DeleteAllEmptiesTheStore()
     {
