@@ -92,7 +92,6 @@ public sealed class PlayThroughBenchmark : IBenchmark
         ProcessState.ResetForTests();
         RandomSources.Global = new RandomSource(20261230);
         RandomSources.FixedShuffleSeed = 20261230;
-        Vellorin.Helpers.Helpers.ResetState();
         // a store and an analytics record of its own: the player's saves and analytics file are left alone
         PreferenceStore.Current = new MemoryPreferenceStore();
         MissionAnalytics.Sink = new RecordingAnalyticsSink();

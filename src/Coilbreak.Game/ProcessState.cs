@@ -18,8 +18,6 @@ internal static class ProcessState
         AssetHubService.Reset();
         SingletonSO.ResetInstances();
         Vellorin.SceneSingletons.ResetInstances();
-        Helpers.ResetState();
-        ReflectionHelper.ResetState();
         FollowPlayer.ResetStatics();
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();

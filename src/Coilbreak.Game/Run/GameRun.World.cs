@@ -8,6 +8,9 @@ public sealed partial class GameRun
 {
     /// <summary>The pickups' signals and the target every dropper's pickups fly to.</summary>
     public CollectiblesState Collectibles { get; } = new();
+
+    /// <summary>What the general helpers keep for a run: their delay host, camera and shuffle source.</summary>
+    public HelpersState Helpers { get; } = new();
 }
 
 /// <summary>The pickups' state of one run.</summary>
@@ -27,4 +30,26 @@ public sealed class CollectiblesState
 
     /// <summary>See <see cref="ResourceDropper.globalTarget"/>.</summary>
     public Transform? GlobalTarget;
+}
+
+/// <summary>What the general helpers keep for one run.</summary>
+public sealed class HelpersState
+{
+    private Random? rng;
+
+    /// <summary>The object the helpers' delays run on, made again when its scene ends.</summary>
+    public Vellorin.Helpers.Helpers.AsyncHolder? Holder;
+
+    /// <summary>The main camera as last found.</summary>
+    public Camera? Camera;
+
+    /// <summary>See <see cref="Vellorin.Helpers.ReflectionHelper.ExtensionSearchSkipList"/>.</summary>
+    public List<string> ExtensionSearchSkipList = new() { Vellorin.Helpers.ReflectionHelper.DefaultSkippedModule };
+
+    /// <summary>The shuffle source, made at first use from the fixed shuffle seed when one is set.</summary>
+    public Random Rng
+    {
+        get => rng ??= RandomSources.CreateClockSeededSystemRandom();
+        set => rng = value;
+    }
 }

@@ -12,7 +12,6 @@ public sealed class HelpersDelayTests : IDisposable
 
     public HelpersDelayTests()
     {
-        H.ResetState();
         host.Scene(1, "Other", _ => { });
         host.Load(_ => { });
     }
@@ -20,7 +19,6 @@ public sealed class HelpersDelayTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        H.ResetState();
     }
 
     private Action Mark(string what) => () => fired.Add($"{what}@{host.Runtime.Clock.FrameCount}");

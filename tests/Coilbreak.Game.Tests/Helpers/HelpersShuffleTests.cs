@@ -1,3 +1,4 @@
+using Coilbreak.Engine;
 using H = Vellorin.Helpers.Helpers;
 
 namespace Coilbreak.Game.Tests.Helpers;
@@ -18,9 +19,12 @@ public sealed class HelpersShuffleTests : IDisposable
 
     private readonly RecordingRandom rng = new();
 
+    // the shuffle source belongs to a run
+    private readonly HeadlessHost host = new();
+
     public HelpersShuffleTests() => H.rng = rng;
 
-    public void Dispose() => H.ResetState();
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(0, new int[0])]

@@ -55,6 +55,8 @@ public sealed class ReflectionJsonStreamTests : IDisposable
     [Fact]
     public void ExtensionSearchFindsMethodsTakingTheTypeAndHonoursTheSkipList()
     {
+        // the skip list is a run's
+        using var host = new HeadlessHost();
         var flags = BindingFlags.Public | BindingFlags.Static;
         var found = ReflectionHelper.EnumerateExtensionMethods(typeof(Sample), flags).Where(m => m.DeclaringType == typeof(SampleExtensions)).Select(m => m.Name);
         Assert.Equal(new[] { "Doubled", "Anything" }, found);

@@ -9,10 +9,14 @@ public sealed class PerkDrawTests : IDisposable
     private readonly GameTestState state = new();
     private readonly RandomSource savedRandom = RandomSources.Global;
 
+    // the offers shuffle with the source of a run
+    private readonly HeadlessHost host = new();
+
     public PerkDrawTests() => RandomSources.FixedShuffleSeed = 3;
 
     public void Dispose()
     {
+        host.Dispose();
         RandomSources.Global = savedRandom;
         RandomSources.FixedShuffleSeed = null;
         state.Dispose();

@@ -27,8 +27,6 @@ public sealed class PlayThroughTests : IDisposable
     {
         RandomSources.Global = new RandomSource(20261230);
         RandomSources.FixedShuffleSeed = 20261230;
-        // the perk offers shuffle with the helpers' own source, made from that seed here
-        Vellorin.Helpers.Helpers.ResetState();
     }
 
     public void Dispose()

@@ -11,8 +11,6 @@ internal sealed class SeededRandom : IDisposable
     {
         RandomSources.Global = new RandomSource(seed);
         RandomSources.FixedShuffleSeed = shuffleSeed;
-        // the perk offers shuffle with the helpers' own source, made from that seed here
-        Vellorin.Helpers.Helpers.ResetState();
     }
 
     public void Dispose()

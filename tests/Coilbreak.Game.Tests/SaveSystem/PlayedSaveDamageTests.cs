@@ -355,7 +355,6 @@ public sealed class PlayedSaveDamageTests : IDisposable
             {
                 RandomSources.Global = new RandomSource(20261230);
                 RandomSources.FixedShuffleSeed = 20261230;
-                Vellorin.Helpers.Helpers.ResetState();
                 using var state = new GameTestState(loadProgress: false);
                 var store = new FilePreferenceStore(Path.Combine(dir, PreferenceStore.FileName));
                 PreferenceStore.Current = store;

@@ -7,6 +7,7 @@ using System.Reflection;
 /// </summary>
 public static class TypeHelper
 {
+    // Stays static: the classes of the loaded assemblies are the same for every run.
     private static readonly Dictionary<Type, List<Type>> _subclassesCache = new();
 
     public static List<Type> GetTypes(Type baseType)

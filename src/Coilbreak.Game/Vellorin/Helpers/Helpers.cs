@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Helpers;
 
@@ -13,22 +14,17 @@ namespace Vellorin.Helpers;
 /// </summary>
 public static partial class Helpers
 {
-    private static Camera? cam;
+    // Stays static: a wait object holds only its duration, so one per duration serves every run.
     private static readonly Dictionary<float, SecondsWait> waitDictionary = new();
-    private static Vector2 eventDataCurrentPosition;
-    private static List<UiGraphic>? results;
-    internal static Random rng = RandomSources.CreateClockSeededSystemRandom();
-    private static AsyncHolder? asynch;
 
-    /// <summary>Back to the state of a fresh process (tests): no holder, no cached camera, a new shuffle source.</summary>
-    public static void ResetState()
+    // Stays static: a scratch list of each thread, filled and read within one call.
+    [ThreadStatic] private static List<UiGraphic>? results;
+
+    /// <summary>The shuffle source of the current run, made from the fixed shuffle seed when one is set.</summary>
+    internal static Random rng
     {
-        cam = null;
-        asynch = null;
-        results = null;
-        eventDataCurrentPosition = default;
-        rng = RandomSources.CreateClockSeededSystemRandom();
-        lock (waitDictionary) waitDictionary.Clear();
+        get => GameRun.Current.Helpers.Rng;
+        set => GameRun.Current.Helpers.Rng = value;
     }
 
     // ---- deferred work ----
@@ -120,11 +116,12 @@ public static partial class Helpers
 
     private static AsyncHolder GetHolder()
     {
-        var runtime = Runtime.Current;
-        if (!asynch.Exists() || !ReferenceEquals(asynch.GameObject.Runtime, runtime) || !asynch.GameObject.ActiveInHierarchy)
+        var run = GameRun.Current;
+        var asynch = run.Helpers.Holder;
+        if (!asynch.Exists() || !asynch.GameObject.ActiveInHierarchy)
         {
-            var go = new GameObject(runtime, "Async_Holder");
-            asynch = go.AddComponent<AsyncHolder>();
+            var go = new GameObject(run.Runtime, "Async_Holder");
+            asynch = run.Helpers.Holder = go.AddComponent<AsyncHolder>();
         }
         return asynch;
     }
@@ -333,8 +330,11 @@ public static partial class Helpers
     {
         get
         {
-            if (!cam.Exists() || !ReferenceEquals(cam.GameObject.Runtime, Runtime.CurrentOrNull)) cam = Camera.Main;
-            return cam;
+            var runtime = Runtime.CurrentOrNull;
+            if (runtime == null) return null;
+            var state = GameRun.Of(runtime).Helpers;
+            if (!state.Camera.Exists()) state.Camera = Camera.Main;
+            return state.Camera;
         }
     }
 
@@ -344,7 +344,7 @@ public static partial class Helpers
         get
         {
             var runtime = Runtime.CurrentOrNull;
-            eventDataCurrentPosition = runtime?.Input.PointerPosition ?? default;
+            var eventDataCurrentPosition = runtime?.Input.PointerPosition ?? default;
             // one hit list, reused: the stick asks every frame
             results ??= new List<UiGraphic>();
             results.Clear();

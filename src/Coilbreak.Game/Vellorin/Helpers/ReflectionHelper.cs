@@ -2,6 +2,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Helpers;
 
@@ -15,10 +16,11 @@ public static class ReflectionHelper
     /// Modules whose full name contains one of these texts are left out of
     /// <see cref="EnumerateExtensionMethods"/>.
     /// </summary>
-    public static List<string> ExtensionSearchSkipList { get; set; } = new() { DefaultSkippedModule };
-
-    /// <summary>Back to the default skip list (tests).</summary>
-    internal static void ResetState() => ExtensionSearchSkipList = new List<string> { DefaultSkippedModule };
+    public static List<string> ExtensionSearchSkipList
+    {
+        get => GameRun.Current.Helpers.ExtensionSearchSkipList;
+        set => GameRun.Current.Helpers.ExtensionSearchSkipList = value;
+    }
 
     /// <summary>A function reading the field from its argument (ignored for a static field), converted to TField.</summary>
     public static Func<TTarget, TField> CompileAccessor<TTarget, TField>(FieldInfo field)

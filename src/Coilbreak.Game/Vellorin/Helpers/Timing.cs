@@ -13,6 +13,7 @@ namespace Vellorin.Helpers;
 /// </summary>
 public static partial class Timing
 {
+    // Stays static: a wait object holds only its duration, so one per duration serves every run.
     private static readonly ConcurrentDictionary<float, SecondsWait> _waitCache = new();
 
     /// <summary>The one shared wait object of exactly this duration; safe to call from any thread.</summary>
