@@ -55,12 +55,21 @@ public static class HudContent
     {
         var canvas = new GameObject("AlertCanvas");
         canvas.AddComponent<UiCanvas>().SortOrder = 21;
+        // a dark pill behind the words, so they read over any ground
+        var back = new GameObject("BaseAlertBack");
+        back.Transform.SetParent(canvas.Transform, false);
+        back.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0f, -(BarTop + BarHeight + 55f)), SizeDelta = new Vector2(560f, 84f) });
+        var backImage = back.AddComponent(new UiImage { Sprite = UiSprite.Rounded(42f), Color = AlertBack.WithAlpha(0f), RaycastTarget = false });
         var alert = new GameObject("BaseAlert");
         alert.Transform.SetParent(canvas.Transform, false);
         alert.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0f, -(BarTop + BarHeight + 55f)), SizeDelta = new Vector2(700f, 90f) });
         var text = alert.AddComponent(new UiText { Text = "Base in danger!", FontSize = 56f, Bold = true, Color = AlertColor.WithAlpha(0f) });
 
-        void Alpha(GameObject _, float a) => text.Color = AlertColor.WithAlpha(a);
+        void Alpha(GameObject _, float a)
+        {
+            text.Color = AlertColor.WithAlpha(a);
+            backImage.Color = AlertBack.WithAlpha(AlertBack.A * a);
+        }
         var hidden = new AnimationClip("AlertHidden").Add(AnimationTrack.Float("", Alpha, AnimationCurve.Constant(0f, 0.1f, 0f)));
         var shown = new AnimationClip("AlertShown", loop: true).Add(AnimationTrack.Float("", Alpha, AnimationCurve.Polyline((0f, 1f), (0.45f, 0.35f), (0.9f, 1f))));
         var graph = new AnimatorGraph("BaseAlert").DeclareTrigger("Enable").DeclareTrigger("Disable");
@@ -89,6 +98,7 @@ public static class HudContent
     }
 
     private static readonly Color AlertColor = new(1f, 0.3f, 0.25f);
+    private static readonly Color AlertBack = new(0.08f, 0.1f, 0.16f, 0.8f);
 
     public static readonly Color CoinColor = new(1f, 0.8f, 0.18f);
 

@@ -12,7 +12,7 @@ namespace Coilbreak.Game.Tests.UI;
 public sealed class HudLayoutTests
 {
     private static readonly string[] OnTheBar = { "HealthValue", "CoinCounter", "Stage", "Waves", "RestartButton" };
-    private static readonly string[] OffTheBar = { "BaseAlert", "Reload" };
+    private static readonly string[] OffTheBar = { "BaseAlertBack", "Reload" };
 
     [Theory]
     [InlineData(540, 960)]
