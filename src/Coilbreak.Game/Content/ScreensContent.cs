@@ -78,8 +78,12 @@ public static class ScreensContent
         if (video == null) Log.Error($"ScreensContent: no rewarded-video placement '{ReviveVideo}'; the revive button does nothing.");
         else watch.OnClick.AddListener(video.RunRV);
         var listener = canvas.AddComponent(new RVEventListener { rvEvent = video });
+        // the offer stands still while its video plays: a revive tapped late must not run out under it
+        listener.onWatchStarted.AddListener(() => timer.holding = revive.ActiveSelf);
+        listener.onWatchFailed.AddListener(() => timer.holding = false);
         listener.onWatchSuccess.AddListener(() =>
         {
+            timer.holding = false;
             if (!revive.ActiveSelf) return;
             reviveButton.Revive();
             revive.SetActive(false);

@@ -67,6 +67,53 @@ public sealed class ScreensPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 20f)]
+    [InlineData(false, 60f)]
+    [InlineData(true, 20f)]
+    [InlineData(true, 60f)]
+    public void TheOfferStandsStillWhileItsVideoPlays(bool closeEarly, float framesPerSecond)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / framesPerSecond;
+        host.Step();
+        var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!.healthComponent!;
+        var video = host.Runtime.GetSystem<SimulatedRewardedVideo>();
+        var (revive, defeat) = Screens(host);
+        hero.TakeDamage(1000f);
+        host.Step();
+
+        // the revive is tapped with a second of the offer left; the video runs longer than that
+        host.StepSeconds(ScreensContent.OfferSeconds - 1f);
+        Assert.True(revive.ActiveSelf);
+        Press(revive, "ReviveButton");
+        host.Step();
+        Assert.True(video.IsShowing);
+        host.StepSeconds(2f);
+        Assert.True(revive.ActiveSelf, "the offer ran out under its video");
+        Assert.False(defeat.ActiveSelf);
+
+        if (closeEarly)
+        {
+            // a video closed early gives the offer back with the second it had left
+            video.Close();
+            host.Step(2);
+            Assert.True(revive.ActiveSelf);
+            host.StepSeconds(0.5f);
+            Assert.True(revive.ActiveSelf);
+            host.StepSeconds(1f);
+            Assert.False(revive.ActiveSelf);
+            Assert.True(defeat.ActiveSelf);
+        }
+        else
+        {
+            host.StepSeconds(video.Duration);
+            Assert.False(revive.ActiveSelf);
+            Assert.False(defeat.ActiveSelf);
+            Assert.Equal(hero.MaxHealth, hero.CurrentHealth);
+        }
+    }
+
+    [Theory]
     [InlineData(20f)]
     [InlineData(30f)]
     [InlineData(60f)]

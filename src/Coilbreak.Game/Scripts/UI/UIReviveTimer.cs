@@ -11,15 +11,22 @@ public class UIReviveTimer : Behaviour
     public EventList onTimerEnds = new();
     public Timer? reviveTimer;
 
+    /// <summary>While set the countdown stands still: the offer's video is playing.</summary>
+    public bool holding;
+
     protected override void OnStart() => reviveTimer = new Timer(offerSecconds, false);
 
     // every offer counts down from its full length
-    protected override void OnEnable() => reviveTimer?.Reset();
+    protected override void OnEnable()
+    {
+        reviveTimer?.Reset();
+        holding = false;
+    }
 
     protected override void OnUpdate()
     {
         if (reviveTimer == null) return;
-        if (!reviveTimer.IsDone)
+        if (!reviveTimer.IsDone && !holding)
         {
             // the offer shows over stopped time
             if (reviveTimer.Tick(GameTime.UnscaledDeltaTime)) onTimerEnds.Invoke();
