@@ -13,8 +13,6 @@ internal static class ProcessState
 {
     public static void ResetForTests()
     {
-        GameState.ResetState();
-        PlayerServices.ResetState();
         AssetHubService.Reset();
         SingletonSO.ResetInstances();
         Vellorin.SceneSingletons.ResetInstances();
@@ -36,12 +34,10 @@ internal static class ProcessState
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
-        Analytics.ResetStatics();
         ColorController.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();
-        Island.ResetStatics();
         TurretRVController.ResetStatics();
         TurretSpawner.ResetStatics();
     }

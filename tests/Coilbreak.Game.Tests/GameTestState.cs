@@ -12,6 +12,8 @@ namespace Coilbreak.Game.Tests;
 public sealed class GameTestState : IDisposable
 {
     private readonly GamePlatform savedPlatform = GamePlatform.OfThread;
+    private readonly bool loadProgress;
+    private HeadlessHost? unused;
 
     public GameTestState(bool loadProgress = true)
     {
@@ -30,8 +32,31 @@ public sealed class GameTestState : IDisposable
             HapticsEnabled = savedPlatform.HapticsEnabled,
         };
         GamePlatform.OfThread = Platform;
+        this.loadProgress = loadProgress;
+        // the test's game from the start, so what it sets up before its first host goes to that host's run
+        unused = new HeadlessHost();
         GameTemplates.RegisterDefaults();
         if (loadProgress) ProgressService.LoadAllProgress();
+    }
+
+    /// <summary>
+    /// A headless host on this test's platform: the first one asked for is the test's game from its
+    /// start (with what the test set up), each later one a new game, with its progress loaded again
+    /// from the store when the test loads progress.
+    /// </summary>
+    public HeadlessHost NewHost(int screenWidth = 540, int screenHeight = 960)
+    {
+        if (unused is { } first)
+        {
+            unused = null;
+            first.Runtime.ScreenWidth = screenWidth;
+            first.Runtime.ScreenHeight = screenHeight;
+            first.Runtime.MakeCurrent();
+            return first;
+        }
+        var host = new HeadlessHost(screenWidth, screenHeight);
+        if (loadProgress) ProgressService.LoadAllProgress();
+        return host;
     }
 
     public RecordingAnalyticsSink Analytics { get; } = new();
@@ -46,7 +71,7 @@ public sealed class GameTestState : IDisposable
     /// </summary>
     public HeadlessHost LoadIsland(bool tutorial = false)
     {
-        var host = new HeadlessHost();
+        var host = NewHost();
         GameScenes.Register(host.Runtime);
         if (!tutorial) host.Runtime.SceneLoaded += _ => SkipTutorial(host.Runtime);
         host.LoadNow(GameScenes.Island);
@@ -67,6 +92,7 @@ public sealed class GameTestState : IDisposable
 
     public void Dispose()
     {
+        unused?.Dispose();
         GamePlatform.OfThread = savedPlatform;
         ProcessState.ResetForTests();
     }

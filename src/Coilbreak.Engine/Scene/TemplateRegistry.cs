@@ -8,6 +8,7 @@ namespace Coilbreak.Engine;
 public static class TemplateRegistry
 {
     private static readonly object gate = new();
+    // code builders, the same for every run; a test's own templates take names of their own
     private static readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
     /// <summary>Adds a template under its name; a second template of the same name replaces the first, with a warning.</summary>

@@ -6,6 +6,7 @@ namespace Coilbreak.Game.Content;
 public static class GameTemplates
 {
     private static readonly object gate = new();
+    // the registry holds code builders, the same for every run, so they are registered once for the process
     private static bool registered;
 
     /// <summary>Registers every default template; later calls do nothing.</summary>

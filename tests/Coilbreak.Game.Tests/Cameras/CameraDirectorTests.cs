@@ -32,7 +32,7 @@ public sealed class CameraDirectorTests : IDisposable
     [Fact]
     public void TheFirstPairOfARoleWinsAndSwitchingTwiceChangesNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         VirtualCamera game1 = null!, game2 = null!, end = null!;
         host.Load(_ =>
         {
@@ -55,7 +55,7 @@ public sealed class CameraDirectorTests : IDisposable
     [Fact]
     public void ASecondDirectorRemovesItselfAndSwitchesTheLiveDirectorsCameras()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         VirtualCamera game = null!, end = null!, other = null!;
         CameraController first = null!;
         host.Load(_ =>
@@ -82,7 +82,7 @@ public sealed class CameraDirectorTests : IDisposable
     [Fact]
     public void ARoleWithoutACameraWarnsAndChangesNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         VirtualCamera game = null!;
         host.Load(_ => Director((CameraType.Gameplay, game = Cam("game"))));
         var log = Log.Capture();
@@ -94,7 +94,7 @@ public sealed class CameraDirectorTests : IDisposable
     [Fact]
     public void ARoleMapLeftFromALargerSceneIsCheckedAfterAReload()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         int build = 0;
         host.Load(_ =>
         {
@@ -112,7 +112,7 @@ public sealed class CameraDirectorTests : IDisposable
     [Fact]
     public void WithoutADirectorEveryOperationDoesNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         host.Load(_ => { });
         CameraController.EnableCamera(CameraType.Gameplay);
         Assert.Null(CameraController.GetCamera(CameraType.Gameplay));

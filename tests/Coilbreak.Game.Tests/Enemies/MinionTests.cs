@@ -35,7 +35,7 @@ public sealed class MinionTests : IDisposable
     [InlineData(1.5f, 0f, false)]
     public void AMinionHitsWithinItsFlatAttackDistance(float dx, float dy, bool hits)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         HealthComponent health = null!;
         NavMeshMovementBehaviour minion = null!;
         host.Load(_ =>
@@ -51,7 +51,7 @@ public sealed class MinionTests : IDisposable
     [Fact]
     public void AMinionChasesTheHeroAndDestroysItselfOnContactEvenAtZeroHitPoints()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         HealthComponent health = null!;
         NavMeshMovementBehaviour minion = null!;
         host.Load(_ =>
@@ -73,7 +73,7 @@ public sealed class MinionTests : IDisposable
     [Fact]
     public void PauseAndDetectionHoldTheMinion()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         NavMeshMovementBehaviour watcher = null!;
         PlayerMovement hero = null!;
         host.Load(_ =>
@@ -96,7 +96,7 @@ public sealed class MinionTests : IDisposable
     [Fact]
     public void ReviveRemovesEveryEnabledMinion()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         NavMeshMovementBehaviour a = null!, b = null!;
         host.Load(_ =>
         {

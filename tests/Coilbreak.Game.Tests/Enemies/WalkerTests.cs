@@ -42,7 +42,7 @@ public sealed class WalkerTests : IDisposable
     public void AWalkerTouchingTheHeroHitsItOnlyOnceItsAttackIsOverAndOnlyWhileTheHeroIsThere()
     {
         var log = Log.Capture();
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         HealthComponent stays = null!, leaves = null!;
         EnemyBehaviour first = null!, second = null!;
         host.Load(_ =>
@@ -77,7 +77,7 @@ public sealed class WalkerTests : IDisposable
         CultureInfo.CurrentCulture = comma;
         try
         {
-            using var host = new HeadlessHost();
+            using var host = state.NewHost();
             EnemyBehaviour seen = null!, hidden = null!;
             host.Load(_ =>
             {

@@ -7,19 +7,9 @@ public sealed class GameStateTests : IDisposable
 {
     private readonly List<string> heard = new();
 
-    public GameStateTests()
-    {
-        GameState.ResetState();
-        PlayerServices.ResetState();
-        MissionAnalytics.Sink = new HeardSink(heard);
-    }
+    public GameStateTests() => MissionAnalytics.Sink = new HeardSink(heard);
 
-    public void Dispose()
-    {
-        GameState.ResetState();
-        PlayerServices.ResetState();
-        MissionAnalytics.Reset();
-    }
+    public void Dispose() => MissionAnalytics.Reset();
 
     private sealed class HeardSink(List<string> heard) : IAnalyticsSink
     {
@@ -58,6 +48,7 @@ public sealed class GameStateTests : IDisposable
     [Fact]
     public void PlayerDeathReportsTheFailedMissionEvenWithoutListeners()
     {
+        using var host = new HeadlessHost();
         PlayerServices.PlayerDeath();
         PlayerServices.OnPlayerDeath += () => heard.Add("death");
         PlayerServices.PlayerDeath();
@@ -87,6 +78,7 @@ public sealed class GameStateTests : IDisposable
     [Fact]
     public void AThrowingListenerDoesNotSilenceTheOthers()
     {
+        using var host = new HeadlessHost();
         var log = Log.Capture();
         PlayerServices.OnPlayerDeath += () => throw new InvalidOperationException("broken screen");
         PlayerServices.OnPlayerDeath += () => heard.Add("second");

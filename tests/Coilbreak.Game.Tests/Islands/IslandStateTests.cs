@@ -36,7 +36,7 @@ public sealed class IslandStateTests : IDisposable
         ProgressService.SaveAllProgress();
 
         Island? island = null;
-        host = new HeadlessHost();
+        host = state.NewHost();
         host.Load(_ =>
         {
             TestRoads.Straight("Main Road", 100f, true, Vector3.Zero);
@@ -111,7 +111,7 @@ public sealed class IslandStateTests : IDisposable
     [Fact]
     public void AnIslandWithoutAreasSaysSoAndLoadsNothing()
     {
-        host = new HeadlessHost();
+        host = state.NewHost();
         host.Load(_ => new GameObject("Island_a").AddComponent<Island>());
         host.Step();
 

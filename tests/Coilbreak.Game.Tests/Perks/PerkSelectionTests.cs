@@ -46,7 +46,7 @@ public sealed class PerkSelectionTests : IDisposable
         PerksService.OnPerkChosen += _ => heard.Add("first");
         PerksService.OnPerkChosen += _ => throw new InvalidOperationException("broken handler");
         PerksService.OnPerkChosen += p => heard.Add("last " + p.Name);
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         host.Load(_ => new GameObject("Island").AddComponent<Island>());
         var log = Log.Capture();
         try
@@ -69,7 +69,7 @@ public sealed class PerkSelectionTests : IDisposable
         Use(perk);
         Perk? heard = null;
         PerksService.OnPerkChosen += p => heard = p;
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         host.Load(_ => new GameObject("Empty"));
         var log = Log.Capture();
         try
@@ -91,6 +91,8 @@ public sealed class PerkSelectionTests : IDisposable
         var perk = Skill("Pistol_A_1", Rarity.Common);
         bool heard = false;
         PerksService.OnPerkChosen += _ => heard = true;
+        // outside play: no game runs on this thread
+        Runtime.CurrentOrNull?.Release();
         var log = Log.Capture();
         try
         {

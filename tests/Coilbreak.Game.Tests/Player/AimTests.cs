@@ -31,7 +31,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void TheNearestTargetInRangeIsTakenAndADestroyedOneIsDropped()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         RadialAim aim = null!;
         HealthComponent near = null!, far = null!;
         host.Load(_ =>
@@ -63,7 +63,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void ADamageableAtZeroHitPointsIsLetGo()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         HealthComponent near = null!, far = null!;
         host.Load(_ =>
         {
@@ -85,7 +85,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void AMinionOfAnotherAreaIsNeverATarget()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         host.Load(_ =>
         {
             Aim();
@@ -99,7 +99,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void ATargetStraightAboveKeepsTheHeroYaw()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         RadialAim aim = null!;
         host.Load(_ =>
         {
@@ -115,7 +115,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void ALockedAimKeepsItsLastTarget()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         RadialAim aim = null!;
         HealthComponent t = null!;
         host.Load(_ =>
@@ -158,7 +158,7 @@ public sealed class AimTests : IDisposable
     [InlineData(3f, false)]
     public void ASegmentIsAimedAtThroughItsScalesAndATieGoesToTheDamageable(float segmentAt, bool segmentWins)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         RadialAim aim = null!;
         SnakeSegment segment = null!;
         HealthComponent minion = null!;
@@ -181,7 +181,7 @@ public sealed class AimTests : IDisposable
     [InlineData(true, -3f)]
     public void OfTargetsAtOneDistanceTheFirstMadeWinsWhereverItStands(bool segments, float firstAt)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Component first = null!;
         host.Load(_ =>
         {
@@ -201,7 +201,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void WithoutATargetTheHeroTurnsToTheStickOrTheMovementKeysSlowlyAtFirstAndStopsShortOfIt()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         RadialAim aim = null!;
         host.Load(_ => aim = Aim());
         host.Step();
@@ -220,7 +220,7 @@ public sealed class AimTests : IDisposable
     [Fact]
     public void TheRampRunsFromTheTouchDownAndKeysPressedDuringATouchDoNotRestartIt()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         RadialAim aim = null!;
         host.Load(_ => aim = Aim());
         host.Step();

@@ -32,7 +32,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void TheHerosStartTurnsVerticalSyncOffAndAimsFor999FramesASecond()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         var clock = host.Runtime.Clock;
         host.Load(_ => Build());
         host.Step();
@@ -42,7 +42,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void TheHerosDeathAndRevivalRaiseTheGameSignals()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
         host.Step();
@@ -63,7 +63,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void TheStickMovesTheHeroOnTheGroundAndTheArrowKeysToo()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
         // whatever lifts the hero, every move puts it back on the ground
@@ -92,7 +92,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void ALockedHeroStandsStillButSpaceStillReloadsUnpausedAtFullSpeed()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
         host.Step();
@@ -114,7 +114,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void WritingTheStickNumberSwitchesKindsAndAMissingKindWarns()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
         host.Step();
@@ -143,7 +143,7 @@ public sealed class HeroTests : IDisposable
         var record = ProgressService.GetProgress<PlayerProgress>()!;
         record.perks = new List<string> { "Perk_Fire_A", "Perk_Ice_B", "Perk_Fire_A", "Nope" };
         var log = Log.Capture();
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
         host.Step();
@@ -159,7 +159,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void MovingFlagFollowsTheStickAFrameLateAndIsWrittenOnChange()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ => rig = Build());
         host.Step();
@@ -181,7 +181,7 @@ public sealed class HeroTests : IDisposable
         var record = ProgressService.GetProgress<PlayerProgress>()!;
         record.coins = 42;
         record.playerHp = 63;
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Rig rig = null!;
         host.Load(_ =>
         {

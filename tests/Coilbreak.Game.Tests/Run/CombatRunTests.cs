@@ -50,12 +50,12 @@ public sealed class CombatRunTests : IDisposable
     public void ANewGameStartsWithoutTheFightOfTheLastOne(string name)
     {
         var c = For(name);
-        using var first = new HeadlessHost();
+        using var first = state.NewHost();
         first.Load(_ => { });
         c.Play(first);
         first.Step();
 
-        using (var second = new HeadlessHost())
+        using (var second = state.NewHost())
         {
             second.Load(_ => { });
             Assert.True(c.IsFresh(second), $"the new game starts with the last one's {name}");

@@ -16,7 +16,7 @@ internal sealed class SnakeWorld : IDisposable
     public SnakeWorld(float roadLength = 100f, bool mainPath = true, Action<SnakeWorld>? build = null)
     {
         Log = Coilbreak.Engine.Log.Capture();
-        Host = new HeadlessHost();
+        Host = state.NewHost();
         Host.Load(_ =>
         {
             Road = TestRoads.Straight(mainPath ? "Main Road" : "Cave Road", roadLength, mainPath, Vector3.Zero);

@@ -19,7 +19,7 @@ public sealed class MortarTests : IDisposable
     [Fact]
     public void AShellLandsWhereTheTargetStoodAndBlastsIt()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         MortarTurret mortar = null!;
         HealthComponent minion = null!;
         host.Load(_ =>
@@ -55,7 +55,7 @@ public sealed class MortarTests : IDisposable
     [Fact]
     public void AMortarWithoutATargetTheFrameBeforeThrowsNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         MortarTurret mortar = null!;
         host.Load(_ => mortar = TurretScene.Place<MortarTurret>(TurretTemplates.Mortar, Vector3.Zero));
         host.StepSeconds(1.95f);
@@ -74,7 +74,7 @@ public sealed class MortarTests : IDisposable
     [InlineData(16f, 16)]
     public void ShellDamageRoundsHalfToEven(float damage, int expected)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         MortarProjectile shell = null!;
         host.Load(_ => shell = Shell(Vector3.Zero));
         shell.Setup(Vector3.Zero, new Vector3(3, 0, 0), 2f, damage, Arc());
@@ -119,7 +119,7 @@ public sealed class MortarTests : IDisposable
     [Fact]
     public void AShellInFlightTakesNoContacts()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         MortarProjectile shell = null!;
         HealthComponent inTheWay = null!;
         host.Load(_ =>
@@ -137,7 +137,7 @@ public sealed class MortarTests : IDisposable
     [Fact]
     public void DisablingAShellEndsItsArcAndDestroysIt()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         MortarProjectile shell = null!;
         HealthComponent target = null!;
         host.Load(_ =>
@@ -158,7 +158,7 @@ public sealed class MortarTests : IDisposable
     [Fact]
     public void AShellRollsLikeABallOfItsSizeAndNeverTurnsToNotANumber()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         MortarProjectile shell = null!;
         host.Load(_ => shell = Shell(Vector3.Zero));
         shell.Transform.Rotation = Quaternion.Identity;

@@ -24,7 +24,7 @@ public sealed class TurretCostTests : IDisposable
     [Fact]
     public void APriceIsPaidInPartsAndCompletesOnce()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         var (cost, inventory, coin, completed) = Fixture(30);
         cost.SetCost(50);
         Assert.Equal(0f, cost.PurchasePercentage);
@@ -52,7 +52,7 @@ public sealed class TurretCostTests : IDisposable
     [InlineData(-10)]
     public void AnOfferOfNothingOrLessIsIgnored(int offer)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         var (cost, inventory, coin, completed) = Fixture(30);
         cost.SetCost(50);
         cost.Spent(offer);
@@ -64,7 +64,7 @@ public sealed class TurretCostTests : IDisposable
     [Fact]
     public void NothingIsPaidBeforeAPriceIsSetAndAFreePriceCountsAsPaid()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         var (cost, inventory, coin, completed) = Fixture(30);
         cost.Spent(10);
         Assert.Equal(30, inventory.GetResourceCount(coin));

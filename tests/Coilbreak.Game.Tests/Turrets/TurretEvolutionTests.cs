@@ -21,7 +21,7 @@ public sealed class TurretEvolutionTests : IDisposable
     [Fact]
     public void AShorterTableKeepsItsLastValueAndTheLongestDecidesTheTopLevel()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         TurretSpawner spot = null!;
         TurretEvolution evolution = null!;
         var levels = new List<int>();
@@ -49,7 +49,7 @@ public sealed class TurretEvolutionTests : IDisposable
     [Fact]
     public void EmptyTablesNeverReachTheTopAndChangeNoStat()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         TurretSpawner spot = null!;
         TurretEvolution evolution = null!;
         host.Load(_ => (spot, evolution) = Spot(new TurretEvolution()));

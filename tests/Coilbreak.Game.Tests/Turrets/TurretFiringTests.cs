@@ -15,7 +15,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void ABulletThatCanNeverComeDownGoesBackToItsPoolAfterItsLifetime()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         HealthComponent minion = null!;
         host.Load(_ =>
@@ -39,7 +39,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void TurretBulletsPassTheHeroTheBaseAndCoinsAndHitTheTargetBehind()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         HealthComponent hero = null!, playerBase = null!, minion = null!;
         host.Load(_ =>
         {
@@ -62,7 +62,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void ATurretWithoutAFireRateStartsFiringOnceItsStatsArrive()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         HealthComponent minion = null!;
         host.Load(_ =>
@@ -82,7 +82,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void ANewFireRateAppliesAfterTheNextShot()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         host.Load(_ =>
         {
@@ -136,7 +136,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void SetupWithoutValuesGivesOneDamageAtTenUnitsASecondAndAimsOnce()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         HealthComponent minion = null!;
         host.Load(_ =>
@@ -168,7 +168,7 @@ public sealed class TurretFiringTests : IDisposable
     [InlineData(9, 3, 9)]
     public void SettingTheLevelRaisesTheClampedPerLevelEvent(int level, int entry, int argument)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         host.Load(_ => turret = TurretScene.Plain(Vector3.Zero));
         var calls = new List<(int Entry, int Value)>();
@@ -185,7 +185,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void ATurretWithoutPerLevelEventsOnlyKeepsItsLevel()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         host.Load(_ => turret = TurretScene.Plain(Vector3.Zero));
         turret.onUpgrade.Clear();
@@ -196,7 +196,7 @@ public sealed class TurretFiringTests : IDisposable
     [Fact]
     public void TheTopsColourShowsTheLevel()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         host.Load(_ => turret = TurretScene.Plain(Vector3.Zero));
         var head = turret.visual!.topTurret!.Find("Head")!.GetComponent<MeshRenderer>()!;

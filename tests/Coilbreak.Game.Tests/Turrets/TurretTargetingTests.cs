@@ -15,7 +15,7 @@ public sealed class TurretTargetingTests : IDisposable
     [Fact]
     public void SegmentsRankByCreationNumberWhateverTheDistance()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         SnakeSegment older = null!;
         host.Load(_ =>
@@ -36,7 +36,7 @@ public sealed class TurretTargetingTests : IDisposable
     [Fact]
     public void OfSegmentsWithOneNumberTheFirstMadeWinsWhereverItStands()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         SnakeSegment first = null!;
         host.Load(_ =>
@@ -57,7 +57,7 @@ public sealed class TurretTargetingTests : IDisposable
     [Fact]
     public void TurretsSharingTheSceneIndexPickAsAFullSearchWouldFrameAfterFrame()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         var rng = new Random(5);
         var turrets = new List<Turret>();
         var minions = new List<HealthComponent>();
@@ -109,7 +109,7 @@ public sealed class TurretTargetingTests : IDisposable
     [InlineData(0.7f)]
     public void ASegmentCreepingIntoRangeIsTakenOnTheFrameItComesIn(float step)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         SnakeSegment creeping = null!;
         host.Load(_ =>
@@ -160,7 +160,7 @@ public sealed class TurretTargetingTests : IDisposable
     [InlineData(6, 5f, false)]
     public void DamageablesRankByDistanceAgainstSegmentNumbers(int segmentId, float minionDistance, bool segmentWins)
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         SnakeSegment segment = null!;
         HealthComponent minion = null!;
@@ -177,7 +177,7 @@ public sealed class TurretTargetingTests : IDisposable
     [Fact]
     public void AMinionOfAnotherAreaIsNeverATarget()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         host.Load(_ =>
         {
@@ -192,7 +192,7 @@ public sealed class TurretTargetingTests : IDisposable
     [Fact]
     public void AShotIsAimedAtThePreviousFramesTargetAndLandsItsDamage()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         HealthComponent minion = null!;
         host.Load(_ =>
@@ -219,7 +219,7 @@ public sealed class TurretTargetingTests : IDisposable
     [Fact]
     public void APausedTurretNeitherSearchesNorFires()
     {
-        using var host = new HeadlessHost();
+        using var host = state.NewHost();
         Turret turret = null!;
         host.Load(_ =>
         {

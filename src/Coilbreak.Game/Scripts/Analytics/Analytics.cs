@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.Helpers;
 
 /// <summary>
@@ -10,9 +11,6 @@ using Vellorin.Helpers;
 public static class Analytics
 {
     private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
-    private static Island? _island;
-
-    internal static void ResetStatics() => _island = null;
 
     public static void MissionStarted() => Send(MissionEvent.MissionStarted, false);
 
@@ -89,8 +87,10 @@ public static class Analytics
 
     private static Island? FindIsland()
     {
-        if (_island.Exists() && ReferenceEquals(_island.GameObject.Runtime, Runtime.CurrentOrNull)) return _island;
-        _island = Runtime.CurrentOrNull?.FindObjectOfType<Island>();
-        return _island;
+        if (Runtime.CurrentOrNull is not { } runtime) return null;
+        var run = GameRun.Of(runtime);
+        if (run.AnalyticsIsland.Exists()) return run.AnalyticsIsland;
+        run.AnalyticsIsland = runtime.FindObjectOfType<Island>();
+        return run.AnalyticsIsland;
     }
 }

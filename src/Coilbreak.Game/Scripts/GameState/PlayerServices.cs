@@ -1,11 +1,22 @@
+using Coilbreak.Game;
+
 /// <summary>
-/// The hero's death and revive signals, for the whole process. Scene data calls the raisers from
+/// The hero's death and revive signals, those of the current run. Scene data calls the raisers from
 /// the hero's hit-point events; listeners add their handler when enabled and remove it when disabled.
 /// </summary>
 public static class PlayerServices
 {
-    public static Action? OnPlayerDeath;
-    public static Action? OnPlayerRevived;
+    public static Action? OnPlayerDeath
+    {
+        get => GameRun.Current.OnPlayerDeath;
+        set => GameRun.Current.OnPlayerDeath = value;
+    }
+
+    public static Action? OnPlayerRevived
+    {
+        get => GameRun.Current.OnPlayerRevived;
+        set => GameRun.Current.OnPlayerRevived = value;
+    }
 
     /// <summary>Raises the death signal, then always reports the failed mission, listeners or not.</summary>
     public static void PlayerDeath()
@@ -15,11 +26,4 @@ public static class PlayerServices
     }
 
     public static void PlayerRevived() => SignalRaiser.Raise(OnPlayerRevived, nameof(OnPlayerRevived));
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    public static void ResetState()
-    {
-        OnPlayerDeath = null;
-        OnPlayerRevived = null;
-    }
 }

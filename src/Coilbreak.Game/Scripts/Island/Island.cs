@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.Helpers;
 
 /// <summary>
@@ -20,12 +21,14 @@ public class Island : Behaviour
     public EventList<IslandArea> onAreaConquered = new();
     public EventList<Island> onIslandConquered = new();
 
-    /// <summary>The island number, 1-based once set; it outlives scene reloads.</summary>
-    public static int CurrentIsland;
+    /// <summary>The island number, 1-based once set; it outlives scene reloads (the run keeps it).</summary>
+    public static int CurrentIsland
+    {
+        get => GameRun.Current.CurrentIsland;
+        set => GameRun.Current.CurrentIsland = value;
+    }
 
     private bool loaded;
-
-    internal static void ResetStatics() => CurrentIsland = 0;
 
     /// <summary>The last area of the leading run of conquered areas; the first area when none is.</summary>
     public IslandArea? LastConqueredArea

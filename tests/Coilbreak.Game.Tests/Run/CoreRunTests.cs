@@ -1,0 +1,53 @@
+using Coilbreak.Engine;
+
+namespace Coilbreak.Game.Tests.Run;
+
+/// <summary>
+/// A second game in the same process starts with nothing of the first one's pause, signals'
+/// listeners or island number, while the first game, made current again, still has its own.
+/// </summary>
+[Collection("Static state")]
+public sealed class CoreRunTests : IDisposable
+{
+    private readonly GameTestState state = new(loadProgress: false);
+
+    public void Dispose() => state.Dispose();
+
+    private sealed record Case(Action Play, Func<bool> IsFresh);
+
+    private static void Heard() { }
+
+    private static void HeardPause(bool paused) { }
+
+    private static Case For(string name) => name switch
+    {
+        "pause" => new(GameState.PauseGame, () => !GameState.IsPaused),
+        "pause listener" => new(() => GameState.OnGameStateChanged += HeardPause, () => GameState.OnGameStateChanged == null),
+        "death listener" => new(() => PlayerServices.OnPlayerDeath += Heard, () => PlayerServices.OnPlayerDeath == null),
+        "revive listener" => new(() => PlayerServices.OnPlayerRevived += Heard, () => PlayerServices.OnPlayerRevived == null),
+        "island number" => new(() => Island.CurrentIsland = 3, () => Island.CurrentIsland == 0),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    public static TheoryData<string> Names() => new("pause", "pause listener", "death listener", "revive listener", "island number");
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void ANewGameStartsWithoutThePauseSignalsAndIslandOfTheLastOne(string name)
+    {
+        var c = For(name);
+        using var first = state.NewHost();
+        first.Load(_ => { });
+        c.Play();
+        first.Step();
+
+        using (var second = state.NewHost())
+        {
+            second.Load(_ => { });
+            Assert.True(c.IsFresh(), $"the new game starts with the last one's {name}");
+        }
+
+        first.Runtime.MakeCurrent();
+        Assert.False(c.IsFresh(), $"the first game lost its {name}");
+    }
+}
