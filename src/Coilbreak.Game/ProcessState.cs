@@ -21,7 +21,6 @@ internal static class ProcessState
         CamerasController.Reset();
         CameraController.ResetStatics();
         PerksService.ResetStatics();
-        Vellorin.Haptics.Haptics.ResetState();
         SceneHolder<HitEffects>.Reset();
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();

@@ -11,6 +11,9 @@ public sealed partial class GameRun
 
     /// <summary>What the general helpers keep for a run: their delay host, camera and shuffle source.</summary>
     public HelpersState Helpers { get; } = new();
+
+    /// <summary>Whether the game's haptic pulses reach the device (<c>Haptics.IsEnabled</c>).</summary>
+    public bool HapticsEnabled { get; set; } = true;
 }
 
 /// <summary>The pickups' state of one run.</summary>

@@ -9,6 +9,9 @@ public sealed class HapticsTests : IDisposable
 {
     private readonly RecordingHapticsBackend device = new();
 
+    // the switch belongs to a run
+    private readonly HeadlessHost host = new();
+
     public HapticsTests()
     {
         HapticsEntry.IsEnabled = true;
@@ -19,7 +22,7 @@ public sealed class HapticsTests : IDisposable
     public void Dispose()
     {
         DeviceHaptics.Reset();
-        HapticsEntry.IsEnabled = true;
+        host.Dispose();
     }
 
     [Fact]
@@ -59,5 +62,15 @@ public sealed class HapticsTests : IDisposable
         Assert.False(HapticsEntry.IsAndroid());
         HapticsEntry.Cancel();
         HapticsEntry.Vibrate(HapticsType.Light);
+    }
+
+    [Fact]
+    public void ANewGameStartsWithPulsesOnWhateverTheLastOneSet()
+    {
+        HapticsEntry.IsEnabled = false;
+        host.Dispose();
+        using var next = new HeadlessHost();
+        HapticsEntry.Vibrate(HapticsType.Light);
+        Assert.Single(device.Requests);
     }
 }

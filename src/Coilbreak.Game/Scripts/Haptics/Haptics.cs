@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Haptics;
 
@@ -9,17 +10,16 @@ namespace Vellorin.Haptics;
 /// </summary>
 public static class Haptics
 {
-    private static bool isEnabled = true;
-
+    /// <summary>Whether this run's pulses reach the device.</summary>
     public static bool IsEnabled
     {
-        get => isEnabled;
-        set => isEnabled = value;
+        get => GameRun.Current.HapticsEnabled;
+        set => GameRun.Current.HapticsEnabled = value;
     }
 
     public static void Vibrate(HapticsType vibrationType)
     {
-        if (!isEnabled) return;
+        if (!IsEnabled) return;
         switch (vibrationType)
         {
             case HapticsType.Light: DeviceHaptics.Impulse(HapticImpulse.Light); break;
@@ -34,6 +34,4 @@ public static class Haptics
 
     /// <summary>Whether the game runs on a phone with the platform's vibrator; false on the desktop.</summary>
     public static bool IsAndroid() => OperatingSystem.IsAndroid();
-
-    internal static void ResetState() => isEnabled = true;
 }
