@@ -20,12 +20,10 @@ internal static class ProcessState
         FocusArrowTarget.ResetStatics();
         CamerasController.Reset();
         CameraController.ResetStatics();
-        PerksService.ResetStatics();
         SceneHolder<HitEffects>.Reset();
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();
         SceneHolder<TurretTargets>.Reset();
-        UIPerkSelection.ResetStatics();
         NavMeshMovementBehaviour.ResetStatics();
         SpawnerSegment.ResetStatics();
         SnakeController.ResetStatics();

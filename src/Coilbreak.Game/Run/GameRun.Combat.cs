@@ -20,4 +20,26 @@ public sealed partial class GameRun
 
     /// <summary>Raised whenever a weapon's magazine count changes.</summary>
     public Action? CurrentBulletChanged;
+
+    /// <summary>The perk service's part of this run.</summary>
+    public PerksState Perks { get; } = new();
+
+    /// <summary>The perk panel of the scene, once it is made.</summary>
+    public UIPerkSelection? PerkSelection;
+
+    /// <summary>What the perk service keeps for a run: its configuration, the working rarity chances, the vetoes and the choice's listeners.</summary>
+    public sealed class PerksState
+    {
+        /// <summary>The configuration, taken from the hub on first use and kept.</summary>
+        public PerksConfig? Config;
+
+        public bool ConfigBound;
+
+        public RarityChancePair[] RarityChances = Array.Empty<RarityChancePair>();
+
+        /// <summary>The veto chain: a perk is offered only when every evaluator accepts it.</summary>
+        public Func<Perk, bool>? PerkEvaluatorPipeline;
+
+        public Action<Perk>? OnPerkChosen;
+    }
 }

@@ -40,10 +40,29 @@ public sealed class CombatRunTests : IDisposable
                 host.Step(10);
                 return heard == 0;
             }),
+        "perk listeners and vetoes" => new(
+            _ =>
+            {
+                PerksService.OnPerkChosen += _ => heard++;
+                PerksService.PerkEvaluatorPipeline += _ => false;
+            },
+            _ =>
+            {
+                heard = 0;
+                var perk = PerksService.AllPerks[0];
+                PerksService.SelectPerk(perk);
+                return heard == 0 && PerksService.CanShowPerk(perk);
+            }),
+        "perk configuration" => new(
+            _ => PerksService.UseConfig(new PerksConfig { allPerks = new Perk[] { new WeaponPerk { Name = "Only_One_1" } } }),
+            _ => PerksService.GetPerkByName("Only_One_1") == null && PerksService.AllPerks.Length > 1),
+        "perk panel" => new(
+            _ => new GameObject("Perks").AddComponent<UIPerkSelection>(),
+            _ => UIPerkSelection.instance == null),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners");
+    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners", "perk listeners and vetoes", "perk configuration", "perk panel");
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Coilbreak.Game.Tests.Weapons;
 
 /// <summary>Runs every veto registered with the perk service on a perk.</summary>
@@ -7,8 +5,7 @@ internal static class PerksVetoes
 {
     public static bool Accepts(Perk perk)
     {
-        var field = typeof(PerksService).GetField(nameof(PerksService.PerkEvaluatorPipeline), BindingFlags.Static | BindingFlags.NonPublic)!;
-        if (field.GetValue(null) is not Func<Perk, bool> chain) return true;
+        if (GameRun.Current.Perks.PerkEvaluatorPipeline is not Func<Perk, bool> chain) return true;
         foreach (var veto in chain.GetInvocationList().Cast<Func<Perk, bool>>())
             if (!veto(perk)) return false;
         return true;

@@ -57,7 +57,7 @@ public static partial class PerksService
     private static HashSet<Perk> Evaluate(List<Perk> perks)
     {
         var banned = new HashSet<Perk>();
-        var evaluators = PerkEvaluatorPipeline?.GetInvocationList();
+        var evaluators = State.PerkEvaluatorPipeline?.GetInvocationList();
         if (evaluators == null || evaluators.Length == 0) return banned;
         foreach (var perk in perks)
         {
@@ -100,7 +100,7 @@ public static partial class PerksService
             if (canDrawWeapon && pool.Exists(IsWeaponUnlock))
                 isWeapon = RandomSources.Global.Value < cfg.WeaponPerkChance;
 
-            List<RarityChancePair> chances = isReroll ? cfg.rerollRarityChances : new List<RarityChancePair>(rarityChances);
+            List<RarityChancePair> chances = isReroll ? cfg.rerollRarityChances : new List<RarityChancePair>(State.RarityChances);
             if (isReroll && i == 0) chances = chances.FindAll(c => (int)c.rarity / 2 == 1);
 
             var rarity = isWeapon ? Rarity.Rare : DrawRarity(chances);

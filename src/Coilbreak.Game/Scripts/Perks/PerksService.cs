@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// The perk service: draws offers from the perk configuration, lets every enabled weapon veto
@@ -8,14 +9,20 @@ using Coilbreak.Engine;
 /// </summary>
 public static partial class PerksService
 {
-    private static PerksConfig? config;
-    private static bool configBound;
-    private static RarityChancePair[] rarityChances = Array.Empty<RarityChancePair>();
-
     /// <summary>The veto chain: a perk is offered only when every evaluator accepts it.</summary>
-    public static event Func<Perk, bool>? PerkEvaluatorPipeline;
+    public static event Func<Perk, bool>? PerkEvaluatorPipeline
+    {
+        add => State.PerkEvaluatorPipeline += value;
+        remove => State.PerkEvaluatorPipeline -= value;
+    }
 
-    public static event Action<Perk>? OnPerkChosen;
+    public static event Action<Perk>? OnPerkChosen
+    {
+        add => State.OnPerkChosen += value;
+        remove => State.OnPerkChosen -= value;
+    }
+
+    private static GameRun.PerksState State => GameRun.Current.Perks;
 
     public static Perk[] AllPerks => Config?.AllPerks ?? Array.Empty<Perk>();
     public static WeaponPerk[] WeaponPerks => Config?.WeaponPerks ?? Array.Empty<WeaponPerk>();
@@ -27,29 +34,22 @@ public static partial class PerksService
     {
         get
         {
-            if (!configBound || config == null)
+            var state = State;
+            if (!state.ConfigBound || state.Config == null)
             {
-                config = PerksConfig.Instance;
-                configBound = config != null;
+                state.Config = PerksConfig.Instance;
+                state.ConfigBound = state.Config != null;
             }
-            return config;
+            return state.Config;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        OnPerkChosen = null;
-        PerkEvaluatorPipeline = null;
-        config = null;
-        configBound = false;
-        rarityChances = Array.Empty<RarityChancePair>();
     }
 
     /// <summary>Uses the given configuration instead of the hub's (tests, tools).</summary>
     internal static void UseConfig(PerksConfig? useConfig)
     {
-        config = useConfig;
-        configBound = useConfig != null;
+        var state = State;
+        state.Config = useConfig;
+        state.ConfigBound = useConfig != null;
     }
 
     /// <summary>
@@ -58,7 +58,7 @@ public static partial class PerksService
     /// </summary>
     public static void SelectPerk(Perk perk)
     {
-        var listeners = OnPerkChosen;
+        var listeners = State.OnPerkChosen;
         if (listeners != null)
         {
             foreach (var listener in listeners.GetInvocationList())
@@ -108,11 +108,11 @@ public static partial class PerksService
         var cfg = Config;
         if (cfg == null)
         {
-            rarityChances = Array.Empty<RarityChancePair>();
+            State.RarityChances = Array.Empty<RarityChancePair>();
             return;
         }
         // the luck percentages stay in the configuration: nothing says yet how they would move a chance
-        rarityChances = cfg.rarityChances.ToArray();
+        State.RarityChances = cfg.rarityChances.ToArray();
     }
 
     /// <summary>Whether the veto chain lets the perk through (neverDraw is not asked).</summary>

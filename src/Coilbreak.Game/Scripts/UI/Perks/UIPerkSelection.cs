@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin;
 using Vellorin.Helpers;
 
@@ -18,7 +19,11 @@ public class UIPerkSelection : Behaviour
     public KeyEventTrigger? _keyEvents;
 
     /// <summary>The panel of the scene.</summary>
-    public static UIPerkSelection? instance;
+    public static UIPerkSelection? instance
+    {
+        get => GameRun.Current.PerkSelection;
+        set => GameRun.Current.PerkSelection = value;
+    }
 
     private readonly Action<Perk> onPerkChosen;
 
@@ -36,11 +41,9 @@ public class UIPerkSelection : Behaviour
         }
     }
 
-    internal static void ResetStatics() => instance = null;
-
     protected override void OnCreate()
     {
-        instance = this;
+        GameRun.Of(GameObject.Runtime).PerkSelection = this;
         PerksService.UpdateRarityChances();
     }
 
@@ -50,7 +53,8 @@ public class UIPerkSelection : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var run = GameRun.Of(GameObject.Runtime);
+        if (ReferenceEquals(run.PerkSelection, this)) run.PerkSelection = null;
     }
 
     /// <summary>Stops the game and opens the panel with a fresh offer.</summary>
