@@ -16,10 +16,6 @@ internal static class ProcessState
         AssetHubService.Reset();
         SingletonSO.ResetInstances();
         Vellorin.SceneSingletons.ResetInstances();
-        FollowPlayer.ResetStatics();
-        FocusArrowTarget.ResetStatics();
-        CamerasController.Reset();
-        CameraController.ResetStatics();
         SceneHolder<HitEffects>.Reset();
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();
@@ -31,7 +27,6 @@ internal static class ProcessState
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
-        ColorController.ResetStatics();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();

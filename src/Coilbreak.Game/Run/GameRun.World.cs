@@ -12,6 +12,12 @@ public sealed partial class GameRun
     /// <summary>What the general helpers keep for a run: their delay host, camera and shuffle source.</summary>
     public HelpersState Helpers { get; } = new();
 
+    /// <summary>The camera director's roles and chosen camera, the current switched camera, the followed hero and the guide line.</summary>
+    public CamerasState Cameras { get; } = new();
+
+    /// <summary>The island's colour theme of this run's scene (<c>ColorController.Instance</c>).</summary>
+    public ColorController? Colors { get; set; }
+
     /// <summary>Whether the game's haptic pulses reach the device (<c>Haptics.IsEnabled</c>).</summary>
     public bool HapticsEnabled { get; set; } = true;
 }
@@ -55,4 +61,31 @@ public sealed class HelpersState
         get => rng ??= RandomSources.CreateClockSeededSystemRandom();
         set => rng = value;
     }
+}
+
+/// <summary>The cameras' state of one run, kept across the scene reloads of a restart.</summary>
+public sealed class CamerasState
+{
+    /// <summary>The director's camera of each role: the index of the first pair of that role.</summary>
+    public readonly Dictionary<CameraType, int> RoleIndex = new();
+
+    /// <summary>The director's camera chosen last.</summary>
+    public VirtualCameraBeahviour? Active;
+
+    public float ForceShakeSegmentDeath = 0.3f;
+
+    public float ForceShakeSnakeDeath = 1.0f;
+
+    /// <summary>The camera the one-by-one switching made current (<c>CamerasController.CurrentVirtualCamera</c>).</summary>
+    public VirtualCamera? Switched;
+
+    /// <summary>The hero that the followers follow, as last found.</summary>
+    public Transform? FollowedPlayer;
+
+    /// <summary>The guide line from the hero to the next goal, and its two ends.</summary>
+    public LineRenderer? GuideLine;
+
+    public Transform? GuideOrigin;
+
+    public Transform? GuideDestiny;
 }

@@ -7,13 +7,7 @@ public sealed class CameraSwitchingTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public CameraSwitchingTests() => CamerasController.Reset();
-
-    public void Dispose()
-    {
-        host.Dispose();
-        CamerasController.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     private static VirtualCameraBehaviour MakeCamera(string name, bool first = false)
     {
@@ -40,6 +34,20 @@ public sealed class CameraSwitchingTests : IDisposable
         Assert.Equal(100, a.VirtualCam!.Priority);
         Assert.Equal(0, b.VirtualCam!.Priority);
         Assert.Same(a.VirtualCam, host.Runtime.GetSystem<CameraRig>().LiveCamera);
+    }
+
+    [Fact]
+    public void ANewGameHasNeitherTheLastGamesCurrentCameraNorItsShakeForces()
+    {
+        host.Load(_ => MakeCamera("A", first: true));
+        host.Step();
+        Assert.NotNull(CamerasController.CurrentVirtualCamera);
+        CameraController.ForceShakeSnakeDeath = 5f;
+        host.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.Null(CamerasController.CurrentVirtualCamera);
+        Assert.Equal(1f, CameraController.ForceShakeSnakeDeath);
     }
 
     [Fact]

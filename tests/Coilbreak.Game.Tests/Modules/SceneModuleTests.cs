@@ -34,7 +34,6 @@ public sealed class SceneModuleTests
     [Fact]
     public void FollowPlayerStaysAtTheOffsetFromTheHeroAndWaitsForOne()
     {
-        FollowPlayer.ResetStatics();
         using var host = new HeadlessHost();
         FollowPlayer follower = null!;
         host.Load(_ =>
@@ -106,7 +105,6 @@ public sealed class GuideLineTests
     [Fact]
     public void TheLineRunsFlatAboveTheGroundAndKeepsItsPointsWhenTheGoalGoes()
     {
-        FocusArrowTarget.ResetStatics();
         using var host = new HeadlessHost();
         LineRenderer line = null!;
         Transform goal = null!;
@@ -139,7 +137,6 @@ public sealed class GuideLineTests
     [Fact]
     public void AGuideWithoutALineWarnsAndDoesNothing()
     {
-        FocusArrowTarget.ResetStatics();
         var log = Log.Capture();
         using var host = new HeadlessHost();
         host.Load(_ => new GameObject("bare").AddComponent<FocusArrowTarget>());

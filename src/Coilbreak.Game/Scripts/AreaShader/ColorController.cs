@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// The island's colour theme: island number n takes colour n modulo the number of colours, for the
@@ -13,16 +14,19 @@ public class ColorController : Behaviour
     public MeshRenderer? pathRenderer;
     public int colorIndex;
 
-    public static ColorController? Instance;
+    public static ColorController? Instance
+    {
+        get => GameRun.Current.Colors;
+        set => GameRun.Current.Colors = value;
+    }
 
-    internal static void ResetStatics() => Instance = null;
-
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => GameRun.Of(GameObject.Runtime).Colors = this;
 
     public static void UpdateColor(int islandIndex)
     {
-        var c = Instance;
-        if (!c.Exists() || !ReferenceEquals(c.GameObject.Runtime, Runtime.CurrentOrNull))
+        var runtime = Runtime.CurrentOrNull;
+        var c = runtime == null ? null : GameRun.Of(runtime).Colors;
+        if (!c.Exists())
         {
             Log.Warning("ColorController: there is none in the scene; the island keeps its colours.");
             return;

@@ -1,10 +1,11 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin;
 
 /// <summary>
 /// The camera director: gives each virtual camera a role, switches roles by priority (the chosen
 /// camera 100, the others 0), focuses the segment camera and fires the death shakes. The role map
-/// and the remembered camera belong to the process and survive scene reloads.
+/// and the remembered camera belong to the run and survive scene reloads.
 /// </summary>
 public class CameraController : Singleton<CameraController>
 {
@@ -16,45 +17,33 @@ public class CameraController : Singleton<CameraController>
     public ImpulseSource? shakeSegmentDeath;
     public ImpulseSource? shakeSnakeDeath;
 
-    private static readonly Dictionary<CameraType, int> virtualCamerasLink = new();
-    private static VirtualCameraBeahviour? activeVirtualCamera;
-    private static float forceShakeSegmentDeath = 0.3f;
-    private static float forceShakeSnakeDeath = 1.0f;
-
     public static float ForceShakeSegmentDeath
     {
-        get => forceShakeSegmentDeath;
-        set => forceShakeSegmentDeath = value;
+        get => GameRun.Current.Cameras.ForceShakeSegmentDeath;
+        set => GameRun.Current.Cameras.ForceShakeSegmentDeath = value;
     }
 
     public static float ForceShakeSnakeDeath
     {
-        get => forceShakeSnakeDeath;
-        set => forceShakeSnakeDeath = value;
+        get => GameRun.Current.Cameras.ForceShakeSnakeDeath;
+        set => GameRun.Current.Cameras.ForceShakeSnakeDeath = value;
     }
 
     /// <summary>The role chosen last, if any.</summary>
-    public static CameraType? ActiveCameraType => activeVirtualCamera?.CameraType;
+    public static CameraType? ActiveCameraType => GameRun.Current.Cameras.Active?.CameraType;
 
     /// <summary>The live director, if any; unlike <c>Instance</c> this never creates one.</summary>
     private static CameraController? Director
         => ISingleton<CameraController>.IsPresent(ISingleton<CameraController>._instance) ? ISingleton<CameraController>._instance : null;
 
-    internal static void ResetStatics()
-    {
-        virtualCamerasLink.Clear();
-        activeVirtualCamera = null;
-        forceShakeSegmentDeath = 0.3f;
-        forceShakeSnakeDeath = 1.0f;
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
+        var roles = GameRun.Of(GameObject.Runtime).Cameras.RoleIndex;
         for (int i = 0; i < virtualCameras.Length; i++)
         {
             var pair = virtualCameras[i];
-            if (pair != null && !virtualCamerasLink.ContainsKey(pair.CameraType)) virtualCamerasLink[pair.CameraType] = i;
+            if (pair != null && !roles.ContainsKey(pair.CameraType)) roles[pair.CameraType] = i;
         }
         // the live director's cameras: a second director has just removed itself, and switching
         // its cameras would leave the remembered role pointing at cameras on their way out
@@ -65,8 +54,9 @@ public class CameraController : Singleton<CameraController>
     {
         var director = Director;
         if (director == null) return;
-        if (activeVirtualCamera != null && activeVirtualCamera.CameraType == cameraType) return;
-        if (!virtualCamerasLink.TryGetValue(cameraType, out int index) || index < 0 || index >= director.virtualCameras.Length
+        var cameras = GameRun.Of(director.GameObject.Runtime).Cameras;
+        if (cameras.Active != null && cameras.Active.CameraType == cameraType) return;
+        if (!cameras.RoleIndex.TryGetValue(cameraType, out int index) || index < 0 || index >= director.virtualCameras.Length
             || director.virtualCameras[index]?.VirtualCamera == null)
         {
             Log.Warning($"No virtual camera for the role {cameraType}.");
@@ -74,8 +64,8 @@ public class CameraController : Singleton<CameraController>
         }
         foreach (var pair in director.virtualCameras)
             if (pair?.VirtualCamera != null) pair.VirtualCamera.Priority = UNACTIVE_CAMERA_PRIORITY;
-        activeVirtualCamera = director.virtualCameras[index];
-        activeVirtualCamera.VirtualCamera!.Priority = ACTIVE_CAMERA_PRIORITY;
+        var active = cameras.Active = director.virtualCameras[index];
+        active.VirtualCamera!.Priority = ACTIVE_CAMERA_PRIORITY;
     }
 
     public static VirtualCamera? GetCamera(CameraType cameraType)
@@ -110,7 +100,7 @@ public class CameraController : Singleton<CameraController>
         if (Director == null) return;
         await Wait.Seconds(delay);
         var director = Director;
-        if (director?.shakeSegmentDeath.Exists() == true) director.shakeSegmentDeath!.GenerateImpulse(forceShakeSegmentDeath);
+        if (director?.shakeSegmentDeath.Exists() == true) director.shakeSegmentDeath!.GenerateImpulse(ForceShakeSegmentDeath);
     }
 
     public static void ShakeCamera(ImpulseSource? source, float force, float delay) => ShakeCameraAsync(source, force, delay).Forget("Camera shake");
@@ -125,6 +115,6 @@ public class CameraController : Singleton<CameraController>
     public static void ShakeSnakeDeath()
     {
         var director = Director;
-        if (director?.shakeSnakeDeath.Exists() == true) director.shakeSnakeDeath!.GenerateImpulse(forceShakeSnakeDeath);
+        if (director?.shakeSnakeDeath.Exists() == true) director.shakeSnakeDeath!.GenerateImpulse(ForceShakeSnakeDeath);
     }
 }

@@ -1,8 +1,9 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// Switches virtual cameras one by one: the current camera shows at 100, a dropped one at 0,
-/// a temporary one at 101 over the current. The current camera is remembered for the process.
+/// a temporary one at 101 over the current. The current camera is remembered for the run.
 /// </summary>
 public sealed class CamerasController : Component
 {
@@ -10,13 +11,15 @@ public sealed class CamerasController : Component
     public const int UNACTIVE_CAMERA_PRIORITY = 0;
     public const int TEMPORARY_CAMERA_PRIORITY = ACTIVE_CAMERA_PRIORITY + 1;
 
-    private static VirtualCamera? current;
-
     /// <summary>The current virtual camera; a destroyed one counts as none.</summary>
     public static VirtualCamera? CurrentVirtualCamera
     {
-        get => current.Exists() ? current : null;
-        private set => current = value;
+        get
+        {
+            var current = GameRun.Current.Cameras.Switched;
+            return current.Exists() ? current : null;
+        }
+        private set => GameRun.Current.Cameras.Switched = value;
     }
 
     /// <summary>Drops the current camera to 0 and makes the given one current at 100.</summary>
@@ -45,7 +48,4 @@ public sealed class CamerasController : Component
         var cam = CurrentVirtualCamera;
         if (cam != null) cam.Follow = target;
     }
-
-    /// <summary>Forgets the current camera (tests).</summary>
-    internal static void Reset() => current = null;
 }

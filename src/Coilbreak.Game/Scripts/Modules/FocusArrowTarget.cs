@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// The guide line on the ground from the hero to the next goal. There is one in the scene; the hero
@@ -7,22 +8,16 @@ using Coilbreak.Engine;
 /// </summary>
 public class FocusArrowTarget : Behaviour
 {
-    private static LineRenderer? lineRenderer;
-    private static Transform? posOrigin;
-    private static Transform? posDestiny;
+    private CamerasState? run;
 
-    internal static LineRenderer? Line => lineRenderer.Exists() ? lineRenderer : null;
+    internal static LineRenderer? Line => LineOf(GameRun.Current.Cameras);
 
-    internal static void ResetStatics()
-    {
-        lineRenderer = null;
-        posOrigin = null;
-        posDestiny = null;
-    }
+    private static LineRenderer? LineOf(CamerasState cameras) => cameras.GuideLine.Exists() ? cameras.GuideLine : null;
 
     protected override void OnCreate()
     {
-        lineRenderer = GameObject.GetComponentInChildren<LineRenderer>(includeInactive: true);
+        run = GameRun.Of(GameObject.Runtime).Cameras;
+        var lineRenderer = run.GuideLine = GameObject.GetComponentInChildren<LineRenderer>(includeInactive: true);
         if (lineRenderer == null)
         {
             Log.Warning($"Guide line '{Name}' has no line renderer; nothing is drawn.");
@@ -31,15 +26,16 @@ public class FocusArrowTarget : Behaviour
         lineRenderer.PositionCount = 2;
     }
 
-    public static void SetOriginPoint(Transform target) => posOrigin = target;
+    public static void SetOriginPoint(Transform target) => GameRun.Current.Cameras.GuideOrigin = target;
 
-    public static void SetDestinyPoint(Transform target) => posDestiny = target;
+    public static void SetDestinyPoint(Transform target) => GameRun.Current.Cameras.GuideDestiny = target;
 
     /// <summary>Collapses the line and forgets the goal.</summary>
     public static void Disable()
     {
-        posDestiny = null;
-        var line = Line;
+        var cameras = GameRun.Current.Cameras;
+        cameras.GuideDestiny = null;
+        var line = LineOf(cameras);
         if (line == null) return;
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, Vector3.Zero);
@@ -47,7 +43,10 @@ public class FocusArrowTarget : Behaviour
 
     protected override void OnUpdate()
     {
-        var line = Line;
+        var cameras = run ??= GameRun.Of(GameObject.Runtime).Cameras;
+        var line = LineOf(cameras);
+        var posOrigin = cameras.GuideOrigin;
+        var posDestiny = cameras.GuideDestiny;
         if (line == null || !posOrigin.Exists() || !posDestiny.Exists()) return;
         if (!posDestiny.GameObject.ActiveInHierarchy)
         {
