@@ -354,31 +354,31 @@ public sealed class SaveFuzz : IBenchmark
         switch (r.Next(3))
         {
             case 0:
-            {
-                // inside a record: a perk name or the island number, written as escapes
-                string key = RecordKeys[r.Next(RecordKeys.Length)];
-                var dict = Inner(key);
-                string json = EncryptedPlayerPrefsService.ToJson(key == RecordKeys[0]
-                    ? dict.ToDictionary(p => p.Key, p => p.Value.Replace("Pistol_Damage_1", "Pistol@_1"), StringComparer.Ordinal)
-                    : new Dictionary<string, string>(dict, StringComparer.Ordinal) { [IslandProgress.ISLAND_ID] = "2@" });
-                json = json.Replace("@", key == RecordKeys[0] ? Escape(Escape(odd)) : Escape(odd));
-                return WithRecord(key, EncryptedPlayerPrefsService.Encrypt(json));
-            }
+                {
+                    // inside a record: a perk name or the island number, written as escapes
+                    string key = RecordKeys[r.Next(RecordKeys.Length)];
+                    var dict = Inner(key);
+                    string json = EncryptedPlayerPrefsService.ToJson(key == RecordKeys[0]
+                        ? dict.ToDictionary(p => p.Key, p => p.Value.Replace("Pistol_Damage_1", "Pistol@_1"), StringComparer.Ordinal)
+                        : new Dictionary<string, string>(dict, StringComparer.Ordinal) { [IslandProgress.ISLAND_ID] = "2@" });
+                    json = json.Replace("@", key == RecordKeys[0] ? Escape(Escape(odd)) : Escape(odd));
+                    return WithRecord(key, EncryptedPlayerPrefsService.Encrypt(json));
+                }
             case 1:
-            {
-                // a byte-order mark or odd text before the file
-                var bytes = Encoding.UTF8.GetBytes(odd.Replace("\ud800", "\ufffd").Replace("\udfff", "\ufffd")).Concat(original).ToArray();
-                return new Damage(bytes, new HashSet<string>(StringComparer.Ordinal));
-            }
+                {
+                    // a byte-order mark or odd text before the file
+                    var bytes = Encoding.UTF8.GetBytes(odd.Replace("\ud800", "\ufffd").Replace("\udfff", "\ufffd")).Concat(original).ToArray();
+                    return new Damage(bytes, new HashSet<string>(StringComparer.Ordinal));
+                }
             default:
-            {
-                // a record name with an odd character in it
-                string key = RecordKeys[r.Next(RecordKeys.Length)];
-                var (start, _) = spans[key];
-                int at = start + 1 + r.Next(key.Length);
-                var bytes = original[..at].Concat(Encoding.UTF8.GetBytes(Escape(odd))).Concat(original[at..]).ToArray();
-                return new Damage(bytes, new HashSet<string> { key });
-            }
+                {
+                    // a record name with an odd character in it
+                    string key = RecordKeys[r.Next(RecordKeys.Length)];
+                    var (start, _) = spans[key];
+                    int at = start + 1 + r.Next(key.Length);
+                    var bytes = original[..at].Concat(Encoding.UTF8.GetBytes(Escape(odd))).Concat(original[at..]).ToArray();
+                    return new Damage(bytes, new HashSet<string> { key });
+                }
         }
     }
 

@@ -28,25 +28,25 @@ public sealed class BlockerBoxesTests
         var offsets = new[] { Vector3.Zero, new Vector3(0.5f, 0f, -0.5f), new Vector3(0f, -0.7f, 0f), new Vector3(-0.4f, 0.4f, 0.4f) };
         int tinted = 0, far = 0;
         for (float x = -8f; x <= 8f; x += 0.37f)
-        for (float y = -4f; y <= 4f; y += 0.41f)
-        for (float z = -8f; z <= 8f; z += 0.43f)
-        {
-            var point = position + new Vector3(x, y, z);
-            var own = Vector3.Abs(Vector3.Transform(point - position, back));
-            var grown = size * 0.5f + new Vector3(TintReach);
-            if (own.X < grown.X && own.Y < grown.Y && own.Z < grown.Z)
-            {
-                // Every ball holding a tinted point must carry the box.
-                tinted++;
-                foreach (var offset in offsets)
-                    Assert.True(boxes.Near(point + offset, radius) == 1, $"a ball at {point + offset} holds the tinted point {point} but was not told of the box");
-            }
-            else if (Vector3.Max(own - grown, Vector3.Zero).Length() > radius + 0.05f)
-            {
-                far++;
-                Assert.True(boxes.Near(point, radius) == 0, $"a ball at {point} is out of the tint's reach but was told of the box");
-            }
-        }
+            for (float y = -4f; y <= 4f; y += 0.41f)
+                for (float z = -8f; z <= 8f; z += 0.43f)
+                {
+                    var point = position + new Vector3(x, y, z);
+                    var own = Vector3.Abs(Vector3.Transform(point - position, back));
+                    var grown = size * 0.5f + new Vector3(TintReach);
+                    if (own.X < grown.X && own.Y < grown.Y && own.Z < grown.Z)
+                    {
+                        // Every ball holding a tinted point must carry the box.
+                        tinted++;
+                        foreach (var offset in offsets)
+                            Assert.True(boxes.Near(point + offset, radius) == 1, $"a ball at {point + offset} holds the tinted point {point} but was not told of the box");
+                    }
+                    else if (Vector3.Max(own - grown, Vector3.Zero).Length() > radius + 0.05f)
+                    {
+                        far++;
+                        Assert.True(boxes.Near(point, radius) == 0, $"a ball at {point} is out of the tint's reach but was told of the box");
+                    }
+                }
         Assert.True(tinted > 50 && far > 50, $"{tinted} tinted and {far} far points sampled");
     }
 

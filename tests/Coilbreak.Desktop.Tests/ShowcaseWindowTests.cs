@@ -110,11 +110,11 @@ public sealed class ShowcaseWindowTests : IDisposable
         // the label is red, which nothing else about the bar is: no pixel round it may be
         var reddest = (R: (byte)0, G: (byte)0, B: (byte)0);
         for (int dx = -60; dx <= 60; dx += 2)
-        for (int dy = -14; dy <= 14; dy += 2)
-        {
-            var p = Pixel(image, label + new Vector2(dx, dy));
-            if (p.R - p.G > reddest.R - reddest.G) reddest = p;
-        }
+            for (int dy = -14; dy <= 14; dy += 2)
+            {
+                var p = Pixel(image, label + new Vector2(dx, dy));
+                if (p.R - p.G > reddest.R - reddest.G) reddest = p;
+            }
         Assert.True(reddest.R - reddest.G < 20, $"the label shows through the bar: {reddest} near {label}");
     }
 
@@ -140,11 +140,11 @@ public sealed class ShowcaseWindowTests : IDisposable
         var lit = Pixel(image, Screen(camera, ball + sun * (ball.Y / -sun.Y) + away * 0.75f + new Vector3(away.Z, 0f, -away.X) * 1.5f));
         (byte R, byte G, byte B)? shaded = null;
         for (int dx = -6; dx <= 6; dx++)
-        for (int dy = -6; dy <= 6; dy++)
-        {
-            var p = Pixel(image, near + new Vector2(dx, dy));
-            if (p.G > p.R + 25 && p.G > p.B + 25 && (shaded == null || Luma(p) < Luma(shaded.Value))) shaded = p;
-        }
+            for (int dy = -6; dy <= 6; dy++)
+            {
+                var p = Pixel(image, near + new Vector2(dx, dy));
+                if (p.G > p.R + 25 && p.G > p.B + 25 && (shaded == null || Luma(p) < Luma(shaded.Value))) shaded = p;
+            }
         Assert.True(shaded != null && Luma(shaded.Value) < 0.75f * Luma(lit),
             $"after {frames} frame(s) the darkest ground near {near} is {shaded}, not in a shadow against the ground in the sun {lit}");
     }

@@ -93,29 +93,29 @@ internal sealed class UiPass : IDisposable
                 }
                 break;
             case UiShape.Ring:
-            {
-                float inner = radius * (1f - Math.Clamp(item.Sprite.Thickness, 0.01f, 1f));
-                float start = radial ? item.ArcStartDegrees : 0f, end = radial ? item.ArcEndDegrees : 360f;
-                bool clip = BeginClip(whole, shown, item);
-                Raylib.DrawRing(centre, inner, radius, start, end, CurveSegments, color);
-                if (clip) Raylib.EndScissorMode();
-                break;
-            }
-            case UiShape.RoundedRectangle:
-            {
-                float roundness = Math.Clamp(item.CornerRadiusPixels * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
-                if (radial)
                 {
-                    RadialRectangle(rect, item.ArcStartDegrees, item.ArcEndDegrees, color);
-                }
-                else
-                {
+                    float inner = radius * (1f - Math.Clamp(item.Sprite.Thickness, 0.01f, 1f));
+                    float start = radial ? item.ArcStartDegrees : 0f, end = radial ? item.ArcEndDegrees : 360f;
                     bool clip = BeginClip(whole, shown, item);
-                    Raylib.DrawRectangleRounded(whole, roundness, 8, color);
+                    Raylib.DrawRing(centre, inner, radius, start, end, CurveSegments, color);
                     if (clip) Raylib.EndScissorMode();
+                    break;
                 }
-                break;
-            }
+            case UiShape.RoundedRectangle:
+                {
+                    float roundness = Math.Clamp(item.CornerRadiusPixels * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
+                    if (radial)
+                    {
+                        RadialRectangle(rect, item.ArcStartDegrees, item.ArcEndDegrees, color);
+                    }
+                    else
+                    {
+                        bool clip = BeginClip(whole, shown, item);
+                        Raylib.DrawRectangleRounded(whole, roundness, 8, color);
+                        if (clip) Raylib.EndScissorMode();
+                    }
+                    break;
+                }
             case UiShape.Texture when textures.Get(item.Sprite.TextureName) is Texture2D texture:
                 DrawTexture(texture, whole, shown, color);
                 break;

@@ -39,8 +39,8 @@ public sealed class HudLayoutTests
             Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} {Show(r)} leaves the {width} x {height} screen");
         }
         for (int i = 0; i < parts.Count; i++)
-        for (int j = i + 1; j < parts.Count; j++)
-            Assert.False(Overlap(parts[i].Rect, parts[j].Rect), $"{parts[i].Name} {Show(parts[i].Rect)} covers {parts[j].Name} {Show(parts[j].Rect)} at {width} x {height}");
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(parts[i].Rect, parts[j].Rect), $"{parts[i].Name} {Show(parts[i].Rect)} covers {parts[j].Name} {Show(parts[j].Rect)} at {width} x {height}");
     }
 
     private static bool Overlap(UiRectangle a, UiRectangle b)
