@@ -21,9 +21,6 @@ internal static class ProcessState
         SceneHolder<GunBursts>.Reset();
         SceneHolder<TurretTargets>.Reset();
         NavMeshMovementBehaviour.ResetStatics();
-        SpawnerSegment.ResetStatics();
-        SnakeController.ResetStatics();
-        SnakeSegment.ResetStatics();
         InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();

@@ -27,6 +27,18 @@ public sealed partial class GameRun
     /// <summary>The perk panel of the scene, once it is made.</summary>
     public UIPerkSelection? PerkSelection;
 
+    /// <summary>The creation counter behind every snake part's number; it runs on for the whole run.</summary>
+    public int SnakeCurrentId;
+
+    /// <summary>Counts every change of a segment's number, so an index kept by number knows to sort again.</summary>
+    public long SegmentsRenumbered;
+
+    /// <summary>The main path, shared by every spawner segment and written again at each one's start.</summary>
+    public PathBuilder? SpawnerPath;
+
+    /// <summary>The base the spawner segments' minions walk to, written again at each one's start.</summary>
+    public PlayerBaseController? SpawnerBase;
+
     /// <summary>What the perk service keeps for a run: its configuration, the working rarity chances, the vetoes and the choice's listeners.</summary>
     public sealed class PerksState
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game.Tests.Snake;
 using Coilbreak.Game.Tests.Weapons;
 
 namespace Coilbreak.Game.Tests.Run;
@@ -59,10 +60,20 @@ public sealed class CombatRunTests : IDisposable
         "perk panel" => new(
             _ => new GameObject("Perks").AddComponent<UIPerkSelection>(),
             _ => UIPerkSelection.instance == null),
+        "snake numbers and spawners' road" => new(
+            host =>
+            {
+                var road = TestRoads.Straight("Main Road", 40f, true, Vector3.Zero);
+                host.Step();
+                Assert.NotNull(SnakeBuilder.CreateSnake(SnakeWorld.Plain(3), road, 0f));
+                Assert.True(SnakeController.SnakeCurrentId > 0);
+                SpawnerSegment.path = road;
+            },
+            _ => SnakeController.SnakeCurrentId == 0 && GameRun.Current.SegmentsRenumbered == 0 && SpawnerSegment.path == null),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners", "perk listeners and vetoes", "perk configuration", "perk panel");
+    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners", "perk listeners and vetoes", "perk configuration", "perk panel", "snake numbers and spawners' road");
 
     [Theory]
     [MemberData(nameof(Names))]

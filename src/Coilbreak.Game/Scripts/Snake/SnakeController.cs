@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.AssetHub;
 using Vellorin;
 
@@ -20,7 +21,6 @@ public class SnakeController : Behaviour
     /// <summary>The tag of the island's main path, the path the target distance is counted on.</summary>
     public const string MainPathTag = "MainPath";
 
-    private static int snakeCurrentId;
 
     public float minDistanceToRevive = 1.5f;
     public float reviveReturnDuration;
@@ -72,11 +72,8 @@ public class SnakeController : Behaviour
         }
     }
 
-    /// <summary>The creation counter behind every part's number; it runs for the whole process.</summary>
-    public static int SnakeCurrentId => snakeCurrentId;
-
-    /// <summary>Numbers segments from 0 again (tests; the game counts on for the whole run).</summary>
-    internal static void ResetStatics() => snakeCurrentId = 0;
+    /// <summary>The creation counter behind every part's number; it runs for the whole run.</summary>
+    public static int SnakeCurrentId => GameRun.Current.SnakeCurrentId;
 
     private static bool IsLiveBody(SnakeSegment? s) => s.Exists() && s.SegmentType > SnakeSegmentType.Tail;
 
@@ -89,11 +86,12 @@ public class SnakeController : Behaviour
         this.motor = motor;
         segments = allSegments;
 
+        var run = GameRun.Of(GameObject.Runtime);
         int n = segments.Count;
         for (int i = 0; i < n; i++)
         {
-            segments[i].Setup(snakeCurrentId, this);
-            if (i != 0 && i != n - 1) snakeCurrentId++;
+            segments[i].Setup(run.SnakeCurrentId, this);
+            if (i != 0 && i != n - 1) run.SnakeCurrentId++;
         }
 
         foreach (var s in segments) s.ConfigGradient();

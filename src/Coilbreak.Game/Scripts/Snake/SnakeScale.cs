@@ -10,7 +10,7 @@ public sealed class SnakeScale : Behaviour, ISnakeBody
     public const string SegmentTypeProperty = "_Segment_Type";
     public const string PositionKeywordPrefix = "_SEGMENT_POSITION_";
 
-    // the shader's place names, back to front; "FIFHT" is the name the shader knows
+    // the shader's place names, back to front (a constant table); "FIFHT" is the name the shader knows
     private static readonly string[] placeNames = { "EIGHTH", "SEVENTH", "SIXTH", "FIFHT", "FOURTH", "THIRD", "SECOND", "FIRST" };
 
     public SnakeSegment? segmentParent;

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.Collectibles;
 using Vellorin.Helpers;
 
@@ -9,6 +10,7 @@ using Vellorin.Helpers;
 /// </summary>
 public class SnakeSegment : Behaviour, ISnakeBody
 {
+    // a constant table: the stored names of the kinds, never written
     private static readonly Dictionary<string, SnakeSegmentType> segmentNames = new(StringComparer.Ordinal)
     {
         ["Basic"] = SnakeSegmentType.Base,
@@ -40,17 +42,11 @@ public class SnakeSegment : Behaviour, ISnakeBody
         {
             if (myId == value) return;
             myId = value;
-            renumbered++;
+            GameRun.Of(GameObject.Runtime).SegmentsRenumbered++;
         }
     }
 
     private int myId;
-    // counts every change of a segment's number, so an index kept by number knows to sort again
-    private static long renumbered;
-
-    internal static long Renumbered => renumbered;
-
-    internal static void ResetStatics() => renumbered = 0;
 
     public Template? ScalePrefab => scalePrefab;
     public List<SnakeScale> SubSegments => subSegments;

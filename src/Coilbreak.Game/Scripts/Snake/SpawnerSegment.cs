@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin;
 using Timer = Vellorin.Timer;
 
@@ -16,8 +17,21 @@ public class SpawnerSegment : Behaviour
     public Timer? spawnTimer;
 
     /// <summary>The main path and the base, shared by every spawner segment and written again at each one's start.</summary>
-    public static PathBuilder? path;
-    public static PlayerBaseController? playerBase;
+    public static PathBuilder? path
+    {
+        get => GameRun.Current.SpawnerPath;
+        set => GameRun.Current.SpawnerPath = value;
+    }
+
+    public static PlayerBaseController? playerBase
+    {
+        get => GameRun.Current.SpawnerBase;
+        set => GameRun.Current.SpawnerBase = value;
+    }
+
+    private GameRun? run;
+
+    private GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
 
     private static RandomSource Random => RandomSources.Global;
 
@@ -25,18 +39,12 @@ public class SpawnerSegment : Behaviour
 
     public int EnemiesPerSpawn => Random.Range(enemiesPerSpawnRange.x, enemiesPerSpawnRange.y);
 
-    internal static void ResetStatics()
-    {
-        path = null;
-        playerBase = null;
-    }
-
     protected override void OnStart()
     {
         spawnTimer = new Timer(SpawnTimer, true);
         spawnTimer.Reset();
-        path = MainPath();
-        playerBase = GameObject.FindObjectOfType<PlayerBaseController>();
+        Run.SpawnerPath = MainPath();
+        Run.SpawnerBase = GameObject.FindObjectOfType<PlayerBaseController>();
     }
 
     protected override void OnUpdate()
@@ -72,6 +80,7 @@ public class SpawnerSegment : Behaviour
     private bool SendAlongMainPath(MoveAlongPathBehaviour mover, float distance)
     {
         var mainPath = MainPath();
+        var playerBase = Run.SpawnerBase;
         var baseMover = playerBase.Exists() ? playerBase.MoveAlongPathBehaviour : null;
         if (mainPath == null || baseMover == null)
         {

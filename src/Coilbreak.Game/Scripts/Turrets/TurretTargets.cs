@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// The snake scales of the scene grouped by segment, shared by the turrets. A turret takes the
@@ -36,6 +37,7 @@ public sealed class TurretTargets : Behaviour
     private long version = -1;
     private long members = -1;
     private long numbering = -1;
+    private GameRun? run;
     private Group[] groups = new Group[64];
     private int groupCount;
     private Collider[] scales = new Collider[256];
@@ -127,10 +129,11 @@ public sealed class TurretTargets : Behaviour
             members = -1;
         }
         long nowMembers = w.LayerMembersVersion(ScaleMask);
-        if (nowMembers != members || SnakeSegment.Renumbered != numbering)
+        long nowNumbering = (run ??= GameRun.Of(GameObject.Runtime)).SegmentsRenumbered;
+        if (nowMembers != members || nowNumbering != numbering)
         {
             members = nowMembers;
-            numbering = SnakeSegment.Renumbered;
+            numbering = nowNumbering;
             Regroup(w);
             version = -1;
         }
