@@ -13,9 +13,6 @@ internal static class ProcessState
 {
     public static void ResetForTests()
     {
-        AssetHubService.Reset();
-        SingletonSO.ResetInstances();
-        Vellorin.SceneSingletons.ResetInstances();
         SceneHolder<HitEffects>.Reset();
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();

@@ -20,6 +20,58 @@ public sealed partial class GameRun
 
     /// <summary>Whether the game's haptic pulses reach the device (<c>Haptics.IsEnabled</c>).</summary>
     public bool HapticsEnabled { get; set; } = true;
+
+    /// <summary>The asset hub's configuration and the hub's one-of-a-kind assets of this run.</summary>
+    public AssetHubState AssetHub { get; } = new();
+
+    /// <summary>The scene-wide component of each singleton type (<c>Singleton&lt;T&gt;.Instance</c>).</summary>
+    public TypeSlots Singletons { get; } = new();
+}
+
+/// <summary>One slot per type, found by a number each type gets once: a read is an array index.</summary>
+public sealed class TypeSlots
+{
+    // Stays static: how many types have a slot number, which is the same for every run.
+    private static int count;
+
+    private object?[] slots = new object?[8];
+
+    public T? Get<T>() where T : class
+    {
+        int i = Slot<T>.Index;
+        var s = slots;
+        return i < s.Length ? (T?)s[i] : null;
+    }
+
+    public T? Set<T>(T? value) where T : class
+    {
+        int i = Slot<T>.Index;
+        if (i >= slots.Length) Array.Resize(ref slots, Math.Max(i + 1, slots.Length * 2));
+        slots[i] = value;
+        return value;
+    }
+
+    /// <summary>Empties every slot.</summary>
+    public void Clear() => Array.Clear(slots);
+
+    private static class Slot<T>
+    {
+        // Stays static: a type's slot number, the same for every run.
+        public static readonly int Index = Interlocked.Increment(ref count) - 1;
+    }
+}
+
+/// <summary>The asset hub's state of one run.</summary>
+public sealed class AssetHubState
+{
+    /// <summary>The hub's configuration, once loaded (or given).</summary>
+    public Vellorin.AssetHub.AssetHubConfig? Config;
+
+    /// <summary>True once the configuration was loaded or given, found or not.</summary>
+    public bool Loaded;
+
+    /// <summary>The one-of-a-kind assets found in the hub (<c>SingletonSO&lt;T&gt;.Instance</c>).</summary>
+    public TypeSlots Instances { get; } = new();
 }
 
 /// <summary>The pickups' state of one run.</summary>

@@ -11,11 +11,13 @@ public sealed class AssetHubConfigFileTests : IDisposable
     private readonly string oldRoot = Assets.ContentRoot;
     private readonly CaptureLogSink log = Log.Capture();
 
+    // the hub belongs to a run
+    private readonly HeadlessHost host = new();
+
     public AssetHubConfigFileTests()
     {
         Directory.CreateDirectory(Path.Combine(root.FullName, "Assets"));
         Assets.ContentRoot = root.FullName;
-        AssetHubService.Reset();
     }
 
     public void Dispose()
@@ -23,7 +25,7 @@ public sealed class AssetHubConfigFileTests : IDisposable
         Log.StopCapture();
         TemplateRegistry.Unregister("HubFileTest_pfb");
         Assets.ContentRoot = oldRoot;
-        AssetHubService.Reset();
+        host.Dispose();
         root.Delete(true);
     }
 

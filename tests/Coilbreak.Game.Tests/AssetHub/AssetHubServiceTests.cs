@@ -9,9 +9,12 @@ public sealed class AssetHubServiceTests : IDisposable
 {
     private readonly CaptureLogSink log = Log.Capture();
 
+    // the hub belongs to a run
+    private readonly HeadlessHost host = new();
+
     public void Dispose()
     {
-        AssetHubService.Reset();
+        host.Dispose();
         Log.StopCapture();
     }
 
@@ -58,7 +61,6 @@ public sealed class AssetHubServiceTests : IDisposable
         try
         {
             Assets.ContentRoot = root.FullName;
-            AssetHubService.Reset();
 
             Assert.Null(AssetHubService.GetAsset("Any"));
             Assert.Null(AssetHubService.FirstOfType<HubTestSettings>());
@@ -135,7 +137,6 @@ public sealed class AssetHubServiceTests : IDisposable
     {
         var config = Config();
         AssetHubService.UseConfig(config);
-        using var host = new HeadlessHost();
         GameObject placed = null!;
         host.Load(_ => placed = new GameObject("Crate"));
 
@@ -157,6 +158,20 @@ public sealed class AssetHubServiceTests : IDisposable
 
         Assert.Equal(new[] { "Coins", "Other" }, config.assetDataList.Select(p => p.key));
         Assert.Same(first, config.assetDataList[0].asset);
+    }
+
+    [Fact]
+    public void ANewGameLoadsItsOwnHubWithoutTheAssetsTheLastOneAdded()
+    {
+        AssetHubService.UseConfig(Config());
+        var settings = Named<HubTestSettings>("Settings");
+        settings.AddInstanceToHub();
+        Assert.Same(settings, HubTestSettings.Instance);
+        host.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.Null(AssetHubService.GetAsset("Settings"));
+        Assert.Null(HubTestSettings.Instance);
     }
 
     [Fact]

@@ -9,14 +9,16 @@ namespace Coilbreak.Game.Tests.Collectibles;
 [Collection("Static state")]
 public sealed class CollectibleContentTests : IDisposable
 {
+    // the hub belongs to a run
+    private readonly HeadlessHost host = new();
+
     public CollectibleContentTests()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         GameTemplates.RegisterDefaults();
-        AssetHubService.Reset();
     }
 
-    public void Dispose() => AssetHubService.Reset();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheShippedCoinIsCountedInThePlayersInventoryFromZero()

@@ -7,14 +7,16 @@ namespace Coilbreak.Game.Tests.Content;
 [Collection("Static state")]
 public sealed class AssetHubContentTests : IDisposable
 {
+    // the hub belongs to a run
+    private readonly HeadlessHost host = new();
+
     public AssetHubContentTests()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         GameTemplates.RegisterDefaults();
-        AssetHubService.Reset();
     }
 
-    public void Dispose() => AssetHubService.Reset();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheShippedHubLoadsCleanWithEveryEntryResolvedAndEveryKeyOnce()

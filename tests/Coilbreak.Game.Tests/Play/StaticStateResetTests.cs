@@ -18,8 +18,7 @@ public sealed class StaticStateResetTests
     {
         "Coilbreak.Game.Content.GameTemplates.registered",
         "Coilbreak.Game.Content.GameTemplates.gate",
-        "Vellorin.SceneSingletons.resets",
-        "Vellorin.AssetHub.SingletonSO.resets",
+        "Coilbreak.Game.TypeSlots.count",
         "FloatingPopup.texts",
     };
 

@@ -195,8 +195,8 @@ public sealed class DamagedSaveTests : IDisposable
         {
             Assets.ContentRoot = root;
             GameTemplates.RegisterDefaults();
-            AssetHubService.Reset();
-            SingletonSO.ResetInstances();
+            // a run of its own, whose hub loads from this content
+            using var host = new HeadlessHost();
             ProgressService.UseConfig(null);
             PreferenceStore.Current = new MemoryPreferenceStore();
 
@@ -213,8 +213,6 @@ public sealed class DamagedSaveTests : IDisposable
         {
             Assets.ContentRoot = oldRoot;
             ProgressService.UseConfig(null);
-            SingletonSO.ResetInstances();
-            AssetHubService.Reset();
         }
     }
 

@@ -146,7 +146,9 @@ public sealed class PlayedSaveDamageTests : IDisposable
         Directory.Delete(dir, true);
         Directory.CreateDirectory(dir);
 
-        byte[]? damaged = row.Damage(playedBytes, SavePath);
+        byte[]? damaged;
+        // the damage is done with the game's own cipher, whose key is found in a run's hub
+        using (new HeadlessHost()) damaged = row.Damage(playedBytes, SavePath);
         if (damaged != null) File.WriteAllBytes(SavePath, damaged);
         var log = Log.Capture();
         Started now;

@@ -12,8 +12,8 @@ public sealed class ProgressKeyTests
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         GameTemplates.RegisterDefaults();
-        AssetHubService.Reset();
-        SingletonSO.ResetInstances();
+        // the hub belongs to a run
+        using var host = new HeadlessHost();
         ProgressService.UseConfig(null);
         var log = Log.Capture();
         try
@@ -30,8 +30,6 @@ public sealed class ProgressKeyTests
         {
             Log.StopCapture();
             ProgressService.UseConfig(null);
-            SingletonSO.ResetInstances();
-            AssetHubService.Reset();
         }
     }
 

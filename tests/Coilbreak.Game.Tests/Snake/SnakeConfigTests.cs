@@ -9,6 +9,9 @@ public sealed class SnakeConfigTests : IDisposable
 {
     private readonly CaptureLogSink log;
 
+    // the hub belongs to a run
+    private readonly HeadlessHost host = new();
+
     public SnakeConfigTests()
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
@@ -20,6 +23,7 @@ public sealed class SnakeConfigTests : IDisposable
     public void Dispose()
     {
         Log.StopCapture();
+        host.Dispose();
         ProcessState.ResetForTests();
     }
 

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.AssetHub;
 
@@ -11,18 +12,7 @@ public static class AssetHubService
 {
     public const string ConfigName = "AssetHubConfig";
 
-    private static readonly object gate = new();
-    private static AssetHubConfig? config;
-    private static bool loaded;
-
-    public static AssetHubConfig? Config
-    {
-        get
-        {
-            EnsureLoaded();
-            return config;
-        }
-    }
+    public static AssetHubConfig? Config => EnsureLoaded(GameRun.Current.AssetHub);
 
     public static object? GetAsset(string? key)
     {
@@ -92,26 +82,16 @@ public static class AssetHubService
         Log.Info("Asset " + own + " Successfully Added to Hub");
     }
 
-    /// <summary>Forgets the loaded configuration and the singleton asset caches; the next use loads again (tests, tools).</summary>
-    public static void Reset()
-    {
-        lock (gate)
-        {
-            config = null;
-            loaded = false;
-        }
-        SingletonSO.ResetInstances();
-    }
-
-    /// <summary>Uses the given configuration (or none) instead of loading one (tests, tools).</summary>
+    /// <summary>Uses the given configuration (or none) in this run instead of loading one (tests, tools).</summary>
     public static void UseConfig(AssetHubConfig? useConfig)
     {
-        lock (gate)
+        var hub = GameRun.Current.AssetHub;
+        lock (hub)
         {
-            config = useConfig;
-            loaded = true;
+            hub.Config = useConfig;
+            hub.Loaded = true;
+            hub.Instances.Clear();
         }
-        SingletonSO.ResetInstances();
     }
 
     internal static string NameOf(object? asset) => asset switch
@@ -123,15 +103,16 @@ public static class AssetHubService
         _ => asset.ToString() ?? "",
     };
 
-    private static void EnsureLoaded()
+    private static AssetHubConfig? EnsureLoaded(AssetHubState hub)
     {
-        if (loaded) return;
-        lock (gate)
+        if (hub.Loaded) return hub.Config;
+        lock (hub)
         {
-            if (loaded) return;
-            config = Assets.Load<AssetHubConfig>(ConfigName);
-            loaded = true;
-            if (config == null) Log.Error("WARNING AssetHubConfig not found in Resources");
+            if (hub.Loaded) return hub.Config;
+            hub.Config = Assets.Load<AssetHubConfig>(ConfigName);
+            hub.Loaded = true;
+            if (hub.Config == null) Log.Error("WARNING AssetHubConfig not found in Resources");
+            return hub.Config;
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed class KeyAssetPairConverter : JsonConverter<KeyAssetPair>
     public const string TemplateKind = "Template";
 
     private static readonly object gate = new();
+
+    // Stays static: the asset classes of the loaded assemblies by name, the same for every run.
     private static Dictionary<string, Type>? assetTypes;
 
     public override KeyAssetPair? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)

@@ -1,3 +1,5 @@
+using Coilbreak.Game;
+
 namespace Vellorin.AssetHub;
 
 /// <summary>
@@ -7,11 +9,14 @@ namespace Vellorin.AssetHub;
 /// </summary>
 public abstract class SingletonSO<T> : SingletonSO where T : SingletonSO<T>
 {
-    private static T? _instance;
-
-    static SingletonSO() => TrackReset(static () => _instance = null);
-
-    public static T? Instance => _instance ??= AssetHubService.FirstOfType<T>();
+    public static T? Instance
+    {
+        get
+        {
+            var found = GameRun.Current.AssetHub.Instances;
+            return found.Get<T>() ?? found.Set(AssetHubService.FirstOfType<T>());
+        }
+    }
 
     public void AddInstanceToHub() => AddInstance();
 }

@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin;
 
@@ -8,25 +9,34 @@ namespace Vellorin;
 /// </summary>
 public interface ISingleton<T> where T : Component, ISingleton<T>, new()
 {
-    internal static T? _instance;
+    /// <summary>The slot of the current run.</summary>
+    internal static T? _instance
+    {
+        get => GameRun.Current.Singletons.Get<T>();
+        set => GameRun.Current.Singletons.Set(value);
+    }
 
     /// <summary>The live instance, created on a new object when none exists.</summary>
     public static T Instance
     {
         get
         {
-            if (!IsPresent(_instance)) Create();
-            return _instance!;
+            var slots = GameRun.Current.Singletons;
+            var instance = slots.Get<T>();
+            return IsPresent(instance) ? instance! : Create(slots);
         }
     }
 
     /// <summary>Creates "Singleton: " + the type's name with a new T on it, unless a live instance exists.</summary>
-    public static T Create()
+    public static T Create() => Create(GameRun.Current.Singletons);
+
+    private static T Create(TypeSlots slots)
     {
-        if (IsPresent(_instance)) return _instance!;
+        var instance = slots.Get<T>();
+        if (IsPresent(instance)) return instance!;
         var go = new GameObject("Singleton: " + typeof(T).Name);
         var component = go.AddComponent<T>();
-        _instance = component;
+        slots.Set(component);
         return component;
     }
 

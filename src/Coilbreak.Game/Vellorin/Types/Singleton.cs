@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin;
 
@@ -15,8 +16,6 @@ public abstract class Singleton<T> : Behaviour, ISingleton<T> where T : Singleto
     // a component stored by Create while its scene was still being built registers once it is created
     private bool registered;
 
-    static Singleton() => SceneSingletons.TrackReset(static () => ISingleton<T>._instance = null);
-
     public bool DontDestroyOnLoad => dontDestroyOnLoad;
 
     public static T Instance => ISingleton<T>.Instance;
@@ -26,13 +25,15 @@ public abstract class Singleton<T> : Behaviour, ISingleton<T> where T : Singleto
     /// <summary>The registration step.</summary>
     protected override void OnCreate()
     {
-        if (ReferenceEquals(ISingleton<T>._instance, this) && registered) return;
-        if (!ReferenceEquals(ISingleton<T>._instance, this) && ISingleton<T>.IsPresent(ISingleton<T>._instance))
+        var slots = GameRun.Of(GameObject.Runtime).Singletons;
+        var stored = slots.Get<T>();
+        if (ReferenceEquals(stored, this) && registered) return;
+        if (!ReferenceEquals(stored, this) && ISingleton<T>.IsPresent(stored))
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        ISingleton<T>._instance = (T)this;
+        slots.Set((T)this);
         registered = true;
         if (dontDestroyOnLoad)
         {
