@@ -11,6 +11,7 @@ using Coilbreak.Engine;
 [JsonConverter(typeof(ConvertedListConverterFactory))]
 public class ConvertedList<T> : IEnumerable<T> where T : struct
 {
+    // Stays static: a constant table.
     private static readonly char[] separators = { '\r', '\n', ' ' };
 
     public string autoSetterField = "";
