@@ -17,14 +17,9 @@ internal static class ProcessState
         SceneHolder<FloatingPopups>.Reset();
         SceneHolder<GunBursts>.Reset();
         SceneHolder<TurretTargets>.Reset();
-        NavMeshMovementBehaviour.ResetStatics();
-        InteractableObject.ResetStatics();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
-        PlayerBaseController.ThreatsDistance = new List<MovablePathElement>();
-        TurretRVController.ResetStatics();
-        TurretSpawner.ResetStatics();
     }
 }

@@ -39,6 +39,21 @@ public sealed partial class GameRun
     /// <summary>The base the spawner segments' minions walk to, written again at each one's start.</summary>
     public PlayerBaseController? SpawnerBase;
 
+    /// <summary>The attack distance of the first minion that started, kept for every later one.</summary>
+    public float? GlobalAttackDistance;
+
+    /// <summary>The path elements that threaten the base; snakes and minions on the main path add themselves.</summary>
+    public List<MovablePathElement> ThreatsDistance = new();
+
+    /// <summary>The hero's transform, taken by the interactable points at their start.</summary>
+    public Transform? InteractionTarget;
+
+    /// <summary>Raised after every completed purchase at any turret spot.</summary>
+    public Action<TurretSpawner>? TurretPurchased;
+
+    /// <summary>The local date and time the free turret upgrade's cooldown is measured by; tests set their own.</summary>
+    public Func<DateTime> TurretClock = static () => DateTime.Now;
+
     /// <summary>What the perk service keeps for a run: its configuration, the working rarity chances, the vetoes and the choice's listeners.</summary>
     public sealed class PerksState
     {

@@ -70,10 +70,32 @@ public sealed class CombatRunTests : IDisposable
                 SpawnerSegment.path = road;
             },
             _ => SnakeController.SnakeCurrentId == 0 && GameRun.Current.SegmentsRenumbered == 0 && SpawnerSegment.path == null),
+        "base's threats, minions' reach and the points' target" => new(
+            _ =>
+            {
+                PlayerBaseController.ThreatsDistance.Add(new MovablePathElement(null, new GameObject("Minion").Transform));
+                NavMeshMovementBehaviour.GlobalAttackDistance = 4f;
+                InteractableObject.interactionTarget = new GameObject("Hero").Transform;
+            },
+            _ => PlayerBaseController.ThreatsDistance.Count == 0 && NavMeshMovementBehaviour.GlobalAttackDistance == null
+                && InteractableObject.interactionTarget == null),
+        "turret purchases and the free upgrade's clock" => new(
+            _ =>
+            {
+                TurretSpawner.OnTurretPurchased += _ => heard++;
+                TurretRVController.Clock = () => new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Local);
+            },
+            _ =>
+            {
+                heard = 0;
+                new GameObject("Spot").AddComponent<TurretSpawner>().TurretPurchased();
+                return heard == 0 && TurretRVController.Clock().Year > 2000;
+            }),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners", "perk listeners and vetoes", "perk configuration", "perk panel", "snake numbers and spawners' road");
+    public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners", "perk listeners and vetoes", "perk configuration", "perk panel", "snake numbers and spawners' road",
+        "base's threats, minions' reach and the points' target", "turret purchases and the free upgrade's clock");
 
     [Theory]
     [MemberData(nameof(Names))]

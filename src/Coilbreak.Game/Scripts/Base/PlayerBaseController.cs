@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.Collectibles;
 using Vellorin.Helpers;
 using Timer = Vellorin.Timer;
@@ -24,7 +25,11 @@ public class PlayerBaseController : Behaviour
     public const float SpawnWait = 1.3f;
 
     /// <summary>The path elements that threaten the base; snakes and minions on the main path add themselves.</summary>
-    public static List<MovablePathElement> ThreatsDistance = new();
+    public static List<MovablePathElement> ThreatsDistance
+    {
+        get => GameRun.Current.ThreatsDistance;
+        set => GameRun.Current.ThreatsDistance = value;
+    }
 
     public Animator? jeepAnimator;
     public HealthComponent? healthComponent;
@@ -44,6 +49,9 @@ public class PlayerBaseController : Behaviour
     private bool driving;
     private int driveId;
     private readonly List<MovablePathElement> threatsCopy = new();
+    private GameRun? run;
+
+    private GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
 
     public bool RecoverHp { get; set; }
 
@@ -93,7 +101,7 @@ public class PlayerBaseController : Behaviour
 
     protected override void OnDisable()
     {
-        ThreatsDistance = new List<MovablePathElement>();
+        Run.ThreatsDistance = new List<MovablePathElement>();
         // a base switched off mid-drive never arrives: the drive ends here, so the hero is not left locked
         if (driving)
         {
@@ -150,16 +158,17 @@ public class PlayerBaseController : Behaviour
     /// </summary>
     private void CheckDanger()
     {
-        if (ThreatsDistance == null) return;
+        var threats = Run.ThreatsDistance;
+        if (threats == null) return;
         float baseDistance = ForwardDistance(MoveAlongPathBehaviour?.MoveController);
         bool danger = false;
         threatsCopy.Clear();
-        threatsCopy.AddRange(ThreatsDistance);
+        threatsCopy.AddRange(threats);
         foreach (var threat in threatsCopy)
         {
             if (threat == null || !threat.Transform.Exists() || !threat.Transform.GameObject.ActiveInHierarchy)
             {
-                ThreatsDistance.Remove(threat!);
+                threats.Remove(threat!);
                 continue;
             }
             if (MathF.Abs(ForwardDistance(threat) - baseDistance) < DangerDistance)
@@ -198,7 +207,7 @@ public class PlayerBaseController : Behaviour
             Log.Warning($"Base '{Name}' is already driving; the new drive is ignored.");
             return;
         }
-        ThreatsDistance = new List<MovablePathElement>();
+        Run.ThreatsDistance = new List<MovablePathElement>();
         var mover = MoveAlongPathBehaviour;
         if (mover == null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// A minion: chases the hero with its navigation agent, and once close takes hit points off the
@@ -11,7 +12,12 @@ public class NavMeshMovementBehaviour : Behaviour
     public float damage = 10f;
     public float attackDistance = 1.5f;
     public bool followAfterDetection;
-    public static float? GlobalAttackDistance;
+    public static float? GlobalAttackDistance
+    {
+        get => GameRun.Current.GlobalAttackDistance;
+        set => GameRun.Current.GlobalAttackDistance = value;
+    }
+
     public Transform? target;
 
     public NavAgent? Agent => agent;
@@ -19,8 +25,6 @@ public class NavMeshMovementBehaviour : Behaviour
     public bool InCurrentArea { get; set; } = true;
 
     private static Transform? player => PlayerMovement.Current?.Transform;
-
-    internal static void ResetStatics() => GlobalAttackDistance = null;
 
     protected override void OnEnable() => PlayerServices.OnPlayerRevived += RemoveSelf;
 
@@ -30,7 +34,7 @@ public class NavMeshMovementBehaviour : Behaviour
 
     protected override void OnStart()
     {
-        GlobalAttackDistance ??= attackDistance;
+        GameRun.Of(GameObject.Runtime).GlobalAttackDistance ??= attackDistance;
         if (!followAfterDetection) target = player;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin;
 using Timer = Vellorin.Timer;
 
@@ -27,7 +28,15 @@ public class InteractableObject : Behaviour
     public Timer startInteractionTimer = new(1f, false);
 
     /// <summary>The hero's transform, taken at start; shared by every point.</summary>
-    public static Transform? interactionTarget;
+    public static Transform? interactionTarget
+    {
+        get => GameRun.Current.InteractionTarget;
+        set => GameRun.Current.InteractionTarget = value;
+    }
+
+    private GameRun? run;
+
+    private GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
 
     private float lastDistance;
 
@@ -36,8 +45,6 @@ public class InteractableObject : Behaviour
     public bool IsInteracting => startInteractionTimer.IsDone;
 
     public Transform Point => overrideInteractablePoint && customInteractablePoint.Exists() ? customInteractablePoint : Transform;
-
-    internal static void ResetStatics() => interactionTarget = null;
 
     public T? GetModule<T>() where T : class
     {
@@ -63,7 +70,7 @@ public class InteractableObject : Behaviour
     protected override void OnStart()
     {
         var hero = PlayerMovement.Current;
-        if (hero != null) interactionTarget = hero.Transform;
+        if (hero != null) Run.InteractionTarget = hero.Transform;
         startInteractionTimer.OnReset += OnHoldReset;
     }
 
@@ -72,7 +79,7 @@ public class InteractableObject : Behaviour
     protected override void OnUpdate()
     {
         if (lockInteraction) return;
-        var target = interactionTarget;
+        var target = Run.InteractionTarget;
         if (!target.Exists()) return;
         var hero = PlayerMovement.Current;
         if (hero != null && hero.lockMovement) return;

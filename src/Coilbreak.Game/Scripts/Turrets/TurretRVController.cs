@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// The free turret upgrade: offered from a stage on and once per cooldown. The end of the cooldown
@@ -11,7 +12,11 @@ public sealed class TurretRVController : RVController
     public const string DateKey = "upgradeTurretRVDate";
 
     /// <summary>The local date and time; tests set their own clock.</summary>
-    public static Func<DateTime> Clock = DefaultClock;
+    public static Func<DateTime> Clock
+    {
+        get => GameRun.Current.TurretClock;
+        set => GameRun.Current.TurretClock = value;
+    }
 
     public int stageToUnlock;
 
@@ -23,8 +28,6 @@ public sealed class TurretRVController : RVController
         get => PreferenceStore.GetString(DateKey, "");
         set => PreferenceStore.SetString(DateKey, value);
     }
-
-    internal static void ResetStatics() => Clock = DefaultClock;
 
     public override bool CanWatchRV(int currentStage)
     {
@@ -65,6 +68,4 @@ public sealed class TurretRVController : RVController
         Log.Warning($"The stored free-upgrade date '{text}' cannot be read; the free upgrade has no cooldown.");
         return false;
     }
-
-    private static DateTime DefaultClock() => DateTime.Now;
 }

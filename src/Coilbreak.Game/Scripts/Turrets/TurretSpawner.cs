@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.Helpers;
 
 /// <summary>
@@ -14,7 +15,11 @@ public class TurretSpawner : Behaviour
     public int id;
 
     /// <summary>Raised after every completed purchase at any spot.</summary>
-    public static event Action<TurretSpawner>? OnTurretPurchased;
+    public static event Action<TurretSpawner>? OnTurretPurchased
+    {
+        add => GameRun.Current.TurretPurchased += value;
+        remove => GameRun.Current.TurretPurchased -= value;
+    }
 
     public InteractableObject? interactableObject { get; private set; }
 
@@ -23,8 +28,6 @@ public class TurretSpawner : Behaviour
     public TurretContainer? container { get; private set; }
 
     public Turret? Turret { get; private set; }
-
-    internal static void ResetStatics() => OnTurretPurchased = null;
 
     protected override void OnCreate()
     {
@@ -54,7 +57,7 @@ public class TurretSpawner : Behaviour
         evolution?.Upgrade();
     }
 
-    public void TurretPurchased() => OnTurretPurchased?.Invoke(this);
+    public void TurretPurchased() => GameRun.Of(GameObject.Runtime).TurretPurchased?.Invoke(this);
 
     /// <summary>Shows or hides the info panel; an empty spot has none to show.</summary>
     public void ToggleContainerInfo(bool enable)
