@@ -19,7 +19,5 @@ internal static class ProcessState
         SceneHolder<TurretTargets>.Reset();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
-        ProgressConfig.OnAllProgressSaved = null;
-        ProgressService.UseConfig(null);
     }
 }

@@ -20,4 +20,18 @@ public sealed partial class GameRun
 
     /// <summary>The island the analytics last found, kept until it is destroyed.</summary>
     internal Island? AnalyticsIsland;
+
+    /// <summary>The progress configuration of this run's hub, once looked up (<see cref="ProgressService.Config"/>).</summary>
+    internal ProgressConfig? ProgressConfig;
+
+    internal bool ProgressResolved;
+
+    /// <summary>Raised after every save of all records (<see cref="global::ProgressConfig.OnAllProgressSaved"/>).</summary>
+    public Action? OnAllProgressSaved;
+
+    /// <summary>
+    /// The progress store's key setting, given by the progress service with its configuration
+    /// (<see cref="EncryptedPlayerPrefsService.Key"/>); until then the shipped key, that of every save so far.
+    /// </summary>
+    internal string? StoreKey = EncryptedPlayerPrefsService.ShippedKey;
 }

@@ -5,17 +5,21 @@ using Coilbreak.Engine;
 namespace Coilbreak.Game.Tests.SaveSystem;
 
 /// <summary>
-/// A progress configuration of the two records over an in-memory store, put in place of the
-/// shipped one for the test and taken away after it.
+/// A progress configuration of the two records over an in-memory store, in a game of the test's
+/// own, put in place of the shipped one for the test and taken away after it.
 /// </summary>
 public sealed class ProgressFixture : IDisposable
 {
     public const string ShippedKey = "8081726354049362";
 
-    private readonly IPreferenceStore savedStore = PreferenceStore.Current;
+    private readonly IPreferenceStore savedStore;
+    private readonly HeadlessHost host;
 
     public ProgressFixture(string key = ShippedKey)
     {
+        Runtime.CurrentOrNull?.Release();
+        host = new HeadlessHost();
+        savedStore = PreferenceStore.Current;
         Store = new CountingStore();
         PreferenceStore.Current = Store;
         Player = new PlayerProgress { Name = "PlayerProgress" };
@@ -32,9 +36,12 @@ public sealed class ProgressFixture : IDisposable
 
     public void Dispose()
     {
+        // a test may have made and ended hosts of its own meanwhile
+        host.Runtime.MakeCurrent();
         ProgressConfig.OnAllProgressSaved = null;
         ProgressService.UseConfig(null);
         PreferenceStore.Current = savedStore;
+        host.Dispose();
     }
 
     /// <summary>Decrypts a stored value the way any reader of the saves would: Base64, AES-128-CBC, PKCS#7, UTF-8.</summary>

@@ -3,11 +3,13 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// Keeps a string dictionary as one encrypted preference value: compact JSON, UTF-8,
-/// AES-128-CBC with PKCS#7 padding, Base64. The key (also the IV) is the progress
-/// configuration's key setting; saves written by earlier builds depend on it staying the same.
+/// AES-128-CBC with PKCS#7 padding, Base64. The key (also the IV) is the store's key setting,
+/// which the progress service gives it from its configuration; saves written by earlier builds
+/// depend on it staying the same.
 /// </summary>
 public static class EncryptedPlayerPrefsService
 {
@@ -15,6 +17,16 @@ public static class EncryptedPlayerPrefsService
 
     /// <summary>The key of the shipped configuration; every save written so far needs it.</summary>
     public const string ShippedKey = "8081726354049362";
+
+    /// <summary>
+    /// The key setting of the current run's store, given by the progress service with its
+    /// configuration; outside any game (a tool reading a save) the shipped key.
+    /// </summary>
+    public static string? Key
+    {
+        get => Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).StoreKey : ShippedKey;
+        set => GameRun.Current.StoreKey = value;
+    }
 
     private const string BadKeyMessage = "the progress store's key setting is missing or is not 16 decimal digits";
 
@@ -55,7 +67,7 @@ public static class EncryptedPlayerPrefsService
             StoredDamage.Warn($"Stored progress under '{prefKey}' is empty; the record starts from its base values.");
             return null;
         }
-        string? setting = ProgressService.Config?.encryptionKey;
+        string? setting = Key;
         if (!IsValidKey(setting))
         {
             Log.Error($"Progress under '{prefKey}' was not read: {BadKeyMessage}");
@@ -141,7 +153,7 @@ public static class EncryptedPlayerPrefsService
     /// <summary>The dictionary a stored text holds, or null when it is not a value of this store; quiet.</summary>
     internal static Dictionary<string, string>? TryDecode(string stored)
     {
-        if (stored.Length == 0 || !IsValidKey(ProgressService.Config?.encryptionKey)) return null;
+        if (stored.Length == 0 || !IsValidKey(Key)) return null;
         try
         {
             return ParseDictionary(strictUtf8.GetString(DecryptBytes(stored)));
@@ -223,7 +235,7 @@ public static class EncryptedPlayerPrefsService
 
     private static Aes CreateCipher()
     {
-        byte[] key = KeyBytes(ProgressService.Config?.encryptionKey);
+        byte[] key = KeyBytes(Key);
         var aes = Aes.Create();
         aes.KeySize = 128;
         aes.Key = key;

@@ -1,13 +1,18 @@
 using System.Text;
 using System.Text.Json.Serialization;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.AssetHub;
 
 /// <summary>The persisted records, in load and save order, and the loops over all of them.</summary>
 public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 {
-    /// <summary>Raised after every save of all records, once the store has been flushed.</summary>
-    public static Action? OnAllProgressSaved;
+    /// <summary>Raised after every save of all records, once the store has been flushed (the current run's).</summary>
+    public static Action? OnAllProgressSaved
+    {
+        get => GameRun.Current.OnAllProgressSaved;
+        set => GameRun.Current.OnAllProgressSaved = value;
+    }
 
     public ProgressData[] dataCollection = Array.Empty<ProgressData>();
 

@@ -1,24 +1,27 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 using Vellorin.AssetHub;
 
-/// <summary>The game's entry points to the progress store; each call goes to the progress configuration.</summary>
+/// <summary>The game's entry points to the progress store; each call goes to the progress configuration of the current run.</summary>
 public static class ProgressService
 {
-    private static ProgressConfig? config;
-    private static bool resolved;
-
-    /// <summary>The progress configuration of the hub, looked up once per process.</summary>
+    /// <summary>The progress configuration of the hub, looked up once per run; the store gets its key from it.</summary>
     public static ProgressConfig? Config
     {
         get
         {
-            if (!resolved)
-            {
-                config = SingletonSO<ProgressConfig>.Instance ?? BuiltInConfig();
-                resolved = true;
-            }
-            return config;
+            var run = GameRun.Current;
+            if (!run.ProgressResolved) Use(run, SingletonSO<ProgressConfig>.Instance ?? BuiltInConfig());
+            return run.ProgressConfig;
         }
+    }
+
+    private static void Use(GameRun run, ProgressConfig? value)
+    {
+        run.ProgressConfig = value;
+        run.ProgressResolved = value != null;
+        // the store is given the configuration's key; until there is one it keeps the shipped key
+        run.StoreKey = value != null ? value.encryptionKey : EncryptedPlayerPrefsService.ShippedKey;
     }
 
     /// <summary>
@@ -34,11 +37,7 @@ public static class ProgressService
     }
 
     /// <summary>Tests put their own configuration in place, or null to look it up again.</summary>
-    internal static void UseConfig(ProgressConfig? value)
-    {
-        config = value;
-        resolved = value != null;
-    }
+    internal static void UseConfig(ProgressConfig? value) => Use(GameRun.Current, value);
 
     public static void LoadAllProgress() => Config?.LoadAllProgress();
 
