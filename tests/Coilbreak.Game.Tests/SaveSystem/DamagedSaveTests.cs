@@ -211,8 +211,8 @@ public sealed class DamagedSaveTests : IDisposable
         }
         finally
         {
+            // the run's configuration ends with its host
             Assets.ContentRoot = oldRoot;
-            ProgressService.UseConfig(null);
         }
     }
 

@@ -10,7 +10,6 @@ public sealed class ProgressKeyTests
     [Fact]
     public void TheServiceFindsTheShippedConfigurationInTheHubWithTheKeyOfEarlierSaves()
     {
-        using var host = new HeadlessHost();
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         GameTemplates.RegisterDefaults();
         // the hub belongs to a run
