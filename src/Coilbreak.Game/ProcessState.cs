@@ -13,10 +13,6 @@ internal static class ProcessState
 {
     public static void ResetForTests()
     {
-        SceneHolder<HitEffects>.Reset();
-        SceneHolder<FloatingPopups>.Reset();
-        SceneHolder<GunBursts>.Reset();
-        SceneHolder<TurretTargets>.Reset();
         RewardedVideo.Provider = null;
         MissionAnalytics.Reset();
     }

@@ -54,6 +54,9 @@ public sealed partial class GameRun
     /// <summary>The local date and time the free turret upgrade's cooldown is measured by; tests set their own.</summary>
     public Func<DateTime> TurretClock = static () => DateTime.Now;
 
+    /// <summary>The scene's service holders (effect pools, running bursts, turret targets), one per kind; each ends with its scene.</summary>
+    public Dictionary<Type, Behaviour> SceneHolders { get; } = new();
+
     /// <summary>What the perk service keeps for a run: its configuration, the working rarity chances, the vetoes and the choice's listeners.</summary>
     public sealed class PerksState
     {

@@ -21,6 +21,7 @@ public sealed class CombatRunTests : IDisposable
     private sealed record Case(Action<HeadlessHost> Play, Func<HeadlessHost, bool> IsFresh);
 
     private int heard;
+    private HitEffects? firstPool;
 
     private Case For(string name) => name switch
     {
@@ -91,11 +92,14 @@ public sealed class CombatRunTests : IDisposable
                 new GameObject("Spot").AddComponent<TurretSpawner>().TurretPurchased();
                 return heard == 0 && TurretRVController.Clock().Year > 2000;
             }),
+        "effect pool" => new(
+            _ => firstPool = SceneHolder<HitEffects>.Get(),
+            _ => SceneHolder<HitEffects>.Get() != firstPool),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
     public static TheoryData<string> Names() => new("aim target", "hero walk", "magazine listeners", "perk listeners and vetoes", "perk configuration", "perk panel", "snake numbers and spawners' road",
-        "base's threats, minions' reach and the points' target", "turret purchases and the free upgrade's clock");
+        "base's threats, minions' reach and the points' target", "turret purchases and the free upgrade's clock", "effect pool");
 
     [Theory]
     [MemberData(nameof(Names))]

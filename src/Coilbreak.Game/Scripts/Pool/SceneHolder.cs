@@ -1,4 +1,5 @@
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 /// <summary>
 /// One component of a kind on its own object in the current scene, made on first use and ended
@@ -6,14 +7,12 @@ using Coilbreak.Engine;
 /// </summary>
 public static class SceneHolder<T> where T : Behaviour, new()
 {
-    private static T? current;
-
     public static T Get()
     {
-        if (current.Exists() && current.GameObject.Runtime == Runtime.Current) return current;
-        current = new GameObject(typeof(T).Name).AddComponent<T>();
-        return current;
+        var holders = GameRun.Current.SceneHolders;
+        if (holders.TryGetValue(typeof(T), out var held) && held.Exists()) return (T)held;
+        var made = new GameObject(typeof(T).Name).AddComponent<T>();
+        holders[typeof(T)] = made;
+        return made;
     }
-
-    internal static void Reset() => current = null;
 }

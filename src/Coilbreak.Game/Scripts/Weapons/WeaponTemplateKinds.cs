@@ -6,6 +6,7 @@ using Coilbreak.Engine;
 /// </summary>
 public static class WeaponTemplateKinds
 {
+    // a cache beside the template registry: templates are registered once for the process, the same for every run
     private static readonly object gate = new();
     private static readonly Dictionary<Template, Type> kinds = new();
 
