@@ -41,7 +41,6 @@ public sealed class IslandBenchmark : IBenchmark
         }
         finally
         {
-            ProcessState.ResetForTests();
             PreferenceStore.Current = savedStore;
         }
     }
@@ -63,8 +62,6 @@ public sealed class IslandBenchmark : IBenchmark
     /// <summary>The island of a first run (its tutorial waits for a first turret) or of a returning player.</summary>
     private static HeadlessHost Load(bool firstRun)
     {
-        // singletons and signals left by an earlier benchmark's island would take this one's place
-        ProcessState.ResetForTests();
         var host = new HeadlessHost();
         GameScenes.Register(host.Runtime);
         if (!firstRun)

@@ -67,7 +67,6 @@ public sealed class PlayThroughBenchmark : IBenchmark
         }
         finally
         {
-            ProcessState.ResetForTests();
             PreferenceStore.Current = savedStore;
             MissionAnalytics.Sink = savedSink;
             RandomSources.Global = savedRandom;
@@ -89,7 +88,6 @@ public sealed class PlayThroughBenchmark : IBenchmark
     private static Outcome Play(bool measure)
     {
         // the same coin throws, perk offers and crits on every run, as in the play-through tests
-        ProcessState.ResetForTests();
         RandomSources.Global = new RandomSource(20261230);
         RandomSources.FixedShuffleSeed = 20261230;
         // a store and an analytics record of its own: the player's saves and analytics file are left alone

@@ -45,7 +45,7 @@ public sealed class SaveFuzz : IBenchmark
         var clock = Stopwatch.StartNew();
         try
         {
-            ProcessState.ResetForTests();
+            NewGame();
             GameTemplates.RegisterDefaults();
             MakeSave();
             var random = new Random(seed);
@@ -60,7 +60,7 @@ public sealed class SaveFuzz : IBenchmark
         finally
         {
             PreferenceStore.Current = savedStore;
-            ProcessState.ResetForTests();
+            NewGame();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
         var (kills, lastLoaded, midWrite) = KillDuringWrites(new Random(seed), EnvInt("COILBREAK_FUZZ_KILLS", 40));
@@ -142,7 +142,7 @@ public sealed class SaveFuzz : IBenchmark
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         Log.ClearSinks();
-        ProcessState.ResetForTests();
+        NewGame();
         GameTemplates.RegisterDefaults();
         PreferenceStore.Current = new FilePreferenceStore(Path.Combine(folder, PreferenceStore.FileName));
         ProgressService.LoadAllProgress();
@@ -205,11 +205,21 @@ public sealed class SaveFuzz : IBenchmark
         File.Delete(path);
     }
 
+    // the game started last on this thread, current until the next start
+    [ThreadStatic] private static HeadlessHost? game;
+
+    /// <summary>Starts the game anew on this thread: the last game's run ends, the thread's store stays.</summary>
+    private static HeadlessHost NewGame()
+    {
+        game?.Dispose();
+        game = new HeadlessHost();
+        return game;
+    }
+
     /// <summary>The island's start, as the game makes it: it loads every record, and the hero, the base and each area take their saved values.</summary>
     private static void StartIsland()
     {
-        ProcessState.ResetForTests();
-        using var host = new HeadlessHost();
+        var host = NewGame();
         GameScenes.Register(host.Runtime);
         host.Runtime.SceneLoaded += _ =>
         {
@@ -453,6 +463,7 @@ public sealed class SaveFuzz : IBenchmark
             var log = Log.Capture();
             try
             {
+                NewGame();
                 var store = new FilePreferenceStore(path);
                 PreferenceStore.Current = store;
                 if (withIsland) StartIsland();

@@ -6,7 +6,7 @@ namespace Coilbreak.Game.Tests;
 /// <summary>
 /// A fresh game for a test of the real game: a platform of its own (shipped content, an empty
 /// in-memory preference store, an analytics sink in memory) that the runtimes made on this thread
-/// take while the test lasts, reset static state and loaded (base) progress records. Tests of what
+/// take while the test lasts, a game of its own (its first host) and loaded (base) progress records. Tests of what
 /// loads progress itself (the island's bootstrap) leave the loading out.
 /// </summary>
 public sealed class GameTestState : IDisposable
@@ -20,7 +20,6 @@ public sealed class GameTestState : IDisposable
         // no runtime of an earlier test stays current here; mission events stay in memory
         // instead of reaching the player's analytics file
         Runtime.CurrentOrNull?.Release();
-        ProcessState.ResetForTests();
         // the random sources and the motor as the test set them up before
         Platform = new GamePlatform
         {
@@ -94,6 +93,5 @@ public sealed class GameTestState : IDisposable
     {
         unused?.Dispose();
         GamePlatform.OfThread = savedPlatform;
-        ProcessState.ResetForTests();
     }
 }

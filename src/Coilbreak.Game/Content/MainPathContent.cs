@@ -15,6 +15,7 @@ public static class MainPathContent
     private const float PieceLength = 0.8f;
 
     /// <summary>Control points of the path on the ground, from the base's end of the island to the far end.</summary>
+    // a constant table of the content, never written: the same for every run
     public static readonly Vector3[] Points = IslandLayout.MainPath;
 
     private static readonly Color RoadColor = new(0.86f, 0.74f, 0.52f);

@@ -23,6 +23,7 @@ public static class PerkPanelContent
     private const float CardStagger = 0.07f;
     private const float CardSlideOffset = 160f;
     private static readonly Vector2 CardSize = new(960f, 400f);
+    // a constant table of the content, never written: the same for every run
     private static readonly float[] CardRows = { 390f, -50f, -490f };
 
     public static readonly Color CommonColor = new(0.66f, 0.72f, 0.78f);

@@ -2,7 +2,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Ads;
 
-[Collection("Static state")]
 public sealed class RVEventTests : IDisposable
 {
     private readonly GameTestState state = new();

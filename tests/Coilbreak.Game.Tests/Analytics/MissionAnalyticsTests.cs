@@ -6,7 +6,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Analytics;
 
-[Collection("Static state")]
 public sealed class MissionAnalyticsTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -3,7 +3,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.AreaShader;
 
-[Collection("Static state")]
 public sealed class AreaShaderTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -4,7 +4,6 @@ using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.AssetHub;
 
-[Collection("Static state")]
 public sealed class AssetHubConfigFileTests : IDisposable
 {
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("hub-file");

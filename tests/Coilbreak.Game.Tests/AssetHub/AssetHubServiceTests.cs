@@ -4,7 +4,6 @@ using static Coilbreak.Game.Tests.AssetHub.HubTestData;
 
 namespace Coilbreak.Game.Tests.AssetHub;
 
-[Collection("Static state")]
 public sealed class AssetHubServiceTests : IDisposable
 {
     private readonly CaptureLogSink log = Log.Capture();

@@ -2,7 +2,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Cameras;
 
-[Collection("Static state")]
 public sealed class CameraDirectorTests : IDisposable
 {
     private readonly GameTestState state = new();

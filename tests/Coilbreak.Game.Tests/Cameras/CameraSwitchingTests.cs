@@ -2,7 +2,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Cameras;
 
-[Collection("Static state")]
 public sealed class CameraSwitchingTests : IDisposable
 {
     private readonly HeadlessHost host = new();

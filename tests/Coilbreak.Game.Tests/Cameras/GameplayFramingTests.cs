@@ -9,7 +9,6 @@ namespace Coilbreak.Game.Tests.Cameras;
 /// snake comes down the road, the snake's head shows on the screen below the top bar from twenty
 /// units away on, and the hero stands in the lower part of the screen with the road ahead above it.
 /// </summary>
-[Collection("Static state")]
 public sealed class GameplayFramingTests
 {
     private const float Near = 20f;

@@ -3,7 +3,6 @@ using Coilbreak.Game.Tests.Snake;
 
 namespace Coilbreak.Game.Tests.Cave;
 
-[Collection("Static state")]
 public sealed class SnakeSpawnerTests
 {
     private static void KillBody(SnakeController snake)

@@ -6,7 +6,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Collectibles;
 
-[Collection("Static state")]
 public sealed class CollectibleContentTests : IDisposable
 {
     // the hub belongs to a run

@@ -3,7 +3,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Collectibles;
 
-[Collection("Static state")]
 public sealed class DropTableTests : IDisposable
 {
     private readonly RandomSource savedRandom = RandomSources.Global;

@@ -4,7 +4,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Collectibles;
 
-[Collection("Static state")]
 public sealed class ResourceDropperTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Tests.Collectibles;
 
 /// <summary>UI pickups catching a displayed count up with the real one, and world objects flying to their UI element.</summary>
-[Collection("Static state")]
 public sealed class UiCollectibleTests : IDisposable
 {
     private const float Gap = 0.5f;
@@ -25,7 +24,6 @@ public sealed class UiCollectibleTests : IDisposable
 
     public UiCollectibleTests()
     {
-        ProcessState.ResetForTests();
         RandomSources.Global = new RandomSource(3);
         gold = ResourceType.Create("Gold", real);
         gems = ResourceType.Create("Gems", real);
@@ -58,7 +56,6 @@ public sealed class UiCollectibleTests : IDisposable
         Log.StopCapture();
         RandomSources.Global = new RandomSource();
         host.Dispose();
-        ProcessState.ResetForTests();
     }
 
     private static Template Pickup(string name, ResourceType type) => CollectibleTemplates.Register(new Template(name, () =>

@@ -5,7 +5,6 @@ using StageComparison = Vellorin.Collectibles.ComparisonType;
 
 namespace Coilbreak.Game.Tests.Conditions;
 
-[Collection("Static state")]
 public sealed class ConditionTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

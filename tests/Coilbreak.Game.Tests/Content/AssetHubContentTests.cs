@@ -4,7 +4,6 @@ using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.Content;
 
-[Collection("Static state")]
 public sealed class AssetHubContentTests : IDisposable
 {
     // the hub belongs to a run

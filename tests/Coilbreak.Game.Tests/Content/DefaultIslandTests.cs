@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests.Content;
 
 /// <summary>The shipped island builds and plays headless without a single warning or error.</summary>
-[Collection("Static state")]
 public sealed class DefaultIslandTests : IDisposable
 {
     // the island loads progress itself

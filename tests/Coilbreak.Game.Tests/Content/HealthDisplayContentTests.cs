@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests.Content;
 
 /// <summary>The shipped island's health bar over the base and the numbers where hits land.</summary>
-[Collection("Static state")]
 public sealed class HealthDisplayContentTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -6,7 +6,6 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Tests.Content;
 
 /// <summary>The shipped HUD's coin counter: collected coins fly to it from the hero and are counted in as they land.</summary>
-[Collection("Static state")]
 public sealed class HudCoinCounterTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -5,7 +5,6 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests.Content;
 
 /// <summary>The shipped island's main path is built at start and shown as a road, and the gameplay camera drives the view.</summary>
-[Collection("Static state")]
 public sealed class MainPathContentTests : IDisposable
 {
     // the island loads progress itself

@@ -7,7 +7,6 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Tests.Content;
 
 /// <summary>The island's scene-wide components are placed in it and end with it, so a reload brings fresh ones.</summary>
-[Collection("Static state")]
 public sealed class SceneSingletonContentTests : IDisposable
 {
     // the island loads progress itself

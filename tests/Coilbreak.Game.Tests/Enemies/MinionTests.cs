@@ -3,7 +3,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Enemies;
 
-[Collection("Static state")]
 public sealed class MinionTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -4,7 +4,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Enemies;
 
-[Collection("Static state")]
 public sealed class WalkerTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -2,7 +2,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.GameSignals;
 
-[Collection("Static state")]
 public sealed class GameStateTests : IDisposable
 {
     private readonly List<string> heard = new();

@@ -4,7 +4,6 @@ using HapticsEntry = Vellorin.Haptics.Haptics;
 
 namespace Coilbreak.Game.Tests.Haptics;
 
-[Collection("Static state")]
 public sealed class HapticsTests : IDisposable
 {
     private readonly RecordingHapticsBackend device = new();

@@ -4,7 +4,6 @@ using H = Vellorin.Helpers.Helpers;
 
 namespace Coilbreak.Game.Tests.Helpers;
 
-[Collection("Static state")]
 public sealed class HelpersDelayTests : IDisposable
 {
     private readonly HeadlessHost host = new() { FrameDelta = 0.1f };

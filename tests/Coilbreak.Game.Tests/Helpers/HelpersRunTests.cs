@@ -5,7 +5,6 @@ using H = Vellorin.Helpers.Helpers;
 namespace Coilbreak.Game.Tests.Helpers;
 
 /// <summary>What the helpers keep belongs to a run: a new game starts from what a fresh process had.</summary>
-[Collection("Static state")]
 public sealed class HelpersRunTests : IDisposable
 {
     public void Dispose() => RandomSources.FixedShuffleSeed = null;

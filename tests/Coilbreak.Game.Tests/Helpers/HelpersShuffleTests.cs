@@ -3,7 +3,6 @@ using H = Vellorin.Helpers.Helpers;
 
 namespace Coilbreak.Game.Tests.Helpers;
 
-[Collection("Static state")]
 public sealed class HelpersShuffleTests : IDisposable
 {
     private sealed class RecordingRandom : Random

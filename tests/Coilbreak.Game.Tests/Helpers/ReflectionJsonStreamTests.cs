@@ -32,11 +32,8 @@ public static class SampleExtensions
     public static int NotAnExtension(Sample sample) => 0;
 }
 
-[Collection("Static state")]
-public sealed class ReflectionJsonStreamTests : IDisposable
+public sealed class ReflectionJsonStreamTests
 {
-    public void Dispose() => ProcessState.ResetForTests();
-
     [Fact]
     public void CompiledAccessorsReadAndWriteMembersPublicOrNot()
     {

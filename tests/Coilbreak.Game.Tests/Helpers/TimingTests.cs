@@ -3,7 +3,6 @@ using Vellorin.Helpers;
 
 namespace Coilbreak.Game.Tests.Helpers;
 
-[Collection("Static state")]
 public sealed class TimingTests : IDisposable
 {
     private sealed class Host : Behaviour

@@ -1,6 +1,5 @@
 namespace Coilbreak.Game.Tests.Interactables;
 
-[Collection("Static state")]
 public sealed class InteractableObjectTests
 {
     private static List<string> Listen(InteractableObject point)

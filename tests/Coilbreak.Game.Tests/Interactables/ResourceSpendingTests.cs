@@ -2,7 +2,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Interactables;
 
-[Collection("Static state")]
 public sealed class ResourceSpendingTests
 {
     // balance, price, most coins per drain, payments made, price left, balance left, purchases

@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.Islands;
 /// after the game is started again: the starting coins, the turret spot, the entry point, nothing
 /// while the waves run, the flag, the next entry point, and nothing once the island is won.
 /// </summary>
-[Collection("Static state")]
 public sealed class GuideLineTests : IDisposable
 {
     private readonly IslandRun run = new(tutorial: true);

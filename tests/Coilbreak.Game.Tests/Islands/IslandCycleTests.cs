@@ -9,7 +9,6 @@ namespace Coilbreak.Game.Tests.Islands;
 /// The area and wave cycle on the shipped island: the entry's hold, the waves in order, the flag,
 /// the conquest, the base's drive and the next entry point; and what a quit and a new start keep.
 /// </summary>
-[Collection("Static state")]
 public sealed class IslandCycleTests : IDisposable
 {
     private readonly IslandRun run = new();

@@ -80,11 +80,10 @@ internal sealed class IslandRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Quits and starts the game again: a fresh process state, and only the preference store kept.</summary>
+    /// <summary>Quits and starts the game again: a new runtime, and only the preference store kept.</summary>
     public void QuitAndStart()
     {
         Host.Dispose();
-        ProcessState.ResetForTests();
         Host = state.LoadIsland(tutorial);
         Host.Step();
     }

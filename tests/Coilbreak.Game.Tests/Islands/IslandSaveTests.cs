@@ -7,7 +7,6 @@ namespace Coilbreak.Game.Tests.Islands;
 /// A quit and a new start at each step of the cycle give back the same area states, coins and
 /// turrets; and the saved areas keep what the player paid for and took.
 /// </summary>
-[Collection("Static state")]
 public sealed class IslandSaveTests : IDisposable
 {
     private readonly IslandRun run = new();

@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.Islands;
 /// An island of bare areas on a straight road, loaded from hand-made records: which area counts
 /// as conquered and current, and what a broken island or a cave-less area does.
 /// </summary>
-[Collection("Static state")]
 public sealed class IslandStateTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

@@ -9,7 +9,6 @@ namespace Coilbreak.Game.Tests.Islands;
 /// A newcomer on the first run walks with the stick onto the starting area's turret pad: the
 /// coins pay the turret whenever they arrive, and what was bought is there at the next start.
 /// </summary>
-[Collection("Static state")]
 public sealed class TurretPadPlayTests : IDisposable
 {
     private IslandRun run = null!;

@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests.Islands;
 
 /// <summary>The first run on the shipped island: starting coins, the guide line's three goals and the coins for a first turret.</summary>
-[Collection("Static state")]
 public sealed class TutorialTests : IDisposable
 {
     private IslandRun run = null!;

@@ -4,7 +4,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Modules;
 
-[Collection("Static state")]
 public sealed class HealthDisplayTests : IDisposable
 {
     private readonly HeadlessHost host = new() { FrameDelta = 0.1f };

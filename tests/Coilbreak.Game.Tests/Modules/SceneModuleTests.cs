@@ -3,7 +3,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Modules;
 
-[Collection("Static state")]
 public sealed class SceneModuleTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f)
@@ -99,7 +98,6 @@ public sealed class SceneModuleTests
     }
 }
 
-[Collection("Static state")]
 public sealed class GuideLineTests
 {
     [Fact]

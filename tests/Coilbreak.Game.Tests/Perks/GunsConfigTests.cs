@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 
 namespace Coilbreak.Game.Tests.Perks;
 
-[Collection("Static state")]
 public sealed class GunsConfigTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

@@ -4,7 +4,6 @@ using static Coilbreak.Game.Tests.Perks.PerkFixtures;
 
 namespace Coilbreak.Game.Tests.Perks;
 
-[Collection("Static state")]
 public sealed class PerkDescriptionTests
 {
     public static TheoryData<string, WeaponSkill[], string> Texts => new()

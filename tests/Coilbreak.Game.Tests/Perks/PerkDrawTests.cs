@@ -3,7 +3,6 @@ using static Coilbreak.Game.Tests.Perks.PerkFixtures;
 
 namespace Coilbreak.Game.Tests.Perks;
 
-[Collection("Static state")]
 public sealed class PerkDrawTests : IDisposable
 {
     private readonly GameTestState state = new();

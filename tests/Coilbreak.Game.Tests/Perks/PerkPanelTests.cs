@@ -4,7 +4,6 @@ using static Coilbreak.Game.Tests.Perks.PerkFixtures;
 namespace Coilbreak.Game.Tests.Perks;
 
 /// <summary>The shipped perk panel on the shipped island: opening, drawing, choosing and closing.</summary>
-[Collection("Static state")]
 public sealed class PerkPanelTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -4,7 +4,6 @@ using static Coilbreak.Game.Tests.Perks.PerkFixtures;
 
 namespace Coilbreak.Game.Tests.Perks;
 
-[Collection("Static state")]
 public sealed class PerkSelectionTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -10,7 +10,6 @@ namespace Coilbreak.Game.Tests.Play;
 /// The base on the shipped island: a hurt base is repaired coin by coin while the hero stands by it
 /// with no snake out, and it grows a level when an area is conquered.
 /// </summary>
-[Collection("Static state")]
 public sealed class BaseRepairPlayTests : IDisposable
 {
     // the island loads the store itself

@@ -9,7 +9,6 @@ namespace Coilbreak.Game.Tests.Play;
 /// end draws it to the last segment and back to the hero, the island's last snake ends on the
 /// view over the island; shakes move neither the stick nor the aim.
 /// </summary>
-[Collection("Static state")]
 public sealed class CameraMomentsPlayTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

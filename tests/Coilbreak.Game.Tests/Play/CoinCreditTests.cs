@@ -12,7 +12,6 @@ namespace Coilbreak.Game.Tests.Play;
 /// the hero walks meanwhile: on the shipped island, ten real segments break at once ahead of the
 /// hero and their thirty coins fly to it while the player works the stick.
 /// </summary>
-[Collection("Static state")]
 public sealed class CoinCreditTests : IDisposable
 {
     private const int Segments = 10;

@@ -11,7 +11,6 @@ namespace Coilbreak.Game.Tests.Play;
 /// segment, the pistol shoots it apart, and the coins of the broken segments fly to the hero and
 /// land in its inventory.
 /// </summary>
-[Collection("Static state")]
 public sealed class IslandPlayTests : IDisposable
 {
     private readonly GameTestState state = new();

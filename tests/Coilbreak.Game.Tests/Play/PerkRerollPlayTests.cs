@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.Play;
 /// The perk panel's re-roll button on the shipped island, worked with the pointer: a watched video
 /// swaps the offer once, a closed one leaves it, and the next offer has its re-roll again.
 /// </summary>
-[Collection("Static state")]
 public sealed class PerkRerollPlayTests : IDisposable
 {
     // the island loads the store itself

@@ -10,7 +10,6 @@ namespace Coilbreak.Game.Tests.Play;
 /// and takes the flag when it shows. A fresh island's first area must fall to it within a few
 /// minutes; the last area, played the same way without turrets, must not.
 /// </summary>
-[Collection("Static state")]
 public sealed class PlayThroughTests : IDisposable
 {
     /// <summary>Simulated minutes the player may take for the first area.</summary>

@@ -3,7 +3,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Player;
 
-[Collection("Static state")]
 public sealed class AimTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 
 namespace Coilbreak.Game.Tests.Player;
 
-[Collection("Static state")]
 public sealed class HeroTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -10,7 +10,6 @@ namespace Coilbreak.Game.Tests.Player;
 /// to see at the window's size, and at the bite the hero's body lights up for a moment under a
 /// damage number of the hit points lost, larger than the numbers of the hero's own hits.
 /// </summary>
-[Collection("Static state")]
 public sealed class HurtFeedbackTests : IDisposable
 {
     private readonly GameTestState state = new();

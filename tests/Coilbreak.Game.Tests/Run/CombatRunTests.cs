@@ -10,7 +10,6 @@ namespace Coilbreak.Game.Tests.Run;
 /// starts with nothing of the first one's fight: no aim, no walk, no listeners, ... while the
 /// first game, made current again, still has its own.
 /// </summary>
-[Collection("Static state")]
 public sealed class CombatRunTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

@@ -6,7 +6,6 @@ namespace Coilbreak.Game.Tests.Run;
 /// A second game in the same process starts with nothing of the first one's pause, signals'
 /// listeners, island number or progress, while the first game, made current again, still has its own.
 /// </summary>
-[Collection("Static state")]
 public sealed class CoreRunTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

@@ -4,7 +4,6 @@ using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 
-[Collection("Static state")]
 public sealed class ProgressKeyTests
 {
     [Fact]

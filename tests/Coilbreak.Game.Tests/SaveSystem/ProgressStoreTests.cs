@@ -2,7 +2,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.SaveSystem;
 
-[Collection("Static state")]
 public sealed class ProgressStoreTests : IDisposable
 {
     private readonly ProgressFixture f = new();

@@ -5,7 +5,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Snake;
 
-[Collection("Static state")]
 public sealed class PlayerBaseTests
 {
     private static (SnakeWorld World, PlayerBaseController Base) World(int baseHp = 100, int baseLevel = 0, bool hero = false)

@@ -5,7 +5,6 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests.Snake;
 
 /// <summary>The shipped explosive, healer and spawner segments, built into snakes on a straight road.</summary>
-[Collection("Static state")]
 public sealed class SegmentAbilityTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.Snake;
 
-[Collection("Static state")]
 public sealed class SnakeBuilderTests
 {
     private const float S = 0.35f;

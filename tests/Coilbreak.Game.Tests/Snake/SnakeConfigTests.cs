@@ -4,7 +4,6 @@ using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.Snake;
 
-[Collection("Static state")]
 public sealed class SnakeConfigTests : IDisposable
 {
     private readonly CaptureLogSink log;
@@ -16,7 +15,6 @@ public sealed class SnakeConfigTests : IDisposable
     {
         Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         GameTemplates.RegisterDefaults();
-        ProcessState.ResetForTests();
         log = Log.Capture();
     }
 
@@ -24,7 +22,6 @@ public sealed class SnakeConfigTests : IDisposable
     {
         Log.StopCapture();
         host.Dispose();
-        ProcessState.ResetForTests();
     }
 
     private static SnakeSO Raw(params SnakeSegmentType[] kinds)

@@ -5,7 +5,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Snake;
 
-[Collection("Static state")]
 public sealed class SnakeControllerTests
 {
     private const float S = 0.35f;

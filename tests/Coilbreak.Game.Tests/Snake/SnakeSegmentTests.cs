@@ -3,7 +3,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Snake;
 
-[Collection("Static state")]
 public sealed class SnakeSegmentTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Vellorin.AssetHub;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
-[Collection("Static state")]
 public sealed class FreeUpgradeCooldownTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

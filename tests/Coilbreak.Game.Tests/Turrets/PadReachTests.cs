@@ -11,7 +11,6 @@ namespace Coilbreak.Game.Tests.Turrets;
 /// stands on its ring, as the player sees it: walked up with the stick from any side and stopped
 /// with its body over the ring's outer edge, the hold starts (the coins flow, the waves begin).
 /// </summary>
-[Collection("Static state")]
 public sealed class PadReachTests : IDisposable
 {
     private readonly IslandRun run = new();

@@ -3,7 +3,6 @@ using Vellorin.Collectibles;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
-[Collection("Static state")]
 public sealed class TurretCostTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

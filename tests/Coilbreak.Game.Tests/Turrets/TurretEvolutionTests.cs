@@ -3,7 +3,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
-[Collection("Static state")]
 public sealed class TurretEvolutionTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

@@ -5,7 +5,6 @@ using Coilbreak.Game.Tests.Snake;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
-[Collection("Static state")]
 public sealed class TurretFiringTests : IDisposable
 {
     private readonly GameTestState state = new(loadProgress: false);

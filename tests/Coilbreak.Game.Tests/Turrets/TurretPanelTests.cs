@@ -4,7 +4,6 @@ using Coilbreak.Game.Tests.Islands;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
-[Collection("Static state")]
 public sealed class TurretPanelTests
 {
     private static void Restore(TurretSpotScene scene, int level)

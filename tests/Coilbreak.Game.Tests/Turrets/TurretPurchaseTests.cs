@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 
 namespace Coilbreak.Game.Tests.Turrets;
 
-[Collection("Static state")]
 public sealed class TurretPurchaseTests
 {
     [Fact]

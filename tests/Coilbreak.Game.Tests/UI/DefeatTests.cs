@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.UI;
 /// and the next try, from the Restart button or from a new start of the game, gives the hero its
 /// full hit points back while the rest of the saved progress stays.
 /// </summary>
-[Collection("Static state")]
 public sealed class DefeatTests : IDisposable
 {
     private readonly IslandRun run = new();

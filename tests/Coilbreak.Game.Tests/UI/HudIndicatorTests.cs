@@ -4,7 +4,6 @@ using Coilbreak.Game.Tests.Islands;
 namespace Coilbreak.Game.Tests.UI;
 
 /// <summary>The stage, the wave markers and the reload bar of the shipped HUD, and the small art helpers.</summary>
-[Collection("Static state")]
 public sealed class HudIndicatorTests
 {
     [Theory]

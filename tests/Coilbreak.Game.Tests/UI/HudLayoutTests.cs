@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.UI;
 /// hit points, coins, stage and waves share the one top bar, and what shows only at times (the
 /// base's alert, the reload bar) keeps out of the bar.
 /// </summary>
-[Collection("Static state")]
 public sealed class HudLayoutTests
 {
     private static readonly string[] OnTheBar = { "HealthValue", "CoinCounter", "Stage", "Waves", "RestartButton" };

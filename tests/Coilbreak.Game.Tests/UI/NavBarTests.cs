@@ -4,7 +4,6 @@ using Vellorin.UI;
 
 namespace Coilbreak.Game.Tests.UI;
 
-[Collection("Static state")]
 public sealed class NavBarTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -6,7 +6,6 @@ using Coilbreak.Game.Tests.Snake;
 namespace Coilbreak.Game.Tests.UI;
 
 /// <summary>The screen choice on a fall, the revive itself and the offer's countdown, on a road with the hero and the base.</summary>
-[Collection("Static state")]
 public sealed class ReviveScreenTests
 {
     private sealed class Screens : IDisposable

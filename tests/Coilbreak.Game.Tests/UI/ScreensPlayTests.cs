@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Game.Tests.UI;
 
 /// <summary>The screens of the shipped island: a fall, the video revive, a second fall and the restart.</summary>
-[Collection("Static state")]
 public sealed class ScreensPlayTests : IDisposable
 {
     private readonly GameTestState state = new();

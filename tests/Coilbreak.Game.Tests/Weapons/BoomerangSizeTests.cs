@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.Weapons;
 /// hero unlocks the boomerang and aims at a segment straight ahead; a second segment stands just
 /// outside the reach of a plain boomerang's first throw at the widest point of its curve.
 /// </summary>
-[Collection("Static state")]
 public sealed class BoomerangSizeTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Coilbreak.Game.Content;
 
 namespace Coilbreak.Game.Tests.Weapons;
 
-[Collection("Static state")]
 public sealed class FiringTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Coilbreak.Engine;
 
 namespace Coilbreak.Game.Tests.Weapons;
 
-[Collection("Static state")]
 public sealed class GunPatternTests
 {
     public static TheoryData<Type, int, int, int, int, float[]> Patterns => new()

@@ -6,7 +6,6 @@ using Coilbreak.Game.Tests.Play;
 namespace Coilbreak.Game.Tests.Weapons;
 
 /// <summary>The hero's guns on the shipped island.</summary>
-[Collection("Static state")]
 public sealed class HeroWeaponsTests : IDisposable
 {
     private readonly GameTestState state = new();

@@ -8,7 +8,6 @@ namespace Coilbreak.Game.Tests.Weapons;
 /// perks, aims at a segment straight ahead, and a second segment stands at the height the snakes
 /// crawl at, in the way one part of the pattern flies. That segment must be hurt.
 /// </summary>
-[Collection("Static state")]
 public sealed class PatternHitTests
 {
     /// <summary>The perks taken, and the yaw (degrees from the aim, positive to the right) of the segment to hurt.</summary>

@@ -6,7 +6,6 @@ using Coilbreak.Game.Tests.Snake;
 namespace Coilbreak.Game.Tests.Weapons;
 
 /// <summary>The shipped molotov and boomerang, thrown by a hero standing beside a snake on a straight road.</summary>
-[Collection("Static state")]
 public sealed class ThrownWeaponsTests
 {
     private sealed class Field : IDisposable

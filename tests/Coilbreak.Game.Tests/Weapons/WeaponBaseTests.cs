@@ -3,7 +3,6 @@ using Vellorin;
 
 namespace Coilbreak.Game.Tests.Weapons;
 
-[Collection("Static state")]
 public sealed class WeaponBaseTests
 {
     private static (ShotScene Scene, CountingWeapon Weapon, Transform Target) Make(float rate = 2f, int magazine = 0, float reload = 0f)

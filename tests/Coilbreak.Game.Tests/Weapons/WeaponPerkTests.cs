@@ -5,7 +5,6 @@ using Vellorin;
 
 namespace Coilbreak.Game.Tests.Weapons;
 
-[Collection("Static state")]
 public sealed class WeaponPerkTests
 {
     internal static WeaponSkillPerk SkillPerk(string name, Type weapon, int weight, params WeaponSkill[] skills)

@@ -11,6 +11,7 @@ public static class PlayerBaseBuilder
     /// <summary>A layer that no aim, turret search, blast or bullet covers, so the player's side never hurts the base.</summary>
     public const int BaseLayer = 8;
 
+    // a constant table of the content, never written: the same for every run
     public static readonly int[] HpPerLevel = { 100, 150, 200 };
 
     public const float Speed = 5f;

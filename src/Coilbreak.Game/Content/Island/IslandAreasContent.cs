@@ -35,6 +35,7 @@ public static class IslandAreasContent
     /// The islands' colour themes, as tints of the ground shader: island n takes theme n modulo
     /// their number, so the first island wears the second (plain daylight).
     /// </summary>
+    // a constant table of the content, never written: the same for every run
     public static readonly Color[] IslandColors =
     {
         new(0.86f, 0.94f, 1f),

@@ -15,6 +15,7 @@ public static class IslandLayout
     public const float HalfLength = 58f;
 
     /// <summary>Control points of the main path on the ground, from the south end to the north end.</summary>
+    // a constant table of the content, never written: the same for every run
     public static readonly Vector3[] MainPath =
     {
         new(0f, 0f, -46f),
@@ -32,6 +33,7 @@ public static class IslandLayout
         new(-3f, 0f, 46f),
     };
 
+    // a constant table of the content, never written: the same for every run
     public static readonly AreaPlan[] Areas =
     {
         // around the base at the start: conquered from the first run, so it has no waves of its own

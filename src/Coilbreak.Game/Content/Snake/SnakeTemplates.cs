@@ -23,6 +23,7 @@ public static class SnakeTemplates
 
     public static string ScaleName(SnakeSegmentType kind) => "SnakeScale_" + kind;
 
+    // a constant table of the content, never written: the same for every run
     private static readonly SnakeSegmentType[] bodyKinds =
     {
         SnakeSegmentType.Base,

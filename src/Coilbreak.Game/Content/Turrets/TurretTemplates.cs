@@ -25,6 +25,7 @@ public static class TurretTemplates
 
     private const int RangePieces = 48;
 
+    // a constant table of the content, never written: the same for every run
     private static readonly Color[] levelColors =
     {
         new(0.36f, 0.55f, 0.86f),

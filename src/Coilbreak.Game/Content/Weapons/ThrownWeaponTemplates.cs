@@ -17,6 +17,7 @@ public static class ThrownWeaponTemplates
     public const string BoomerangHit = "BoomerangHit_pfb";
 
     /// <summary>The thrown weapons in the order the registry lists their templates, after the guns.</summary>
+    // a constant table of the content, never written: the same for every run
     public static readonly Type[] Weapons = { typeof(MolotovWeapon), typeof(BoomerangWeapon) };
 
     public static void Register()

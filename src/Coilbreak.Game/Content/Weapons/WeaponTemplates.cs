@@ -21,6 +21,7 @@ public static class WeaponTemplates
     public static string GunName(Type weaponType) => weaponType.Name + "_pfb";
 
     /// <summary>The seven guns, in the order the registry lists their templates.</summary>
+    // a constant table of the content, never written: the same for every run
     public static readonly Type[] Guns =
     {
         typeof(PistolWeapon), typeof(SniperWeapon), typeof(MachinegunWeapon), typeof(BazookaWeapon),
