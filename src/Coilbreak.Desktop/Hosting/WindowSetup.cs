@@ -18,6 +18,7 @@ internal static class WindowSetup
                 $"a window of {width} x {height} does not fit the display's screen of {screenWidth} x {screenHeight}; ask for at most that " +
                 "(under xvfb-run, give the screen a size: -s \"-screen 0 WIDTHxHEIGHTx24\")", ExitCodes.BadArguments);
         }
+        RendererThreads.Limit();
         if (WindowProbe.Problem(out int probeExit) is string noWindow) throw new WindowStartException(noWindow, probeExit);
         // No multisampling: edges are smoothed after drawing, which costs a software renderer far less.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
