@@ -6,6 +6,7 @@ namespace Coilbreak.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    // a cache of what each component class overrides, the same for every runtime
     private static readonly ConcurrentDictionary<Type, bool> receivesContacts = new();
 
     // sized up front so a busy scene does not grow them during play

@@ -36,7 +36,7 @@ public static class Log
 
     public static void StopCapture() => threadCapture = null;
 
-    /// <summary>When false, captured threads do not also write to the shared sinks.</summary>
+    /// <summary>When false, captured threads do not also write to the shared sinks (a switch of the process's log, as its sinks are).</summary>
     public static bool EchoCaptured { get; set; }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);

@@ -12,6 +12,7 @@ public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? current;
 
+    // a cache of the steps each component class overrides, the same for every runtime
     private static readonly ConcurrentDictionary<Type, TypeSteps> typeSteps = new();
 
     private readonly Dictionary<Type, RuntimeSystem> systemsByType = new();
