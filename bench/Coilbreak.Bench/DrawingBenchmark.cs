@@ -156,10 +156,12 @@ public sealed class DrawingBenchmark : IBenchmark
         drawer.Timer = timer;
         var times = new double[PassTimer.PassCount][];
         var threadTimes = new double[PassTimer.PassCount][];
+        var processTimes = new double[PassTimer.PassCount][];
         for (int p = 0; p < times.Length; p++)
         {
             times[p] = new double[Frames];
             threadTimes[p] = new double[Frames];
+            processTimes[p] = new double[Frames];
         }
         var steps = new double[Frames];
         long drawingBytes = 0;
@@ -178,6 +180,7 @@ public sealed class DrawingBenchmark : IBenchmark
             {
                 times[p][f] = ms[p];
                 threadTimes[p][f] = timer.ThreadMilliseconds[p];
+                processTimes[p][f] = timer.ProcessMilliseconds[p];
             }
         }
         drawer.Timer = null;
@@ -196,9 +199,9 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line(string.Create(CultureInfo.InvariantCulture,
             $"  last frame: {drawn.Draws} meshes drawn ({drawn.Triangles} triangles) in {calls.Scene} calls, {drawn.ShadowDraws} shadow casters drawn ({drawn.ShadowTriangles} triangles) in {calls.Shadows} calls"));
         report.Line(string.Create(CultureInfo.InvariantCulture, $"  the drawing alone allocates {(double)drawingBytes / Frames:F1} bytes a frame"));
-        report.Line("  per pass, the driver waited for after each, then the drawing thread's own processor time:");
-        PassLine(report, "game step", steps, null);
-        foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass], threadTimes[(int)pass]);
+        report.Line("  per pass, the driver waited for after each, then the drawing thread's own processor time and all threads':");
+        PassLine(report, "game step", steps, null, null);
+        foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass], threadTimes[(int)pass], processTimes[(int)pass]);
     }
 
     private int shots;
@@ -215,11 +218,12 @@ public sealed class DrawingBenchmark : IBenchmark
         }
     }
 
-    private static void PassLine(BenchReport report, string label, double[] values, double[]? thread)
+    private static void PassLine(BenchReport report, string label, double[] values, double[]? thread, double[]? all)
     {
         var (median, p99) = BenchReport.Percentiles(values);
         string own = "";
         if (thread != null) own = string.Create(CultureInfo.InvariantCulture, $"   thread median {BenchReport.Percentiles(thread).Median,8:F3} ms");
+        if (all != null) own += string.Create(CultureInfo.InvariantCulture, $"   all threads median {BenchReport.Percentiles(all).Median,8:F3} ms");
         report.Line(string.Create(CultureInfo.InvariantCulture, $"    {label,-12} median {median,8:F3} ms   p99 {p99,8:F3} ms{own}"));
     }
 
