@@ -19,6 +19,23 @@ internal static class ContentParts
         return go;
     }
 
+    /// <summary>A flat ring line of the given radius lying at a height in its object's own space.</summary>
+    public static LineRenderer Ring(GameObject go, float radius, float height, float width, Color color, int points)
+    {
+        var line = go.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Loop = true;
+        line.StartWidth = line.EndWidth = width;
+        line.StartColor = line.EndColor = color;
+        line.PositionCount = points;
+        for (int i = 0; i < points; i++)
+        {
+            float a = i * MathF.Tau / points;
+            line.SetPosition(i, new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius));
+        }
+        return line;
+    }
+
     /// <summary>A coin's look, a flat gold disc stood upright: the dropped coins and the ones the hero throws look alike.</summary>
     public static GameObject CoinModel(Transform coin)
     {

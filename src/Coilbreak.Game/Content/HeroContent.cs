@@ -63,19 +63,8 @@ public static class HeroContent
         var ring = new GameObject("AimRangeRing");
         ring.Transform.SetParent(rangeMarker.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        var line = ring.AddComponent<LineRenderer>();
-        line.UseWorldSpace = false;
-        line.Loop = true;
-        line.StartWidth = line.EndWidth = 0.06f;
-        line.StartColor = line.EndColor = new Color(1f, 1f, 1f, 0.55f);
-        const int points = 48;
-        line.PositionCount = points;
         // 2.5 at the marker's scale of 0.4 x range draws the range itself
-        for (int i = 0; i < points; i++)
-        {
-            float a = i * MathF.Tau / points;
-            line.SetPosition(i, new Vector3(MathF.Sin(a) * 2.5f, 0f, MathF.Cos(a) * 2.5f));
-        }
+        ContentParts.Ring(ring, 2.5f, 0f, 0.06f, new Color(1f, 1f, 1f, 0.55f), 48);
 
         var targetMarker = new GameObject("AimTarget");
         targetMarker.Transform.SetParent(go.Transform, false);

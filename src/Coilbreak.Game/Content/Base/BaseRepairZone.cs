@@ -77,19 +77,8 @@ public sealed class BaseRepairZone : Behaviour
         var color = new Color(0.35f, 0.95f, 0.55f);
         var go = new GameObject("Base Repair");
         go.Transform.SetParent(playerBase.Transform, false);
-        var ring = go.AddComponent<LineRenderer>();
-        ring.UseWorldSpace = false;
-        ring.Loop = true;
-        ring.StartWidth = ring.EndWidth = 0.12f;
-        ring.StartColor = ring.EndColor = color;
-        const int points = 48;
-        ring.PositionCount = points;
-        for (int i = 0; i < points; i++)
-        {
-            float a = i * MathF.Tau / points;
-            // the base's origin rides a quarter above the road; the ring lies on it
-            ring.SetPosition(i, new Vector3(MathF.Sin(a) * Range, 0.33f, MathF.Cos(a) * Range));
-        }
+        // the base's origin rides a quarter above the road; the ring lies on it
+        ContentParts.Ring(go, Range, 0.33f, 0.12f, color, 48);
         var label = new GameObject("Label");
         label.Transform.SetParent(go.Transform, false);
         label.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);

@@ -58,18 +58,7 @@ public static class AreaMarkers
         var ring = new GameObject("Ring");
         ring.Transform.SetParent(go.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        var line = ring.AddComponent<LineRenderer>();
-        line.UseWorldSpace = false;
-        line.Loop = true;
-        line.StartWidth = line.EndWidth = RingWidth;
-        line.StartColor = line.EndColor = color;
-        const int points = 40;
-        line.PositionCount = points;
-        for (int i = 0; i < points; i++)
-        {
-            float a = i * MathF.Tau / points;
-            line.SetPosition(i, new Vector3(MathF.Sin(a) * RingRadius, 0f, MathF.Cos(a) * RingRadius));
-        }
+        ContentParts.Ring(ring, RingRadius, 0f, RingWidth, color, 40);
 
         // the hold fills a disc out to the ring
         var fill = ContentParts.Part("Hold Fill", PrimitiveShape.Cylinder, go.Transform, new Vector3(0f, 0.06f, 0f), new Vector3(0.001f, 0.01f, 0.001f), color.WithAlpha(0.6f));
