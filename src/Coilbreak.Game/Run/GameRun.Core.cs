@@ -34,4 +34,7 @@ public sealed partial class GameRun
     /// (<see cref="EncryptedPlayerPrefsService.Key"/>); until then the shipped key, that of every save so far.
     /// </summary>
     internal string? StoreKey = EncryptedPlayerPrefsService.ShippedKey;
+
+    /// <summary>The progress records this game wrote to its store, by preference key, so a save writes only the records that changed.</summary>
+    internal readonly Dictionary<string, WrittenRecord> WrittenRecords = new(StringComparer.Ordinal);
 }

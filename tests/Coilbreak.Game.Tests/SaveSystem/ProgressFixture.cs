@@ -65,6 +65,11 @@ public sealed class ProgressFixture : IDisposable
     {
         public int Flushes { get; private set; }
 
+        /// <summary>Values set or taken away.</summary>
+        public int Changes { get; private set; }
+
         public override void Flush() => Flushes++;
+
+        protected override void Changed() => Changes++;
     }
 }

@@ -46,6 +46,31 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveWritesOnlyTheRecordsThatChangedOrThatTheStoreNoLongerHolds()
+    {
+        ProgressService.LoadAllProgress();
+        ProgressService.SaveAllProgress();
+        var first = f.Store.Snapshot();
+        int changes = f.Store.Changes;
+
+        ProgressService.SaveAllProgress();
+        Assert.Equal(changes, f.Store.Changes);
+
+        f.Player.coins = 7;
+        ProgressService.SaveAllProgress();
+        Assert.Equal(changes + 1, f.Store.Changes);
+        var second = f.Store.Snapshot();
+        Assert.Equal(first["IslandProgress_data"], second["IslandProgress_data"]);
+        Assert.Contains("""\"coins\":7""", ProgressFixture.DecryptByHand(second["playerProgress_data"]));
+
+        // taken away or overwritten behind the game's back: written again as it is
+        f.Store.DeleteKey("IslandProgress_data");
+        f.Store.SetString("playerProgress_data", "x");
+        ProgressService.SaveAllProgress();
+        Assert.Equal(second, f.Store.Snapshot());
+    }
+
+    [Fact]
     public void AValueWrittenByHandLoadsBack()
     {
         string area = """[{"areasProgress":[{"cleared":1,"conquered":-1,"turretsAquired":[2,-1],"perksAquired":[0]}]}]""";

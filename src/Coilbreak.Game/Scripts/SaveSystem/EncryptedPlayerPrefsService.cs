@@ -41,16 +41,25 @@ public static class EncryptedPlayerPrefsService
     public static void ModifyData(string key, Dictionary<string, string> data)
     {
         string stored;
+        string prefKey = key + KeySuffix;
+        var written = Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).WrittenRecords : null;
         try
         {
-            stored = Encrypt(ToJson(data));
+            string json = ToJson(data);
+            string? cipherKey = Key;
+            // the same text under the same key encrypts to the same value: a record unchanged since
+            // it was written, and still in the store as written, is not encrypted and written again
+            if (written != null && written.TryGetValue(prefKey, out var last) && last.Json == json && last.CipherKey == cipherKey
+                && PreferenceStore.GetString(prefKey, "") == last.Stored) return;
+            stored = Encrypt(json);
+            if (written != null) written[prefKey] = new WrittenRecord(json, cipherKey, stored);
         }
         catch (InvalidOperationException e)
         {
             Log.Error($"Progress under '{key}{KeySuffix}' was not stored: {e.Message}");
             return;
         }
-        PreferenceStore.SetString(key + KeySuffix, stored);
+        PreferenceStore.SetString(prefKey, stored);
     }
 
     /// <summary>
@@ -259,3 +268,6 @@ public static class EncryptedPlayerPrefsService
         return true;
     }
 }
+
+/// <summary>A progress record as last written to the store: its text, the key setting it was encrypted with, and the stored value.</summary>
+internal readonly record struct WrittenRecord(string Json, string? CipherKey, string Stored);
