@@ -47,6 +47,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
+    /// <summary>
+    /// Makes the broad phase ready for colliders anywhere in the region (only its extent across the
+    /// ground counts), as a scene whose bodies will travel far does at load, so that their first
+    /// visit allocates nothing in play.
+    /// </summary>
+    public void Reserve(System.Numerics.Vector3 min, System.Numerics.Vector3 max)
+        => grid.Reserve(new Aabb(System.Numerics.Vector3.Min(min, max), System.Numerics.Vector3.Max(min, max)));
+
     /// <summary>Moves longer than this between two contact steps count as jumps and are not swept.</summary>
     public float MaxSweepDistance { get; set; } = 10f;
 

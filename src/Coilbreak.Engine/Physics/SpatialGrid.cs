@@ -103,6 +103,15 @@ internal sealed class SpatialGrid
             }
     }
 
+    /// <summary>Widens the window over a region ahead of play, so that colliders moving into it later widen nothing then.</summary>
+    public void Reserve(in Aabb region)
+    {
+        if (!Finite(region)) return;
+        int x0 = Cell(region.Min.X), z0 = Cell(region.Min.Z);
+        int x1 = Cell(region.Max.X), z1 = Cell(region.Max.Z);
+        if (!InWindow(x0, z0) || !InWindow(x1, z1)) GrowWindow(x0, z0, x1, z1);
+    }
+
     private List<Collider> TakeList()
     {
         if (spare.Count == 0) Restock(Math.Max(64, busyCells / 4));
