@@ -6,6 +6,12 @@ public sealed class ColorTween : ValueTween<Color>
     {
     }
 
+    internal ColorTween()
+    {
+    }
+
+    internal override int PoolSlot => TweenSystem.ColorSlot;
+
     protected override Color Interpolate(Color from, Color to, float progress) => new(
         from.R + (to.R - from.R) * progress,
         from.G + (to.G - from.G) * progress,

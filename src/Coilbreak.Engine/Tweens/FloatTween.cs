@@ -6,5 +6,11 @@ public sealed class FloatTween : ValueTween<float>
     {
     }
 
+    internal FloatTween()
+    {
+    }
+
+    internal override int PoolSlot => TweenSystem.FloatSlot;
+
     protected override float Interpolate(float from, float to, float progress) => from + (to - from) * progress;
 }

@@ -21,6 +21,21 @@ public sealed class Sequence : Tween
 
     internal override bool IsComposite => true;
 
+    internal override int PoolSlot => TweenSystem.SequenceSlot;
+
+    internal override void Clear()
+    {
+        base.Clear();
+        items.Clear();
+        lastPlacedStart = 0;
+        order = 0;
+        lastLocal = -1;
+        Ease = Ease.Linear;
+    }
+
+    /// <summary>The tween placed at this index, if it is one (not a callback).</summary>
+    internal Tween? TweenAt(int index) => items[index].Tween;
+
     public int Count => items.Count;
 
     /// <summary>Places a tween after everything placed so far.</summary>

@@ -9,17 +9,14 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class TransformTween : Tween
 {
-    private readonly Transform transform;
+    private Transform transform;
     private Vector3 startVector;
     private Quaternion startRotation;
 
     public TransformTween(Transform transform, TransformTweenKind kind, Vector3 to, float duration) : base(duration)
     {
         this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
-        Kind = kind;
-        EndVector = to;
-        target = transform;
-        link = transform;
+        Set(transform, kind, to, Quaternion.Identity);
     }
 
     public TransformTween(Transform transform, TransformTweenKind kind, Quaternion to, float duration)
@@ -28,11 +25,41 @@ public sealed class TransformTween : Tween
         EndRotation = Quaternion.Normalize(to);
     }
 
-    public TransformTweenKind Kind { get; }
+    internal TransformTween() : base(0)
+    {
+        transform = null!;
+    }
+
+    internal override int PoolSlot => TweenSystem.TransformSlot;
+
+    /// <summary>Sets a new or recycled tween to change this transform.</summary>
+    internal void Set(Transform of, TransformTweenKind kind, Vector3 to, Quaternion toRotation)
+    {
+        transform = of ?? throw new ArgumentNullException(nameof(of));
+        Kind = kind;
+        EndVector = to;
+        EndRotation = Quaternion.Normalize(toRotation);
+        target = of;
+        link = of;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        transform = null!;
+        EndVector = Vector3.Zero;
+        EndRotation = Quaternion.Identity;
+        JumpPower = 0;
+        Jumps = 1;
+        startVector = Vector3.Zero;
+        startRotation = Quaternion.Identity;
+    }
+
+    public TransformTweenKind Kind { get; private set; }
 
     public Vector3 EndVector { get; private set; }
 
-    public Quaternion EndRotation { get; } = Quaternion.Identity;
+    public Quaternion EndRotation { get; private set; } = Quaternion.Identity;
 
     public float JumpPower { get; internal set; }
 
@@ -43,7 +70,7 @@ public sealed class TransformTween : Tween
     /// <summary>Sets an ended, unlisted tween of this transform and kind to play again toward a new end; false when it cannot.</summary>
     internal bool Reuse(Transform of, TransformTweenKind kind, Vector3 to, float newDuration)
     {
-        if (of != transform || kind != Kind || IsActive || listed || parent != null) return false;
+        if (of != transform || kind != Kind || IsActive || listed || parent != null || recyclable || pooled) return false;
         EndVector = to;
         Rewind(newDuration);
         return true;

@@ -42,6 +42,15 @@ public abstract class Tween
     /// <summary>True from the tween system's taking the tween in until its step after the tween ended.</summary>
     internal bool listed;
 
+    /// <summary>Goes back to its system's pool once it ended and the system no longer lists it.</summary>
+    internal bool recyclable;
+
+    /// <summary>Idle in its system's pool, waiting to be made again.</summary>
+    internal bool pooled;
+
+    /// <summary>Counts the lives of a recycled tween, so a handle of an earlier life does nothing to a later one.</summary>
+    internal int version;
+
     protected Tween(float duration)
     {
         this.duration = float.IsNaN(duration) || duration < 0 ? 0 : duration;
@@ -63,6 +72,39 @@ public abstract class Tween
         paused = false;
         failed = false;
         completion = null;
+    }
+
+    /// <summary>
+    /// A reference to this life of the tween that stays safe once the tween is recycled: it does
+    /// nothing to the tween's later lives. Keep this, not the tween, past the end of a recyclable tween.
+    /// </summary>
+    public TweenHandle Handle => new(this, version);
+
+    /// <summary>The slot of the system's pool this kind of tween goes back to; -1 for kinds that are never recycled.</summary>
+    internal virtual int PoolSlot => -1;
+
+    /// <summary>
+    /// Forgets this life before the tween waits in the pool: the next life is told apart by its
+    /// version, and nothing of this one (callbacks, target, settings) is kept alive or reused.
+    /// </summary>
+    internal virtual void Clear()
+    {
+        version++;
+        ended = true;
+        parent = null;
+        onStart = onUpdate = onComplete = onKill = null;
+        target = null;
+        link = null;
+        completion = null;
+        recyclable = false;
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        Overshoot = Easing.DefaultOvershoot;
+        Amplitude = Easing.DefaultAmplitude;
+        Period = Easing.DefaultPeriod;
+        IsUnscaled = false;
     }
 
     /// <summary>Seconds of one round.</summary>

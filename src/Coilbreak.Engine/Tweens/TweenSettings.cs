@@ -62,6 +62,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Gives the tween back to its system once it has ended, so that a later tween of its kind is
+    /// made from it without allocating; a sequence gives back the tweens placed in it with it.
+    /// Past its end keep the tween's <see cref="Tween.Handle"/>, never the tween: by then the
+    /// tween itself may play for someone else.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.recyclable = true;
+        return tween;
+    }
+
     public static T OnStart<T>(this T tween, Action? callback) where T : Tween
     {
         tween.onStart = callback;

@@ -7,5 +7,5 @@ public static class UiTweenExtensions
 {
     /// <summary>Moves the element's anchored position (canvas units, y up) to <paramref name="to"/>.</summary>
     public static Vector2Tween AnchorMoveTo(this UiRect rect, Vector2 to, float duration)
-        => Tweens.Vector2(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, duration).SetTarget(rect);
+        => Tweens.Vector2(rect, static r => ((UiRect)r).AnchoredPosition, static (r, v) => ((UiRect)r).AnchoredPosition = v, to, duration).SetTarget(rect);
 }

@@ -8,5 +8,11 @@ public sealed class Vector2Tween : ValueTween<Vector2>
     {
     }
 
+    internal Vector2Tween()
+    {
+    }
+
+    internal override int PoolSlot => TweenSystem.Vector2Slot;
+
     protected override Vector2 Interpolate(Vector2 from, Vector2 to, float progress) => from + (to - from) * progress;
 }

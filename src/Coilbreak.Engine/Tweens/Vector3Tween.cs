@@ -8,5 +8,11 @@ public sealed class Vector3Tween : ValueTween<Vector3>
     {
     }
 
+    internal Vector3Tween()
+    {
+    }
+
+    internal override int PoolSlot => TweenSystem.Vector3Slot;
+
     protected override Vector3 Interpolate(Vector3 from, Vector3 to, float progress) => from + (to - from) * progress;
 }
