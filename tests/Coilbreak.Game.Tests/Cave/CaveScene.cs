@@ -56,7 +56,8 @@ internal sealed class CaveScene : IDisposable
     public List<string> Heard { get; } = new();
     public RecordingAnalyticsSink Analytics => state.Analytics;
 
-    public int Snakes => Host.Runtime.FindObjectsOfType<SnakeController>(true).Count;
+    /// <summary>Snakes in play; the one a cave builds ahead waits switched off.</summary>
+    public int Snakes => Host.Runtime.FindObjectsOfType<SnakeController>().Count;
 
     public void Dispose()
     {

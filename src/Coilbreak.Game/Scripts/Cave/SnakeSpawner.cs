@@ -28,14 +28,56 @@ public class SnakeSpawner : Behaviour
     public EventList onSnakeDied = new();
     public SnakeController? snake;
 
-    public void StartSpawner() => Spawn().Forget($"Cave '{Name}'");
+    // the wave's snake, built at load and switched off until its wave: no snake is built in play.
+    // A cave sends out one snake per start; a start that finds none ready builds one then.
+    private readonly Queue<SnakeController> ready = new();
+    private readonly Action onBuiltSnakeDied;
+    // the start's wait, counted on the scaled clock as an awaited delay would be: never in the frame of the start
+    private bool waiting;
+    private int waitFrame;
+    private double spawnAt;
 
-    private async Task Spawn()
+    public SnakeSpawner() => onBuiltSnakeDied = BuiltSnakeDied;
+
+    /// <summary>Snakes built ahead and waiting, switched off, for a start.</summary>
+    public int ReadySnakes => ready.Count;
+
+    protected override void OnStart() => Warm();
+
+    /// <summary>Builds the snake of the cave's wave ahead, switched off; nothing when one is ready or the cave cannot build one.</summary>
+    public void Warm()
+    {
+        if (ready.Count > 0 || snakeSO == null || !spawnPath.Exists() || !mainPath.Exists()) return;
+        var built = Build(snakeSO);
+        if (built != null) ready.Enqueue(built);
+    }
+
+    public void StartSpawner()
+    {
+        if (timerToSpawn > 0f)
+        {
+            var clock = GameObject.Runtime.Clock;
+            waiting = true;
+            waitFrame = clock.FrameCount;
+            spawnAt = clock.Time + timerToSpawn;
+            return;
+        }
+        Spawn();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!waiting) return;
+        var clock = GameObject.Runtime.Clock;
+        if (clock.FrameCount <= waitFrame || clock.Time < spawnAt) return;
+        waiting = false;
+        Spawn();
+    }
+
+    private void Spawn()
     {
         var scene = GameObject.Scene;
-        await Helpers.Delay(timerToSpawn);
-        // a restart during the wait leaves this start behind with the old scene: no snake for it
-        if (!this.Exists() || scene == null || !scene.IsLoaded || !spawnPath.Exists() || !mainPath.Exists())
+        if (scene == null || !scene.IsLoaded || !spawnPath.Exists() || !mainPath.Exists())
         {
             Log.Info($"Cave '{Name}': its scene or paths are gone; no snake is built.");
             return;
@@ -46,14 +88,13 @@ public class SnakeSpawner : Behaviour
             return;
         }
 
-        var built = SnakeBuilder.CreateSnake(snakeSO, spawnPath, 0f);
-        if (!built.Exists() || built.Motor == null || built.Motor.movables.Count == 0)
+        var built = TakeReady() ?? Build(snakeSO);
+        if (built == null)
         {
             Log.Error($"Cave '{Name}': snake '{snakeSO.Name}' could not be built; the wave stops here.");
             return;
         }
         snake = built;
-        var motor = built.Motor;
 
         var area = FindLastConqueredArea();
         if (area != null)
@@ -66,35 +107,85 @@ public class SnakeSpawner : Behaviour
             Log.Error($"Cave '{Name}': no object '{IslandObjectName}' with an island and a conquered area; the snake's target is left open.");
             built.TargetDistance = float.PositiveInfinity;
         }
+        built.GameObject.SetActive(true);
+    }
 
-        built.OnSnakeDied.AddListener(() =>
+    /// <summary>The next ready snake still in the scene (a reload takes the built ones with it).</summary>
+    private SnakeController? TakeReady()
+    {
+        while (ready.Count > 0)
         {
-            Analytics.MissionStep();
-            onSnakeDied.Invoke();
-        });
+            var next = ready.Dequeue();
+            if (next.Exists() && next.GameObject.IsAlive) return next;
+        }
+        return null;
+    }
 
-        bool headActivated = false;
-        foreach (var element in motor.movables)
+    /// <summary>A snake on the cave's path, switched off, that reports its death and leaves the cave part by part.</summary>
+    private SnakeController? Build(SnakeSO config)
+    {
+        var built = SnakeBuilder.CreateSnake(config, spawnPath!, 0f);
+        if (!built.Exists()) return null;
+        if (built.Motor == null || built.Motor.movables.Count == 0)
+        {
+            GameObject.Destroy(built.GameObject);
+            return null;
+        }
+        built.GameObject.SetActive(false);
+        built.OnSnakeDied.AddListener(onBuiltSnakeDied);
+        var way = new WayOut(this, built.Motor);
+        foreach (var element in built.Motor.movables)
         {
             var e = element;
-            e.OnDistanceChanged += dist => OnReached(e, dist);
+            e.OnDistanceChanged += dist => way.Reached(e, dist);
+        }
+        return built;
+    }
+
+    private void BuiltSnakeDied()
+    {
+        Analytics.MissionStep();
+        onSnakeDied.Invoke();
+    }
+
+    /// <summary>
+    /// One snake's way out of the cave: each part that reaches the mouth changes to the main path,
+    /// turned toward the base; the first one out becomes a threat to the base.
+    /// </summary>
+    private sealed class WayOut
+    {
+        private readonly SnakeSpawner cave;
+        private readonly SnakeMotor motor;
+        private bool headActivated;
+        // the main path's mark at the mouth: the paths stand still, so it is found once
+        private bool mouthKnown;
+        private float mouthKey;
+
+        public WayOut(SnakeSpawner cave, SnakeMotor motor)
+        {
+            this.cave = cave;
+            this.motor = motor;
         }
 
-        void OnReached(MovablePathElement movable, float dist)
+        public void Reached(MovablePathElement movable, float dist)
         {
-            var cave = spawnPath;
-            var main = mainPath;
-            if (!cave.Exists() || !main.Exists()) return;
-            if (dist < cave.PathLength - MouthMargin) return;
+            var path = cave.spawnPath;
+            var main = cave.mainPath;
+            if (!path.Exists() || !main.Exists()) return;
+            if (dist < path.PathLength - MouthMargin) return;
             if (!headActivated)
             {
                 headActivated = true;
                 PlayerBaseController.ThreatsDistance.Add(movable);
             }
             movable.OnDistanceChanged = null;
-            float key = main.GetClosestDistanceMarkByPosition(MouthPosition(cave));
+            if (!mouthKnown)
+            {
+                mouthKey = main.GetClosestDistanceMarkByPosition(MouthPosition(path));
+                mouthKnown = true;
+            }
             movable.ChangePath(main);
-            movable.PercInPath = key;
+            movable.PercInPath = mouthKey;
             if (motor.movablesBodyDict.TryGetValue(movable, out var body) && body is SnakeSegment { SegmentType: > SnakeSegmentType.Tail } segment)
                 segment.onSegmentActivated.Invoke();
             movable.ForwardDirection = false;
