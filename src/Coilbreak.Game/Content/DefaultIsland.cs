@@ -38,6 +38,7 @@ public static class DefaultIsland
         HudIndicatorsContent.Build();
         var screens = ScreensContent.Build();
         TutorialContent.Build(island, road, start, hero.Transform);
+        CoinPickupTemplate.WarmPool();
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
         BaseRepairZone.Build(playerBase, island);
         // the areas' perk pick-ups open it

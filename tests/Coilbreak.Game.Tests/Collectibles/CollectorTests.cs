@@ -84,7 +84,7 @@ public sealed class CollectorTests
         s.Host.StepSeconds(3f);
         Assert.Equal(21, s.Inventory.GetResourceCount(s.Coin));
         Assert.Equal(3, collected.Count);
-        Assert.All(s.Dropper.collectibles, p => Assert.False(p.Exists()));
+        Assert.All(s.Dropper.collectibles, p => Assert.False(p.InPlay));
     }
 
     [Fact]

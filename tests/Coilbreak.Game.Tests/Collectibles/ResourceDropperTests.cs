@@ -7,14 +7,16 @@ namespace Coilbreak.Game.Tests.Collectibles;
 public sealed class ResourceDropperTests
 {
     [Fact]
-    public void SpawningMakesNamedPickupsCarryingTheCustomAmount()
+    public void SpawningPutsPickupsInPlayCarryingTheCustomAmount()
     {
         using var s = new PickupScene();
         s.Dropper.SpawnResource(s.CoinTemplate, 3, 7);
         Assert.Equal(3, s.Dropper.collectibles.Count);
         Assert.All(s.Dropper.collectibles, c =>
         {
-            Assert.Equal("Coin_pfb - Dropper", c.GameObject.Name);
+            // a drop builds no name: the copy keeps its template's
+            Assert.Equal("Coin_pfb", c.GameObject.Name);
+            Assert.True(c.InPlay);
             Assert.Equal(7, c.customAmount);
             Assert.Equal(new Vector3(10f, 1f, 0f), c.Transform.Position);
         });
@@ -71,7 +73,7 @@ public sealed class ResourceDropperTests
         s.Dropper.SpawnResource(s.CoinTemplate, 2, 5);
         var pickups = s.Dropper.collectibles.ToList();
         s.Host.StepSeconds(0.7f + 0.2f + 0.1f + 1f + 0.1f);
-        Assert.All(pickups, p => Assert.False(p.Exists()));
+        Assert.All(pickups, p => Assert.False(p.InPlay));
         Assert.Equal(0, s.Inventory.GetResourceCount(s.Coin));
     }
 

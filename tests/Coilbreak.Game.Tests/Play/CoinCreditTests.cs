@@ -10,7 +10,8 @@ namespace Coilbreak.Game.Tests.Play;
 /// <summary>
 /// Every coin that flies to the hero is credited once, whatever the frame rate and whichever way
 /// the hero walks meanwhile: on the shipped island, ten real segments break at once ahead of the
-/// hero and their thirty coins fly to it while the player works the stick.
+/// hero and their thirty coins fly to it while the player works the stick; then ten more, whose
+/// coins are partly the first ones taken again from the pool.
 /// </summary>
 public sealed class CoinCreditTests : IDisposable
 {
@@ -49,49 +50,67 @@ public sealed class CoinCreditTests : IDisposable
         host.Step();
         var coin = AssetHubService.GetAsset<ResourceType>("Coin")!;
         var inventory = AssetHubService.GetAsset<ResourceInventory>("PlayerInventory")!;
-        int before = inventory.GetResourceCount(coin);
         int credited = 0;
         Action<ResourceType, int> count = (_, _) => credited++;
         Collector.OnCollected += count;
         try
         {
-            var hero = PlayerMovement.Current!.Transform;
             var snake = new GameObject("Still Snake").AddComponent(new SnakeController { Enabled = false });
-            var dropAt = hero.Position + new Vector3(0f, PathElement.HeightAbovePath, 12f);
-            var segments = new List<SnakeSegment>();
-            for (int i = 0; i < Segments; i++)
-            {
-                var s = ShotScene.PlaceSegment(snake, dropAt + new Vector3(0.4f * (i - Segments / 2), 0f, 0f), health: 10f);
-                s.TotalValueToGive = CoinsPerSegment;
-                segments.Add(s);
-            }
-            host.Step();
-            foreach (var s in segments) s.healthComponent!.TakeDamage(100f);
-            host.Step();
-            var coins = host.Runtime.FindObjectsOfType<Collectible>().ToList();
-            Assert.Equal(Segments * CoinsPerSegment, coins.Count);
-
-            var way = walk switch
-            {
-                Walk.Toward => Vector3.UnitZ,
-                Walk.Away => -Vector3.UnitZ,
-                Walk.Sideways => Vector3.UnitX,
-                _ => Vector3.Zero,
-            };
-            for (int i = 0; i < framesPerSecond * 6 && coins.Any(c => c.Exists()); i++)
-            {
-                if (way != Vector3.Zero) IslandPlayTests.Press(host, way);
-                host.Step();
-            }
-            IslandPlayTests.Release(host);
-
-            Assert.All(coins, c => Assert.False(c.Exists()));
-            Assert.True(credited == coins.Count, $"{credited} of {coins.Count} coins credited");
-            Assert.Equal(before + coins.Count, inventory.GetResourceCount(coin));
+            // two rounds, as two waves: the coins of the second are partly the first's, taken again from the pool
+            var first = BreakAndCollect(host, snake, walk, framesPerSecond, inventory, coin, () => credited);
+            var second = BreakAndCollect(host, snake, walk, framesPerSecond, inventory, coin, () => credited);
+            Assert.Contains(second, first.Contains);
         }
         finally
         {
             Collector.OnCollected -= count;
         }
+    }
+
+    /// <summary>Breaks a row of segments ahead of the hero, walks until their coins are gone and checks each was credited once.</summary>
+    private static List<Collectible> BreakAndCollect(HeadlessHost host, SnakeController snake, Walk walk, int framesPerSecond,
+        ResourceInventory inventory, ResourceType coin, Func<int> credited)
+    {
+        int before = inventory.GetResourceCount(coin);
+        int creditedBefore = credited();
+        var hero = PlayerMovement.Current!.Transform;
+        var dropAt = hero.Position + new Vector3(0f, PathElement.HeightAbovePath, 12f);
+        var segments = new List<SnakeSegment>();
+        for (int i = 0; i < Segments; i++)
+        {
+            var s = ShotScene.PlaceSegment(snake, dropAt + new Vector3(0.4f * (i - Segments / 2), 0f, 0f), health: 10f);
+            s.TotalValueToGive = CoinsPerSegment;
+            segments.Add(s);
+        }
+        host.Step();
+        foreach (var s in segments) s.healthComponent!.TakeDamage(100f);
+        host.Step();
+        // the coins the broken segments dropped (the island's starting coins may be out too)
+        var coins = segments.SelectMany(s => s.resourceDropper!.collectibles).ToList();
+        Assert.Equal(Segments * CoinsPerSegment, coins.Count);
+        Assert.Equal(coins.Count, coins.Distinct().Count());
+        Assert.All(coins, c => Assert.Contains(c, host.Runtime.FindObjectsOfType<Collectible>()));
+        // every coin starts its life where it was dropped, not where its last life ended
+        Assert.All(coins, c => Assert.True(Vector3.Distance(c.Transform.Position, c.DroppedBy!.Transform.Position) < 1e-3f,
+            $"a coin of {c.DroppedBy.Transform.Position} starts at {c.Transform.Position}"));
+
+        var way = walk switch
+        {
+            Walk.Toward => Vector3.UnitZ,
+            Walk.Away => -Vector3.UnitZ,
+            Walk.Sideways => Vector3.UnitX,
+            _ => Vector3.Zero,
+        };
+        for (int i = 0; i < framesPerSecond * 6 && coins.Any(c => c.InPlay); i++)
+        {
+            if (way != Vector3.Zero) IslandPlayTests.Press(host, way);
+            host.Step();
+        }
+        IslandPlayTests.Release(host);
+
+        Assert.All(coins, c => Assert.False(c.InPlay));
+        Assert.True(credited() - creditedBefore == coins.Count, $"{credited() - creditedBefore} of {coins.Count} coins credited");
+        Assert.Equal(before + coins.Count, inventory.GetResourceCount(coin));
+        return coins;
     }
 }

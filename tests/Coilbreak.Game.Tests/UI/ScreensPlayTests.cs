@@ -162,7 +162,7 @@ public sealed class ScreensPlayTests : IDisposable
         Assert.False(revive.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
         // the frozen coins flew on to the hero and every one of them counted
-        Assert.All(pickups, c => Assert.False(c.Exists()));
+        Assert.All(pickups, c => Assert.False(c.InPlay));
         Assert.Equal(before + value, inventory.GetResourceCount(coins));
     }
 

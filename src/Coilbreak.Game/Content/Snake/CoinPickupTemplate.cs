@@ -16,6 +16,20 @@ public static class CoinPickupTemplate
     /// </summary>
     public const int CoinLayer = 14;
 
+    /// <summary>
+    /// Coins made at load, so the drops of play take copies and make none: a whole island played
+    /// through has at most a dozen out at once (three a broken segment, each out for a few
+    /// seconds); four times that leaves room for a busier wave, and the pool grows past it.
+    /// </summary>
+    public const int CopiesAtLoad = 48;
+
+    /// <summary>Makes the coins of the scene's pickup pool, idle, at load.</summary>
+    public static void WarmPool()
+    {
+        var template = TemplateRegistry.Find(Name);
+        if (template != null) WorldPickups.Warm(template, CopiesAtLoad);
+    }
+
     // registered before the hub is read: the builder looks its assets up only when a coin is made
     public static void Register() => TemplateRegistry.Register(Name, Build);
 

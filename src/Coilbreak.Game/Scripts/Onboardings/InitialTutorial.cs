@@ -55,11 +55,7 @@ public class InitialTutorial : Behaviour
         if (Island.CurrentIsland > 1 || island.LastConqueredAreaIndex > 0) return;
         if (waitingCollectCoins)
         {
-            amountInScene = 0;
-            var dropped = initialCoinsDropper?.dropper?.collectibles;
-            if (dropped != null)
-                foreach (var c in dropped)
-                    if (c.Exists()) amountInScene++;
+            amountInScene = initialCoinsDropper?.dropper?.CountInPlay() ?? 0;
             if (amountInScene > 0) return;
             waitingCollectCoins = false;
             waitingPurchaseTurret = true;

@@ -36,6 +36,18 @@ public sealed class CollectibleMagnetic : Behaviour
 
     public void DesactivateMagnet() => isMagnetActive = false;
 
+    /// <summary>Back to unarmed with no flight begun, as a pickup just made.</summary>
+    public void ResetFlight()
+    {
+        target = null;
+        isMagnetActive = false;
+        startPosition = Vector3.Zero;
+        controlPoint = Vector3.Zero;
+        elapsedTime = 0f;
+        delayTimer = 0f;
+        collectionStarted = false;
+    }
+
     protected override void OnUpdate()
     {
         if (!isMagnetActive || !target.Exists() || magnetConfig == null) return;

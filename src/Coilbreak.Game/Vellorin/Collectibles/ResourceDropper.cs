@@ -52,10 +52,14 @@ public class ResourceDropper : Behaviour
 
     public void SetTarget(Transform? target) => targetMagnet = target;
 
-    /// <summary>Makes <paramref name="amount"/> pickups of the template, each carrying the custom amount when one is given.</summary>
+    /// <summary>
+    /// Puts <paramref name="amount"/> pickups of the template in play (pooled copies where the
+    /// template can be pooled), each carrying the custom amount when one is given.
+    /// </summary>
     public virtual void SpawnResource(Template? collectible, int amount, int? customAmountPerCoin = null)
     {
-        collectibles = new List<Collectible>();
+        // the list is refilled by every drop, so a drop makes none
+        collectibles.Clear();
         if (amount <= 0) return;
         if (collectible == null)
         {
@@ -70,28 +74,41 @@ public class ResourceDropper : Behaviour
         {
             var s = random.InsideUnitSphere;
             var landing = new Vector3(origin.X + s.X * config.Radius, origin.Y + config.FinalHeight, origin.Z + s.Z * config.Radius);
-            var instance = GameObject.Instantiate(collectible, origin, Quaternion.Identity);
-            instance.Name = instance.Name + " - " + GameObject.Name;
-            var pickup = instance.GetComponent<Collectible>();
+            var pickup = WorldPickups.Take(collectible, origin);
             if (pickup != null)
             {
                 collectibles.Add(pickup);
                 if (customAmountPerCoin is int custom) pickup.customAmount = custom;
+                pickup.JumpOut(this, landing, config, config.DelayGap * i);
+                continue;
             }
+            // a template with no pickup on its root cannot be pooled: it is made for this drop
+            var instance = GameObject.Instantiate(collectible, origin, Quaternion.Identity);
             instance.Transform.JumpTo(landing, config.JumpPower, 1, config.JumpTime)
                 .SetEase(config.JumpEase)
                 .SetDelay(config.DelayGap * i)
-                .OnComplete(() => OnLanded(instance));
+                .OnComplete(() =>
+                {
+                    var magnet = instance.Exists() ? instance.GetComponent<CollectibleMagnetic>() : null;
+                    if (magnet != null) ArmMagnet(magnet, instance.Runtime);
+                });
         }
     }
 
-    private void OnLanded(GameObject instance)
+    /// <summary>Sends a landed pickup's magnet to the shared target, or to this dropper's own when there is none.</summary>
+    internal void ArmMagnet(CollectibleMagnetic magnet, Runtime runtime)
     {
-        if (!instance.Exists()) return;
-        var magnet = instance.GetComponent<CollectibleMagnetic>();
-        if (magnet == null) return;
-        var shared = GameRun.Of(GameObject.Runtime).Collectibles.GlobalTarget;
+        var shared = GameRun.Of(runtime).Collectibles.GlobalTarget;
         if (shared.Exists()) magnet.ActivateMagnet(shared);
         else if (targetMagnet.Exists()) magnet.ActivateMagnet(targetMagnet);
+    }
+
+    /// <summary>How many pickups of this dropper's latest drop are still in play (not collected nor gone).</summary>
+    public int CountInPlay()
+    {
+        int n = 0;
+        foreach (var c in collectibles)
+            if (ReferenceEquals(c.DroppedBy, this)) n++;
+        return n;
     }
 }

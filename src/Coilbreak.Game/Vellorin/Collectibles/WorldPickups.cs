@@ -1,0 +1,41 @@
+using System.Numerics;
+using Coilbreak.Engine;
+
+namespace Vellorin.Collectibles;
+
+/// <summary>
+/// The copies of the world pickups, pooled per template on one holder of the scene (made on first
+/// use, ended with the scene): every broken segment drops its coins, so a coin collected goes back
+/// and the next drop takes it again. A template without a <see cref="Collectible"/> on its root
+/// cannot be pooled; its drops are made and destroyed as they come.
+/// </summary>
+public sealed class WorldPickups : Behaviour
+{
+    private readonly Dictionary<Template, QueuePool<Collectible>?> pools = new();
+
+    /// <summary>
+    /// Makes idle copies of the template at load, enough for the most a busy wave has out at
+    /// once, so the drops of play make none; the pool still grows past them when play needs more.
+    /// </summary>
+    public static void Warm(Template template, int copies) => SceneHolder<WorldPickups>.Get().PoolOf(template, copies);
+
+    /// <summary>A copy in play at a world point, or none when the template's copies cannot be pooled.</summary>
+    public static Collectible? Take(Template template, Vector3 position)
+        => SceneHolder<WorldPickups>.Get().PoolOf(template, 0)?.Get(position, Quaternion.Identity);
+
+    /// <summary>The pool of a template, made with at least the given idle copies; none when its root has no pickup.</summary>
+    private QueuePool<Collectible>? PoolOf(Template template, int copies)
+    {
+        if (pools.TryGetValue(template, out var pool))
+        {
+            if (pool != null && pool.q.Count < copies) pool.CreateObjects(template, copies - pool.q.Count, Transform, false);
+            return pool;
+        }
+        pool = new QueuePool<Collectible>(template, Math.Max(1, copies), Transform);
+        pool.Init();
+        // a template that made no copy has no pickup on its root (the pool said so once)
+        if (pool.q.Count == 0) pool = null;
+        pools[template] = pool;
+        return pool;
+    }
+}
