@@ -67,8 +67,9 @@ public sealed class WavePlayTests : IDisposable
                 for (int c = 0; c < area.caves.Length; c++)
                 {
                     var wave = new Wave { Cave = area.caves[c], Area = area, Index = c };
-                    wave.Cave.onSnakeDied.AddListener(() =>
+                    area.onSnakeDied.AddListener(cave =>
                     {
+                        if (cave != wave.Cave) return;
                         wave.Died = true;
                         wave.WaveCountAtDeath = wave.Area.CurrentWave;
                     });
@@ -130,7 +131,7 @@ public sealed class WavePlayTests : IDisposable
                 bool spawns = wave.Cave.snakeSO!.segmentsSetup.Any(s => SnakeSegmentSetup.IsSpawnerKind(s.type));
                 Assert.True(!spawns || wave.Minions > 0, $"{what}: its spawner segments sent out no minion");
                 // the next cave's start counts the wave; the last one clears the area instead
-                Assert.Equal(wave.Index, wave.WaveCountAtDeath);
+                Assert.Equal(Math.Min(wave.Index + 1, wave.Area.caves.Length - 1), wave.WaveCountAtDeath);
             }
             foreach (var area in island.areas.Where(a => a.caves.Length > 0))
             {

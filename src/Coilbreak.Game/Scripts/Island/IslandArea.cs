@@ -42,6 +42,7 @@ public class IslandArea : Behaviour
     private bool isEnabled;
     // the hold and flag handlers are added once, however often the area is loaded
     private bool wired;
+    private bool cavesWired;
     // pick-ups the hero took (or the save says were taken): they stay hidden whatever the area shows
     private bool[] pickupTaken = Array.Empty<bool>();
 
@@ -103,6 +104,7 @@ public class IslandArea : Behaviour
         // what a reload shows of a cleared or conquered area happens live as well
         onAreaCleaned.AddListener(ShowCleared);
         onAreaConquered.AddListener(ShowConqueredGround);
+        WireCaves();
     }
 
     /// <summary>A saved turret level within the spot's stat tables; one past them is damage, and takes the top level.</summary>
@@ -246,6 +248,7 @@ public class IslandArea : Behaviour
 
         Analytics.MissionStarted();
         CurrentWave = 0;
+        WireCaves();
         for (int i = 0; i < caves.Length; i++)
         {
             var cave = caves[i];
@@ -255,21 +258,6 @@ public class IslandArea : Behaviour
                 continue;
             }
             if (i == 0) cave.StartSpawner();
-            if (i < caves.Length - 1)
-            {
-                var next = caves[i + 1];
-                cave.onSnakeDied.AddListener(() =>
-                {
-                    if (next.Exists()) next.StartSpawner();
-                    CurrentWave++;
-                });
-            }
-            else
-            {
-                cave.onSnakeDied.AddListener(EnableAreaFlag);
-            }
-            cave.onSnakeSpawned.AddListener(() => onSnakeSpawned.Invoke(cave));
-            cave.onSnakeDied.AddListener(() => onSnakeDied.Invoke(cave));
         }
 
         // the pick-ups were hidden, not taken, while the area was locked
@@ -289,6 +277,36 @@ public class IslandArea : Behaviour
         {
             Log.Warning($"Area '{Name}' has no cave; its flag shows at once.");
             EnableAreaFlag();
+        }
+    }
+
+    /// <summary>
+    /// Each cave's snake death starts the next cave and counts the wave, the last one shows the flag;
+    /// added once, at the load, so the start of the waves makes nothing.
+    /// </summary>
+    private void WireCaves()
+    {
+        if (cavesWired) return;
+        cavesWired = true;
+        for (int i = 0; i < caves.Length; i++)
+        {
+            var cave = caves[i];
+            if (!cave.Exists()) continue;
+            if (i < caves.Length - 1)
+            {
+                var next = caves[i + 1];
+                cave.onSnakeDied.AddListener(() =>
+                {
+                    if (next.Exists()) next.StartSpawner();
+                    CurrentWave++;
+                });
+            }
+            else
+            {
+                cave.onSnakeDied.AddListener(EnableAreaFlag);
+            }
+            cave.onSnakeSpawned.AddListener(() => onSnakeSpawned.Invoke(cave));
+            cave.onSnakeDied.AddListener(() => onSnakeDied.Invoke(cave));
         }
     }
 
