@@ -35,6 +35,6 @@ public sealed partial class GameRun
     /// </summary>
     internal string? StoreKey = EncryptedPlayerPrefsService.ShippedKey;
 
-    /// <summary>The progress records this game wrote to its store, by preference key, so a save writes only the records that changed.</summary>
-    internal readonly Dictionary<string, WrittenRecord> WrittenRecords = new(StringComparer.Ordinal);
+    /// <summary>The writing of the progress records to the store, with its buffers and what it last stored, so a save writes only the records that changed.</summary>
+    internal readonly ProgressEncoder ProgressEncoder = new();
 }

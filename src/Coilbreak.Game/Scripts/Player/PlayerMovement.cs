@@ -160,8 +160,10 @@ public class PlayerMovement : Singleton<PlayerMovement>
         if (record == null) return;
         record.coins = playerInventory != null && resourceType != null ? playerInventory.GetResourceCount(resourceType) : 0;
         record.playerHp = health != null ? Helpers.RoundToInt(health.CurrentHealth) : record.playerHp;
-        // a copy: the record must not change when the run's list does
-        record.perks = new List<string>(perksSelected);
+        // a copy: the record must not change when the run's list does (the record's own list is refilled)
+        if (record.perks == null || ReferenceEquals(record.perks, perksSelected)) record.perks = new List<string>(perksSelected.Count);
+        record.perks.Clear();
+        record.perks.AddRange(perksSelected);
         ProgressService.SaveProgress(record);
     }
 

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Coilbreak.Engine;
 using Coilbreak.Game;
@@ -32,31 +31,29 @@ public static class EncryptedPlayerPrefsService
 
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly JsonWriterOptions compact = new()
-    {
-        Indented = false,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    public static void ModifyData(string key, Dictionary<string, string> data) => Store(key + KeySuffix, null, data);
 
-    public static void ModifyData(string key, Dictionary<string, string> data)
+    /// <summary>Stores the record's current values, written without building its data dictionary.</summary>
+    internal static void ModifyRecord(ProgressData record) => Store(record.PrefKey, record, null);
+
+    private static void Store(string prefKey, ProgressData? record, Dictionary<string, string>? data)
     {
+        // the run's encoder keeps its buffers and remembers what it stored; outside any game a fresh one
+        var encoder = Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).ProgressEncoder : new ProgressEncoder();
         string stored;
-        string prefKey = key + KeySuffix;
-        var written = Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).WrittenRecords : null;
         try
         {
-            string json = ToJson(data);
+            var json = record != null ? encoder.Write(record) : encoder.Write(data!);
             string? cipherKey = Key;
             // the same text under the same key encrypts to the same value: a record unchanged since
             // it was written, and still in the store as written, is not encrypted and written again
-            if (written != null && written.TryGetValue(prefKey, out var last) && last.Json == json && last.CipherKey == cipherKey
-                && PreferenceStore.GetString(prefKey, "") == last.Stored) return;
-            stored = Encrypt(json);
-            if (written != null) written[prefKey] = new WrittenRecord(json, cipherKey, stored);
+            if (encoder.IsStored(prefKey, json, cipherKey)) return;
+            stored = encoder.Encrypt(json, cipherKey);
+            encoder.Remember(prefKey, json, cipherKey, stored);
         }
         catch (InvalidOperationException e)
         {
-            Log.Error($"Progress under '{key}{KeySuffix}' was not stored: {e.Message}");
+            Log.Error($"Progress under '{prefKey}' was not stored: {e.Message}");
             return;
         }
         PreferenceStore.SetString(prefKey, stored);
@@ -178,13 +175,7 @@ public static class EncryptedPlayerPrefsService
 
     public static void ApplyModifiedData() => PreferenceStore.Flush();
 
-    public static string Encrypt(string data)
-    {
-        using var aes = CreateCipher();
-        byte[] plain = Encoding.UTF8.GetBytes(data);
-        byte[] cipher = aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7);
-        return Convert.ToBase64String(cipher);
-    }
+    public static string Encrypt(string data) => new ProgressEncoder().Encrypt(Encoding.UTF8.GetBytes(data), Key);
 
     /// <summary>The reverse of <see cref="Encrypt"/>; throws on text that is not a value of this store.</summary>
     public static string Decrypt(string data) => strictUtf8.GetString(DecryptBytes(data));
@@ -207,17 +198,7 @@ public static class EncryptedPlayerPrefsService
     }
 
     /// <summary>The dictionary as one compact JSON object, pairs in enumeration order, values as strings.</summary>
-    public static string ToJson(Dictionary<string, string> data)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, compact))
-        {
-            writer.WriteStartObject();
-            foreach (var pair in data) writer.WriteString(pair.Key, pair.Value);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    public static string ToJson(Dictionary<string, string> data) => Encoding.UTF8.GetString(new ProgressEncoder().Write(data));
 
     /// <summary>A JSON object read as a string dictionary; a member that is not a string keeps its JSON text, a null member is left out.</summary>
     public static Dictionary<string, string> ParseDictionary(string json)
@@ -269,5 +250,3 @@ public static class EncryptedPlayerPrefsService
     }
 }
 
-/// <summary>A progress record as last written to the store: its text, the key setting it was encrypted with, and the stored value.</summary>
-internal readonly record struct WrittenRecord(string Json, string? CipherKey, string Stored);

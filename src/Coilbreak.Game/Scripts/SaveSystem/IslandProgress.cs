@@ -53,31 +53,39 @@ public sealed class IslandProgress : ProgressData
         return islands[islandId];
     }
 
-    public static string IslandProgressToJson(List<IslandProgressInfo>? list)
-        => ProgressJson.Write(w =>
+    internal override void WriteCurrentData(ProgressEncoder encoder)
+    {
+        WriteIslands(encoder.BeginJson(), islands);
+        encoder.EndJson(ISLANDS_PROGRESS);
+        encoder.Pair(ISLAND_ID, currentIsland);
+    }
+
+    public static string IslandProgressToJson(List<IslandProgressInfo>? list) => ProgressJson.Write(w => WriteIslands(w, list));
+
+    private static void WriteIslands(Utf8JsonWriter w, List<IslandProgressInfo>? list)
+    {
+        w.WriteStartArray();
+        if (list != null)
         {
-            w.WriteStartArray();
-            if (list != null)
+            foreach (var island in list)
             {
-                foreach (var island in list)
+                w.WriteStartObject();
+                w.WriteStartArray("areasProgress");
+                foreach (var area in island.areasProgress)
                 {
                     w.WriteStartObject();
-                    w.WriteStartArray("areasProgress");
-                    foreach (var area in island.areasProgress)
-                    {
-                        w.WriteStartObject();
-                        w.WriteNumber("cleared", area.cleared >= 0 ? 1 : -1);
-                        w.WriteNumber("conquered", area.conquered >= 0 ? 1 : -1);
-                        ProgressJson.WriteIntList(w, "turretsAquired", area.turretsAquired);
-                        ProgressJson.WriteIntList(w, "perksAquired", area.perksAquired);
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndArray();
+                    w.WriteNumber("cleared", area.cleared >= 0 ? 1 : -1);
+                    w.WriteNumber("conquered", area.conquered >= 0 ? 1 : -1);
+                    ProgressJson.WriteIntList(w, "turretsAquired", area.turretsAquired);
+                    ProgressJson.WriteIntList(w, "perksAquired", area.perksAquired);
                     w.WriteEndObject();
                 }
+                w.WriteEndArray();
+                w.WriteEndObject();
             }
-            w.WriteEndArray();
-        });
+        }
+        w.WriteEndArray();
+    }
 
     /// <summary>The island list of its JSON text; what does not parse takes the defaults, with a warning.</summary>
     public static List<IslandProgressInfo> ParseIslandProgressInfoList(string? json)

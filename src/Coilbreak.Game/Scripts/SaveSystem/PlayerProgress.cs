@@ -35,25 +35,33 @@ public sealed class PlayerProgress : ProgressData
         Deserialize(json);
     }
 
+    internal override void WriteCurrentData(ProgressEncoder encoder)
+    {
+        Write(encoder.BeginJson(), coins, playerHp, baseHp, baseLevel, perks);
+        encoder.EndJson(DATA);
+    }
+
     public static string Serialize(int coins, int playerHp, int baseHp, int baseLevel, List<string>? perks)
-        => ProgressJson.Write(w =>
-        {
-            w.WriteStartObject();
-            w.WriteNumber("coins", coins);
-            w.WriteNumber("playerHp", playerHp);
-            w.WriteNumber("baseHp", baseHp);
-            w.WriteNumber("baseLevel", baseLevel);
-            w.WriteStartArray("perks");
-            if (perks != null)
-                foreach (var p in perks) w.WriteStringValue(p);
-            w.WriteEndArray();
-            // Written for older readers; never read back.
-            w.WriteString("DataKey", "playerProgress");
-            w.WriteNumber("DataVersion", 0);
-            w.WriteString("name", "");
-            w.WriteNumber("hideFlags", 0);
-            w.WriteEndObject();
-        });
+        => ProgressJson.Write(w => Write(w, coins, playerHp, baseHp, baseLevel, perks));
+
+    private static void Write(Utf8JsonWriter w, int coins, int playerHp, int baseHp, int baseLevel, List<string>? perks)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("coins", coins);
+        w.WriteNumber("playerHp", playerHp);
+        w.WriteNumber("baseHp", baseHp);
+        w.WriteNumber("baseLevel", baseLevel);
+        w.WriteStartArray("perks");
+        if (perks != null)
+            foreach (var p in perks) w.WriteStringValue(p);
+        w.WriteEndArray();
+        // Written for older readers; never read back.
+        w.WriteString("DataKey", "playerProgress");
+        w.WriteNumber("DataVersion", 0);
+        w.WriteString("name", "");
+        w.WriteNumber("hideFlags", 0);
+        w.WriteEndObject();
+    }
 
     /// <summary>Takes the values of a player text; a member that is missing or does not parse takes its base value.</summary>
     public void Deserialize(string? json)

@@ -42,7 +42,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
         foreach (var record in DataCollection)
         {
             if (!record.Exists()) continue;
-            EncryptedPlayerPrefsService.ModifyData(record.DataKey, record.GetCurrentData());
+            EncryptedPlayerPrefsService.ModifyRecord(record);
         }
         Log.Info("Progress Saved");
         EncryptedPlayerPrefsService.ApplyModifiedData();
@@ -72,7 +72,7 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
 
     public void SaveProgress<T>(T data) where T : ProgressData
     {
-        EncryptedPlayerPrefsService.ModifyData(data.DataKey, data.GetCurrentData());
+        EncryptedPlayerPrefsService.ModifyRecord(data);
         EncryptedPlayerPrefsService.ApplyModifiedData();
     }
 
@@ -183,11 +183,11 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
     {
         var listeners = OnAllProgressSaved;
         if (listeners == null) return;
-        foreach (var listener in listeners.GetInvocationList())
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
             try
             {
-                ((Action)listener).Invoke();
+                listener.Invoke();
             }
             catch (Exception e)
             {

@@ -14,6 +14,29 @@ public abstract class ProgressData : ConfigAsset
 
     public abstract void LoadData(Dictionary<string, string> data);
 
+    /// <summary>Writes the pairs of <see cref="GetCurrentData"/>, in its order; a record overrides it to write them without building the dictionary.</summary>
+    internal virtual void WriteCurrentData(ProgressEncoder encoder)
+    {
+        foreach (var pair in GetCurrentData()) encoder.Pair(pair.Key, pair.Value);
+    }
+
+    private string? prefKey, prefKeyOf;
+
+    /// <summary>The preference key the record is stored under, made once.</summary>
+    internal string PrefKey
+    {
+        get
+        {
+            string key = DataKey;
+            if (!ReferenceEquals(key, prefKeyOf))
+            {
+                prefKey = key + EncryptedPlayerPrefsService.KeySuffix;
+                prefKeyOf = key;
+            }
+            return prefKey!;
+        }
+    }
+
     public void SaveProgress() => ProgressService.SaveProgress(this);
 
     public void LoadProgress() => ProgressService.LoadProgress(this);

@@ -1,0 +1,166 @@
+using System.Buffers;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Coilbreak.Engine;
+
+/// <summary>
+/// A run's writing of its progress records as the store keeps them (compact JSON, AES-128-CBC with
+/// PKCS#7 padding, Base64), into buffers and through a cipher it keeps: once the buffers have grown
+/// to the records' size, a save allocates nothing but the stored text of a record that changed.
+/// It remembers each record's text as last stored, so an unchanged record is not stored again.
+/// </summary>
+internal sealed class ProgressEncoder
+{
+    private const int Block = 16;
+
+    private static readonly JsonWriterOptions compact = new()
+    {
+        Indented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ArrayBufferWriter<byte> outerText = new(512);
+    private readonly ArrayBufferWriter<byte> innerText = new(512);
+    private readonly Utf8JsonWriter outer;
+    private readonly Utf8JsonWriter inner;
+
+    private byte[] cipherText = new byte[512];
+    private char[] base64 = new char[1024];
+    private readonly byte[] chained = new byte[Block];
+
+    private string? cipherSetting;
+    private byte[] iv = Array.Empty<byte>();
+    private Aes? aes;
+    private ICryptoTransform? blocks;
+
+    private readonly Dictionary<string, Written> written = new(StringComparer.Ordinal);
+
+    public ProgressEncoder()
+    {
+        outer = new Utf8JsonWriter(outerText, compact);
+        inner = new Utf8JsonWriter(innerText, compact);
+    }
+
+    /// <summary>The record's pairs as one compact JSON object, in the order of its data dictionary; valid until the next write.</summary>
+    public ReadOnlySpan<byte> Write(ProgressData record)
+    {
+        Begin();
+        record.WriteCurrentData(this);
+        return End();
+    }
+
+    /// <summary>The dictionary as one compact JSON object, pairs in enumeration order, values as strings.</summary>
+    public ReadOnlySpan<byte> Write(Dictionary<string, string> data)
+    {
+        Begin();
+        foreach (var pair in data) Pair(pair.Key, pair.Value);
+        return End();
+    }
+
+    private void Begin()
+    {
+        outerText.ResetWrittenCount();
+        outer.Reset(outerText);
+        outer.WriteStartObject();
+    }
+
+    private ReadOnlySpan<byte> End()
+    {
+        outer.WriteEndObject();
+        outer.Flush();
+        return outerText.WrittenSpan;
+    }
+
+    /// <summary>A pair whose value is text.</summary>
+    public void Pair(string key, string value) => outer.WriteString(key, value);
+
+    /// <summary>A pair whose value is a whole number, stored as its text.</summary>
+    public void Pair(string key, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        outer.WriteString(key, digits[..length]);
+    }
+
+    /// <summary>Starts a pair whose value is JSON text: the record writes it to the writer returned, and ends it with <see cref="EndJson"/>.</summary>
+    public Utf8JsonWriter BeginJson()
+    {
+        innerText.ResetWrittenCount();
+        inner.Reset(innerText);
+        return inner;
+    }
+
+    public void EndJson(string key)
+    {
+        inner.Flush();
+        outer.WriteString(key, innerText.WrittenSpan);
+    }
+
+    /// <summary>True when this text under this key setting is what was last stored under the key, and the store still holds it.</summary>
+    public bool IsStored(string prefKey, ReadOnlySpan<byte> json, string? setting)
+        => written.TryGetValue(prefKey, out var last) && last.Setting == setting
+           && json.SequenceEqual(last.Json.AsSpan(0, last.Length))
+           && PreferenceStore.GetString(prefKey, "") == last.Stored;
+
+    public void Remember(string prefKey, ReadOnlySpan<byte> json, string? setting, string stored)
+    {
+        if (!written.TryGetValue(prefKey, out var last)) last = new Written();
+        if (last.Json.Length < json.Length) last.Json = new byte[Math.Max(json.Length, 2 * last.Json.Length)];
+        json.CopyTo(last.Json);
+        last.Length = json.Length;
+        last.Setting = setting;
+        last.Stored = stored;
+        written[prefKey] = last;
+    }
+
+    /// <summary>The stored text of the plain text: AES-128-CBC with PKCS#7 padding under the key setting (also the IV), in Base64.</summary>
+    public string Encrypt(ReadOnlySpan<byte> plain, string? setting)
+    {
+        var transform = Blocks(setting);
+        int length = (plain.Length / Block + 1) * Block;
+        if (cipherText.Length < length) cipherText = new byte[Math.Max(length, 2 * cipherText.Length)];
+        plain.CopyTo(cipherText);
+        cipherText.AsSpan(plain.Length, length - plain.Length).Fill((byte)(length - plain.Length));
+        // the chaining by hand over single blocks: the cipher object then carries no state from one text to the next
+        ReadOnlySpan<byte> previous = iv;
+        for (int at = 0; at < length; at += Block)
+        {
+            for (int i = 0; i < Block; i++) chained[i] = (byte)(cipherText[at + i] ^ previous[i]);
+            transform.TransformBlock(chained, 0, Block, cipherText, at);
+            previous = cipherText.AsSpan(at, Block);
+        }
+        int chars = (length + 2) / 3 * 4;
+        if (base64.Length < chars) base64 = new char[Math.Max(chars, 2 * base64.Length)];
+        Convert.TryToBase64Chars(cipherText.AsSpan(0, length), base64, out int written);
+        return new string(base64, 0, written);
+    }
+
+    /// <summary>The single-block cipher of the key setting, made once per setting; throws on a setting that is not a key.</summary>
+    private ICryptoTransform Blocks(string? setting)
+    {
+        if (blocks != null && setting == cipherSetting) return blocks;
+        byte[] key = EncryptedPlayerPrefsService.KeyBytes(setting);
+        blocks?.Dispose();
+        aes?.Dispose();
+        aes = Aes.Create();
+        aes.KeySize = 128;
+        aes.Key = key;
+        aes.Mode = CipherMode.ECB;
+        aes.Padding = PaddingMode.None;
+        blocks = aes.CreateEncryptor();
+        iv = key;
+        cipherSetting = setting;
+        return blocks;
+    }
+
+    /// <summary>A record as last stored: its text, the key setting it was encrypted with, and the stored value.</summary>
+    private sealed class Written
+    {
+        public byte[] Json = Array.Empty<byte>();
+        public int Length;
+        public string? Setting;
+        public string Stored = "";
+    }
+}
