@@ -7,7 +7,8 @@ namespace Coilbreak.Game.Content;
 
 /// <summary>
 /// The hero's coin-throwing effect: each coin the hero spends (a base repair, a purchase) jumps
-/// from the hero to where it is spent. The coin is only a picture, with nothing a collector could pick up.
+/// from the hero to where it is spent. The coin is only a picture, with nothing a collector could pick up,
+/// and goes back to the thrower's pool when it lands.
 /// </summary>
 public static class CoinThrowContent
 {
@@ -32,6 +33,7 @@ public static class CoinThrowContent
     private static GameObject BuildCoin()
     {
         var go = new GameObject(CoinName);
+        go.AddComponent<ThrownCoin>();
         ContentParts.CoinModel(go.Transform);
         return go;
     }

@@ -81,7 +81,10 @@ public sealed class SceneSingletonContentTests : IDisposable
         Assert.Null(thrown.GetComponentInChildren<Collider>());
         host.StepSeconds(thrower.dropConfig!.JumpTime + 0.1f);
 
-        Assert.False(thrown.Exists());
+        // gone from play, back with the thrower for the next coin spent
+        Assert.False(thrown.ActiveInHierarchy);
+        Assert.Same(thrower.Transform, thrown.Transform.Parent);
+        Assert.DoesNotContain(host.Runtime.AllObjects(), o => o.Name == CoinThrowContent.CoinName);
         Assert.Equal(held, coins.GetResourceCount(coin));
         Assert.Empty(log.WarningsAndErrors);
     }

@@ -26,16 +26,17 @@ public sealed class TurretPadPlayTests : IDisposable
     }
 
     /// <summary>Pushes the stick toward the pad until the hero stands on it, then lets go.</summary>
-    private void WalkOntoThePad()
+    private void WalkOntoThePad(Action? step = null)
     {
+        step ??= () => run.Host.Step();
         var pad = Spot.Transform.Position with { Y = 0f };
         for (int i = 0; i < 20 * 60 && Vector3.Distance(run.Hero.Transform.Position with { Y = 0f }, pad) > 0.4f; i++)
         {
             IslandPlayTests.Press(run.Host, pad - run.Hero.Transform.Position);
-            run.Host.Step();
+            step();
         }
         IslandPlayTests.Release(run.Host);
-        run.Host.Step();
+        step();
         Assert.True(Vector3.Distance(run.Hero.Transform.Position with { Y = 0f }, pad) <= TurretSpotTemplates.HoldRange, "the hero did not reach the pad");
     }
 
@@ -67,19 +68,27 @@ public sealed class TurretPadPlayTests : IDisposable
         // the starting coins first, as the guide line leads: 60 with the tutorial's top-up
         for (int i = 0; i < 25 * fps && !Tutorial.waitingPurchaseTurret; i++) run.Host.Step();
         Assert.Equal(InitialTutorial.FirstTurretCoins, run.Coins);
-        WalkOntoThePad();
+        var throws = new ThrowWatch(run.Host, () => run.Coins, Spot.Transform.Position);
+        var walletAtPurchase = new List<int>();
+        Spending.onPurchaseComplete.AddListener(() => walletAtPurchase.Add(run.Coins));
+        WalkOntoThePad(throws.Step);
 
         // the pad sells the turret (15), then its first upgrade (30); the rest goes toward the next
-        for (int i = 0; i < 15 * fps && !(Spot.Turret.Exists() && Spot.Turret.CurrentLevel == 1 && run.Coins == 0); i++) run.Host.Step();
+        for (int i = 0; i < 15 * fps && !(Spot.Turret.Exists() && Spot.Turret.CurrentLevel == 1 && run.Coins == 0); i++) throws.Step();
         Assert.Equal(1, Spot.Turret!.CurrentLevel);
         Assert.False(run.Area(1).IsEnabled);
+        // each price is taken whole, no coin more
+        var prices = TurretSpotTemplates.Plain;
+        Assert.Equal(new[] { InitialTutorial.FirstTurretCoins - prices.BuyPrice, InitialTutorial.FirstTurretCoins - prices.BuyPrice - prices.UpgradePrices[0] }, walletAtPurchase);
+        Assert.Equal(prices.UpgradePrices[1] - (InitialTutorial.FirstTurretCoins - prices.BuyPrice - prices.UpgradePrices[0]), Spending.CurrentCost);
+        for (int i = 0; i < 2 * fps; i++) throws.Step();
+        throws.AllLanded(InitialTutorial.FirstTurretCoins);
 
         run.QuitAndStart();
 
         Assert.True(Spot.Turret.Exists(), "the bought turret is gone after a new start");
         Assert.Equal(1, Spot.Turret!.CurrentLevel);
         // the coins left after the upgrade; a price paid only in part is not lost
-        var prices = TurretSpotTemplates.Plain;
         Assert.Equal(InitialTutorial.FirstTurretCoins - prices.BuyPrice - prices.UpgradePrices[0], run.Coins);
         Assert.Equal(prices.UpgradePrices[1], Spending.CurrentCost);
     }

@@ -43,10 +43,11 @@ public sealed class BaseRepairPlayTests : IDisposable
         // every hit point the base gains is one coin gone from the hero, and a coin thrown at it
         int thrown = 0;
         float last = health.CurrentHealth;
-        IslandPlayTests.WalkTo(host, playerBase.Transform.Position, 1.5f);
+        var throws = new ThrowWatch(host, () => Wallet.GetResourceCount(Coin), playerBase.Transform.Position);
+        IslandPlayTests.WalkTo(host, playerBase.Transform.Position, 1.5f, step: throws.Step);
         for (int i = 0; i < (int)(5f * fps); i++)
         {
-            host.Step();
+            throws.Step();
             thrown = Math.Max(thrown, host.Runtime.FindObjectsOfType<Transform>().Count(t => t.GameObject.Name == CoinThrowContent.CoinName));
             Assert.Equal(60 + 25, (int)health.CurrentHealth + Wallet.GetResourceCount(Coin));
             Assert.True(health.CurrentHealth >= last);
@@ -55,6 +56,7 @@ public sealed class BaseRepairPlayTests : IDisposable
         Assert.Equal(85f, health.CurrentHealth);
         Assert.Equal(0, Wallet.GetResourceCount(Coin));
         Assert.True(thrown > 0, "coins fly from the hero to the base");
+        throws.AllLanded(25);
 
         // stepping off ends the repair and keeps it: the store holds the repaired base and the emptied wallet
         IslandPlayTests.WalkTo(host, playerBase.Transform.Position + new Vector3(0f, 0f, 8f), 0.5f);

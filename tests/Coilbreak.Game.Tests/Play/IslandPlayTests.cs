@@ -208,8 +208,9 @@ public sealed class IslandPlayTests : IDisposable
     internal static void Release(HeadlessHost host) => host.SetPointer(host.Runtime.Input.PointerPosition, false);
 
     /// <summary>Walks the hero with the stick until it stands within <paramref name="near"/> of the point.</summary>
-    internal static void WalkTo(HeadlessHost host, Vector3 at, float near, float seconds = 20f)
+    internal static void WalkTo(HeadlessHost host, Vector3 at, float near, float seconds = 20f, Action? step = null)
     {
+        step ??= () => host.Step();
         var hero = PlayerMovement.Current!;
         int frames = (int)(seconds / host.FrameDelta);
         for (int i = 0; i < frames; i++)
@@ -217,9 +218,9 @@ public sealed class IslandPlayTests : IDisposable
             var to = (at - hero.Transform.Position) with { Y = 0f };
             if (to.Length() <= near) break;
             Press(host, to);
-            host.Step();
+            step();
         }
         Release(host);
-        host.Step();
+        step();
     }
 }

@@ -28,9 +28,13 @@ public class ResourceSpentInteraction : InteractableModule
     public Timer spentDelay = new(0.5f, false);
     private int currentSpentCount;
 
-    // every completed hold starts a drain with a new number; an older drain that wakes up sees it and ends
-    private int spendRun;
+    // the running drain, stepped by the frame: every completed hold starts it again with the balance
+    // of that moment, and each payment waits its step (never in the frame it was set) as a timer would
     private bool draining;
+    private int coinValue;
+    private float payStep;
+    private int armedFrame;
+    private double payAt;
     private int shownCost = int.MinValue;
     private bool warnedNoPayer;
 
@@ -76,10 +80,17 @@ public class ResourceSpentInteraction : InteractableModule
         // arrive start the drain, without stepping off and on again
         if (!draining && CurrentCost > 0 && Balance > 0 && InteractableObject is { IsInteracting: true, IsActiveAndEnabled: true })
             OnInteract();
-        if (costTxt == null || shownCost == CurrentCost) return;
-        shownCost = CurrentCost;
-        costTxt.Text = CurrentCost.ToString(CultureInfo.InvariantCulture);
+        if (costTxt != null && shownCost != CurrentCost)
+        {
+            shownCost = CurrentCost;
+            costTxt.Text = CurrentCost.ToString(CultureInfo.InvariantCulture);
+        }
+        // the price shown above is the one before this frame's payment, which shows on the next
+        if (draining) StepDrain();
     }
+
+    /// <summary>A drain switched off with its pad ends; a hold after it starts a new one.</summary>
+    protected override void OnDisable() => draining = false;
 
     public override void OnInteract()
     {
@@ -90,7 +101,7 @@ public class ResourceSpentInteraction : InteractableModule
             return;
         }
         if (Balance <= 0) return;
-        SpendLoop(++spendRun).Forget($"Spending at '{GameObject.Name}'");
+        StartDrain();
     }
 
     public void Spent(int spent)
@@ -140,34 +151,47 @@ public class ResourceSpentInteraction : InteractableModule
 
     private void EndPause() => spentDelay.Elapsed = spentDelay.duration;
 
-    private async Task SpendLoop(int run)
+    /// <summary>
+    /// Starts the drain over from now: up to <see cref="maxCoinsToSpawn"/> payments of an equal share
+    /// of the price, one every step of <see cref="spentDuration"/> / payments seconds.
+    /// </summary>
+    private void StartDrain()
     {
-        draining = true;
-        try
-        {
-            // a configured 0 would divide by zero: one payment at least
-            int n = Math.Min(Math.Max(1, maxCoinsToSpawn), Balance);
-            float step = spentDuration / n;
-            int coinValue = Math.Max(1, CurrentCost / n);
-            while (IsDraining(run))
-            {
-                // a step of 0 still waits a frame, so a drain that cannot pay never spins inside one frame
-                await (step > 0f ? Helpers.Delay(step) : Wait.NextFrame());
-                // the hero may have left, or held again and started a newer drain, during the wait
-                if (!IsDraining(run)) return;
-                Spent(coinValue);
-            }
-        }
-        finally
-        {
-            // a newer drain runs on
-            if (run == spendRun) draining = false;
-        }
+        // a configured 0 would divide by zero: one payment at least
+        int n = Math.Min(Math.Max(1, maxCoinsToSpawn), Balance);
+        payStep = spentDuration / n;
+        coinValue = Math.Max(1, CurrentCost / n);
+        draining = IsDraining();
+        if (draining) Arm();
     }
 
-    private bool IsDraining(int run)
+    /// <summary>The next payment waits one step from this frame, and at least until the next frame.</summary>
+    private void Arm()
     {
-        if (run != spendRun || !IsActiveAndEnabled) return false;
+        var clock = GameObject.Runtime.Clock;
+        armedFrame = clock.FrameCount;
+        // a step of 0 still waits a frame, so a drain that cannot pay never pays twice in one frame
+        payAt = clock.Time + (payStep > 0f ? payStep : 0f);
+    }
+
+    private void StepDrain()
+    {
+        var clock = GameObject.Runtime.Clock;
+        if (clock.FrameCount <= armedFrame || clock.Time < payAt) return;
+        // the hero may have left, or the purchase paused, during the wait
+        if (!IsDraining())
+        {
+            draining = false;
+            return;
+        }
+        Spent(coinValue);
+        draining = IsDraining();
+        if (draining) Arm();
+    }
+
+    private bool IsDraining()
+    {
+        if (!IsActiveAndEnabled) return false;
         var point = InteractableObject;
         return point != null && point.IsActiveAndEnabled && point.startInteractionTimer.IsDone;
     }
