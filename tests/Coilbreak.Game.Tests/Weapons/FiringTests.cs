@@ -166,6 +166,40 @@ public sealed class FiringTests
         Assert.Empty(scene.Log.WarningsAndErrors);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void ABulletBouncesInEveryLifeAsInItsFirstAndTheBouncesWriteNoLogLine(int framesPerSecond)
+    {
+        using var scene = new ShotScene();
+        scene.Host.FrameDelta = 1f / framesPerSecond;
+        var row = new[]
+        {
+            scene.Segment(new Vector3(0f, 0.5f, 3f)),
+            scene.Segment(new Vector3(-3f, 0.5f, 6f)),
+            scene.Segment(new Vector3(3f, 0.5f, 6f)),
+        };
+        RandomSources.Global = new RandomSource(new ScriptedRandom(0f));
+        int logged = scene.Log.Entries.Count;
+        var bullets = new List<ProjectileBase>();
+        var losses = new List<float[]>();
+        // one shot more than the pool holds: the last is the first bullet's second life
+        for (int shot = 0; shot <= scene.Pool.Amount; shot++)
+        {
+            var before = row.Select(ShotScene.Health).ToArray();
+            bullets.Add(scene.Fire(100f, ricochet: 2));
+            scene.Host.StepSeconds(2f);
+            Assert.False(bullets[^1].GameObject.ActiveSelf);
+            losses.Add(row.Select((s, i) => before[i] - ShotScene.Health(s)).ToArray());
+        }
+
+        Assert.Same(bullets[0], bullets[^1]);
+        Assert.Equal(3, losses[0].Count(l => l > 0f));
+        Assert.All(losses, l => Assert.Equal(losses[0], l));
+        Assert.Equal(logged, scene.Log.Entries.Count);
+    }
+
     [Fact]
     public void ADamageableIsHitFirstAndTheHeroAndObstaclesAreNot()
     {

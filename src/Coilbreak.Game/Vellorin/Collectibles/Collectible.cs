@@ -45,6 +45,9 @@ public class Collectible : Behaviour, IPoolable<Collectible>
         firstCollider = GetComponent<Collider>();
         firstColliderEnabled = firstCollider != null && firstCollider.Enabled;
         madeScale = Transform.LocalScale;
+        // the jump is made with the copy, ended, so even the copy's first drop plays it again instead of making one
+        jump = new TransformTween(Transform, TransformTweenKind.Jump, Vector3.Zero, 0f);
+        jump.Kill();
     }
 
     /// <summary>A copy taken again starts as a new one: uncollected, no custom amount, its collider as made, no flight.</summary>

@@ -93,11 +93,12 @@ public sealed class Collector : Behaviour
     private static void RaiseCollected(Action<ResourceType, int>? listeners, ResourceType type, int amount)
     {
         if (listeners == null) return;
-        foreach (var listener in listeners.GetInvocationList())
+        // walked without copying the list, so a pickup makes no array
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
             try
             {
-                ((Action<ResourceType, int>)listener).Invoke(type, amount);
+                listener.Invoke(type, amount);
             }
             catch (Exception e)
             {

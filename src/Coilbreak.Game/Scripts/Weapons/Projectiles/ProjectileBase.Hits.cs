@@ -8,6 +8,10 @@ public partial class ProjectileBase
     public const string ObstacleTag = "Obstacle";
 
     private TransformTween? jump;
+    // the bounces' jumps, taken in turn: a bounce starts as the last one ends, while that one is still
+    // the tweens' own, so each bounce plays again the one before the last instead of making one
+    private readonly TransformTween?[] bounceJumps = new TransformTween?[2];
+    private int bounceTurn;
     private SnakeSegment? bounceTarget;
     private SnakeController? bounceSnake;
     private Action? jumpCompleted;
@@ -89,11 +93,7 @@ public partial class ProjectileBase
         return result < 2 ? 1 : result;
     }
 
-    private void Ricochet(SnakeSegment segmentHitted)
-    {
-        Log.Info($"Ricochet from {segmentHitted.Name}");
-        BounceFrom(segmentHitted.SnakeController, segmentHitted);
-    }
+    private void Ricochet(SnakeSegment segmentHitted) => BounceFrom(segmentHitted.SnakeController, segmentHitted);
 
     /// <summary>One bounce: jumps to a new body segment of the snake, or goes back to the pool when there is none.</summary>
     private void BounceFrom(SnakeController? snake, SnakeSegment? from)
@@ -109,7 +109,9 @@ public partial class ProjectileBase
         bounceTarget = target;
         bounceSnake = snake;
         jumpCompleted ??= OnJumpCompleted;
-        jump = Transform.JumpTo(target.Transform.Position, 2f, 1, ricochetDuration).SetEase(Ease.InQuad).SetLink(this).OnComplete(jumpCompleted);
+        bounceTurn ^= 1;
+        jump = bounceJumps[bounceTurn] = Transform.JumpTo(target.Transform.Position, 2f, 1, ricochetDuration, bounceJumps[bounceTurn])
+            .SetEase(Ease.InQuad).SetLink(this).OnComplete(jumpCompleted);
     }
 
     /// <summary>
