@@ -93,14 +93,36 @@ public class CameraController : Singleton<CameraController>
         EnableCamera(CameraType.EndGame);
     }
 
-    public static void ShakeSegmentDeath(float delay) => ShakeSegmentDeathAsync(delay).Forget("Segment death shake");
-
-    private static async Task ShakeSegmentDeathAsync(float delay)
+    /// <summary>A segment death shake after the delay in game time, never in the frame it is asked for.</summary>
+    public static void ShakeSegmentDeath(float delay)
     {
-        if (Director == null) return;
-        await Wait.Seconds(delay);
         var director = Director;
-        if (director?.shakeSegmentDeath.Exists() == true) director.shakeSegmentDeath!.GenerateImpulse(ForceShakeSegmentDeath);
+        if (director == null) return;
+        var clock = director.GameObject.Runtime.Clock;
+        // kept on the director and fired from its update: a death makes nothing
+        director.segmentShakes.Add(new DueShake(clock.FrameCount, clock.Time + (delay > 0f ? delay : 0f)));
+    }
+
+    private readonly record struct DueShake(int AskedFrame, double At);
+
+    private readonly List<DueShake> segmentShakes = new();
+
+    protected override void OnUpdate()
+    {
+        if (segmentShakes.Count == 0) return;
+        var clock = GameObject.Runtime.Clock;
+        int write = 0;
+        for (int i = 0; i < segmentShakes.Count; i++)
+        {
+            var shake = segmentShakes[i];
+            if (clock.FrameCount > shake.AskedFrame && clock.Time >= shake.At)
+            {
+                if (shakeSegmentDeath.Exists()) shakeSegmentDeath.GenerateImpulse(ForceShakeSegmentDeath);
+                continue;
+            }
+            segmentShakes[write++] = shake;
+        }
+        segmentShakes.RemoveRange(write, segmentShakes.Count - write);
     }
 
     public static void ShakeCamera(ImpulseSource? source, float force, float delay) => ShakeCameraAsync(source, force, delay).Forget("Camera shake");
