@@ -121,8 +121,15 @@ public sealed partial class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in ActiveScene.Roots) CollectComponentsUnder(root, includeInactive, list);
-        foreach (var root in PersistentScene.Roots) CollectComponentsUnder(root, includeInactive, list);
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills the list (cleared first) as <see cref="FindObjectsOfType{T}(bool)"/> would return it, for callers that ask again and again.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var root in ActiveScene.Roots) CollectComponentsUnder(root, includeInactive, into);
+        foreach (var root in PersistentScene.Roots) CollectComponentsUnder(root, includeInactive, into);
     }
 }

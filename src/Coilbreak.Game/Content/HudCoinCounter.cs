@@ -8,7 +8,7 @@ namespace Coilbreak.Game.Content;
 /// in. Coins the hero collects pop out on the screen where the hero stands and fly to the counter,
 /// which counts them in as they land; one batch flies at a time and the next takes whatever came
 /// in meanwhile. Spending shows at once. The count the game starts with shows at once as well,
-/// rather than flying in.
+/// rather than flying in. The coins of a full batch are made at the start and fly again and again.
 /// </summary>
 internal sealed class HudCoinCounter : Behaviour
 {
@@ -21,6 +21,13 @@ internal sealed class HudCoinCounter : Behaviour
     public Transform? source;
 
     private bool synced;
+
+    // a batch's coins and their tweens are made before play, so the first coins collected make none
+    protected override void OnStart()
+    {
+        dropper?.Warm(pickup, MaxPerDrop);
+        GameObject.Runtime.GetSystem<TweenSystem>().Warm(vector2s: 2 * MaxPerDrop, transforms: 2 * MaxPerDrop, sequences: MaxPerDrop);
+    }
 
     protected override void OnUpdate()
     {
@@ -43,7 +50,7 @@ internal sealed class HudCoinCounter : Behaviour
     {
         var made = dropper!.collectibles;
         for (int i = 0; i < made.Count; i++)
-            if (made[i].Exists()) return true;
+            if (made[i].InPlay) return true;
         return false;
     }
 

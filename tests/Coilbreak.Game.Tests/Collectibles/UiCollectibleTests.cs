@@ -104,7 +104,8 @@ public sealed class UiCollectibleTests : IDisposable
         }
         Assert.Equal(growSteps, grew);
         Assert.Equal(Math.Max(realCount, visualCount), visual.GetResourceCount(gold));
-        Assert.All(pickups, p => Assert.False(p.Exists()));
+        // landed pickups are out of play, idle in their dropper's pool
+        Assert.All(pickups, p => Assert.True(!p.InPlay && p.Pool!.IsIdle(p)));
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public sealed class UiCollectibleTests : IDisposable
         real.AddResources(gems, 2);
         dropper.SpawnResource(gemPickup, 2);
         host.Step(40);
-        Assert.Equal(2, dropper.collectibles.Count(p => p.Exists()));
+        Assert.Equal(2, dropper.collectibles.Count(p => p.InPlay));
         Assert.Equal(0, visual.GetResourceCount(gems));
     }
 
@@ -168,7 +169,7 @@ public sealed class UiCollectibleTests : IDisposable
         host.Step(60);
         real.AddResources(gold, 5);
         host.Step();
-        Assert.All(dropper.collectibles, p => Assert.False(p.Exists()));
+        Assert.All(dropper.collectibles, p => Assert.False(p.InPlay));
         Assert.Equal(("4", "0"), (menu.goldText.Text, menu.gemText.Text));
     }
 

@@ -6,7 +6,8 @@ namespace Vellorin.Collectibles;
 /// <summary>
 /// Makes UI pickups when a resource's real count runs ahead of the displayed one: the difference
 /// is shared out over the pickups, they pop out around the drop point and then fly to their
-/// counter, so the displayed number catches up in steps.
+/// counter, so the displayed number catches up in steps. The pickups come from a pool of each
+/// template under the dropper, to which they go back when they land.
 /// </summary>
 public class CollectibleDropperUI : ResourceDropper
 {
@@ -15,12 +16,33 @@ public class CollectibleDropperUI : ResourceDropper
     public UiRect? dropPoint;
     internal ResourceInventory? visualInventory;
 
+    // one pool per template dropped; a dropper seldom drops more than one
+    private readonly List<(Template Template, QueuePool<Collectible> Pool)> pools = new();
+
     public ResourceInventory? VisualInventory => visualInventory;
+
+    /// <summary>Makes idle pickups of the template ahead of play, so that drops of up to that many make none.</summary>
+    public void Warm(Template? collectible, int count)
+    {
+        if (collectible == null) return;
+        var pool = PoolOf(collectible);
+        if (pool.q.Count < count) pool.CreateObjects(collectible, count - pool.q.Count, Transform, false);
+    }
+
+    private QueuePool<Collectible> PoolOf(Template collectible)
+    {
+        foreach (var (template, pool) in pools)
+            if (ReferenceEquals(template, collectible)) return pool;
+        var made = new QueuePool<Collectible>(collectible, 0, Transform);
+        pools.Add((collectible, made));
+        return made;
+    }
 
     /// <summary>The custom amount per coin is not used: the amounts come from what is still to show.</summary>
     public override void SpawnResource(Template? collectible, int amount, int? customAmountPerCoin = null)
     {
-        collectibles = new List<Collectible>();
+        // the list is refilled by every drop, so a drop makes none
+        collectibles.Clear();
         if (collectible == null || amount <= 0) return;
         if (visualInventory == null)
         {
@@ -36,30 +58,22 @@ public class CollectibleDropperUI : ResourceDropper
         var config = CollectibleDropperConfig.OrDefaults(dropConfig);
         var start = dropPoint.Exists() ? dropPoint.AnchoredPosition : Vector2.Zero;
         var random = RandomSources.Global;
+        var pool = PoolOf(collectible);
         int made = 0;
         for (int j = 0; j < amount; j++)
         {
             // the first turns stay empty, so the pickups keep the later delay slots
             if (j < amount - coins) continue;
             made++;
-            var instance = GameObject.Instantiate(collectible, Transform);
-            instance.Transform.LocalScale = Vector3.Zero;
-            var rect = instance.GetComponent<UiRect>();
-            if (rect != null) rect.AnchoredPosition = start;
-            var pickup = instance.GetComponent<CollectibleUI>();
-            pickup?.SetAmount(made == coins ? pending - (coins - 1) * share : share);
-            if (pickup != null) collectibles.Add(pickup);
-
             float x = random.Range(-config.Radius, config.Radius);
             float y = random.Range(-config.Radius, config.Radius);
-            var pop = Tweens.Sequence().Append(instance.Transform.ScaleTo(Vector3.One, PopTime));
-            if (rect != null) pop.Join(rect.AnchorMoveTo(new Vector2(x, y), config.JumpTime).SetEase(config.JumpEase));
-            pop.SetDelay(config.DelayGap * j)
-                .SetLink(instance)
-                .OnComplete(() =>
-                {
-                    if (pickup.Exists()) pickup.MoveToReceiver();
-                });
+            var to = new Vector2(x, y);
+            int worth = made == coins ? pending - (coins - 1) * share : share;
+            // a template whose root is no pickup is reported by the pool and drops nothing
+            var pickup = pool.Get(Transform);
+            if (pickup == null) continue;
+            collectibles.Add(pickup);
+            if (pickup is CollectibleUI ui) ui.PopOut(worth, start, to, config, config.DelayGap * j);
         }
     }
 }

@@ -16,6 +16,7 @@ public class CollectibleReceiverUI : Behaviour
     internal ResourceType? resourceType;
     internal ResourceInventory? visualInventory;
     private bool isAnimating;
+    private Action? bounced;
 
     public ResourceType? ResourceType => resourceType;
 
@@ -39,7 +40,8 @@ public class CollectibleReceiverUI : Behaviour
             Transform.ScaleTo(Vector3.One * BounceScale, BounceTime)
                 .SetLoops(2, LoopType.Yoyo)
                 .SetLink(this)
-                .OnKill(() => isAnimating = false);
+                .SetRecyclable()
+                .OnKill(bounced ??= () => isAnimating = false);
         }
         if (collectible.Exists()) collectible.CollectComplete();
     }

@@ -1,8 +1,12 @@
+using System.Numerics;
 using Coilbreak.Engine;
 
 namespace Vellorin.Collectibles;
 
-/// <summary>A pickup on the screen: it pops out of a UI dropper and flies to the counter of its resource.</summary>
+/// <summary>
+/// A pickup on the screen: it pops out of a UI dropper and flies to the counter of its resource.
+/// A pickup its dropper took from its pool goes back there when it lands (see <see cref="Collectible.CollectComplete"/>).
+/// </summary>
 public class CollectibleUI : Collectible
 {
     public const float MoveDuration = 0.8f;
@@ -12,14 +16,45 @@ public class CollectibleUI : Collectible
 
     public UiImage? image;
 
+    private UiRect? rect;
+    private CollectibleReceiverUI? receiver;
+    private readonly List<CollectibleReceiverUI> receivers = new();
+    private TweenHandle pop;
+    private TweenHandle flight;
+    private Action? popped;
+    private Action? arrived;
+
     protected override void OnCreate()
     {
         base.OnCreate();
         image = GetComponent<UiImage>();
+        rect = GetComponent<UiRect>();
         if (image != null && ResourceType?.Icon is UiSprite icon) image.Sprite = icon;
     }
 
     public void SetAmount(int amount) => Amount = amount;
+
+    /// <summary>
+    /// Starts a life of the pickup as a new one would (its pool has made it uncollected): worth the
+    /// amount, unseen at the drop point, then popping out toward <paramref name="to"/> after the delay and flying on.
+    /// </summary>
+    internal void PopOut(int amount, Vector2 start, Vector2 to, CollectibleDropperConfig config, float delay)
+    {
+        receiver = null;
+        Amount = amount;
+        pop.Kill();
+        flight.Kill();
+        Transform.LocalScale = Vector3.Zero;
+        if (rect != null) rect.AnchoredPosition = start;
+        var sequence = Tweens.Sequence().SetRecyclable().Append(Transform.ScaleTo(Vector3.One, CollectibleDropperUI.PopTime));
+        if (rect != null) sequence.Join(rect.AnchorMoveTo(to, config.JumpTime).SetEase(config.JumpEase));
+        pop = sequence.SetDelay(delay).SetLink(GameObject).OnComplete(popped ??= OnPopped).Handle;
+    }
+
+    private void OnPopped()
+    {
+        if (this.Exists()) MoveToReceiver();
+    }
 
     /// <summary>
     /// Flies to the first counter of the pickup's resource, arriving when the flight ends, even
@@ -27,22 +62,28 @@ public class CollectibleUI : Collectible
     /// </summary>
     public void MoveToReceiver()
     {
-        var rect = GetComponent<UiRect>();
         if (rect == null) return;
-        var receivers = GameObject.Runtime.FindObjectsOfType<CollectibleReceiverUI>();
-        foreach (var receiver in receivers)
+        GameObject.Runtime.FindObjectsOfType(receivers);
+        foreach (var found in receivers)
         {
-            if (!ReferenceEquals(receiver.ResourceType, ResourceType)) continue;
-            var receiverRect = receiver.GetComponent<UiRect>();
+            if (!ReferenceEquals(found.ResourceType, ResourceType)) continue;
+            receivers.Clear();
+            receiver = found;
+            var receiverRect = found.GetComponent<UiRect>();
             var to = receiverRect != null ? receiverRect.CanvasPosition : rect.CanvasPosition;
-            Tweens.Vector2(() => rect.CanvasPosition, v => rect.CanvasPosition = v, to, MoveDuration)
+            flight = Tweens.Vector2(rect, static r => ((UiRect)r).CanvasPosition, static (r, v) => ((UiRect)r).CanvasPosition = v, to, MoveDuration)
+                .SetRecyclable()
                 .SetEase(Ease.InBack, MoveOvershoot)
                 .SetLink(this)
-                .OnKill(() =>
-                {
-                    if (receiver.Exists()) receiver.ReceiveItem(this);
-                });
+                .OnKill(arrived ??= OnArrived)
+                .Handle;
             return;
         }
+        receivers.Clear();
+    }
+
+    private void OnArrived()
+    {
+        if (receiver.Exists()) receiver.ReceiveItem(this);
     }
 }
