@@ -55,12 +55,13 @@ public static class PerkPanelContent
 
         panelObject.AddComponent(new UIPerkSelection { perksView = cards, _keyEvents = keys });
         var reroll = BuildReroll(panelObject, root);
+        var motion = new PanelMotion(root, group);
         keys["in"] = Listen(() =>
         {
-            ShowPanel(root, group);
+            motion.Show();
             reroll.OfferShown();
         });
-        keys["out"] = Listen(() => HidePanel(root, group));
+        keys["out"] = Listen(motion.Hide);
         root.SetActive(false);
         return panelObject;
     }
@@ -124,10 +125,10 @@ public static class PerkPanelContent
             _keyEventTrigger = keys,
             vfxActivated = picked,
         });
-        float delay = index * CardStagger;
-        keys["in"] = Listen(() => ShowCard(rect, group, picked, home, delay));
-        keys["out"] = Listen(() => HideCard(group));
-        keys["picked"] = Listen(() => Pick(picked, glowImage));
+        var motion = new CardMotion(rect, group, picked, glowImage, home, index * CardStagger);
+        keys["in"] = Listen(motion.Show);
+        keys["out"] = Listen(motion.Hide);
+        keys["picked"] = Listen(motion.Pick);
         return card;
     }
 
@@ -152,48 +153,94 @@ public static class PerkPanelContent
         return list;
     }
 
-    private static void ShowPanel(GameObject root, UiCanvasGroup group)
+    // the panel's and the cards' animations play at every offer: their tweens are recycled and
+    // reach what they change through static delegates, so an offer makes none once they are warm
+    private static readonly Func<object, float> AlphaOf = static g => ((UiCanvasGroup)g).Alpha;
+    private static readonly Action<object, float> SetAlpha = static (g, a) => ((UiCanvasGroup)g).Alpha = a;
+    private static readonly Func<object, Color> ColorOf = static i => ((UiImage)i).Color;
+    private static readonly Action<object, Color> SetColor = static (i, c) => ((UiImage)i).Color = c;
+
+    private static FloatTween Fade(UiCanvasGroup group, float to, float duration)
+        => Tweens.Float(group, AlphaOf, SetAlpha, to, duration).SetUpdate(true).SetTarget(group).SetRecyclable();
+
+    private sealed class PanelMotion
     {
-        Tweens.Kill(group);
-        root.SetActive(true);
-        group.Interactable = true;
-        group.BlocksRaycasts = true;
-        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 1f, PanelFade).SetUpdate(true).SetTarget(group);
+        private readonly GameObject root;
+        private readonly UiCanvasGroup group;
+        private readonly Action hidden;
+
+        public PanelMotion(GameObject root, UiCanvasGroup group)
+        {
+            this.root = root;
+            this.group = group;
+            hidden = () => root.SetActive(false);
+        }
+
+        public void Show()
+        {
+            Tweens.Kill(group);
+            root.SetActive(true);
+            group.Interactable = true;
+            group.BlocksRaycasts = true;
+            Fade(group, 1f, PanelFade);
+        }
+
+        public void Hide()
+        {
+            Tweens.Kill(group);
+            // a closing panel takes no second pick, and a touch made while it fades reaches the stick
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+            Fade(group, 0f, PanelFade).OnComplete(hidden);
+        }
     }
 
-    private static void HidePanel(GameObject root, UiCanvasGroup group)
+    private sealed class CardMotion
     {
-        Tweens.Kill(group);
-        // a closing panel takes no second pick, and a touch made while it fades reaches the stick
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, PanelFade).SetUpdate(true).SetTarget(group)
-            .OnComplete(() => root.SetActive(false));
-    }
+        private readonly UiRect rect;
+        private readonly UiCanvasGroup group;
+        private readonly GameObject picked;
+        private readonly UiImage glow;
+        private readonly Vector2 home;
+        private readonly float delay;
+        private readonly Action rimBack;
+        private Color rim;
 
-    private static void ShowCard(UiRect rect, UiCanvasGroup group, GameObject picked, Vector2 home, float delay)
-    {
-        Tweens.Kill(group);
-        Tweens.Kill(rect);
-        picked.SetActive(false);
-        group.Alpha = 0f;
-        rect.AnchoredPosition = home + new Vector2(CardSlideOffset, 0f);
-        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 1f, CardSlide).SetDelay(delay).SetUpdate(true).SetTarget(group);
-        rect.AnchorMoveTo(home, CardSlide).SetEase(Ease.OutBack).SetDelay(delay).SetUpdate(true);
-    }
+        public CardMotion(UiRect rect, UiCanvasGroup group, GameObject picked, UiImage glow, Vector2 home, float delay)
+        {
+            this.rect = rect;
+            this.group = group;
+            this.picked = picked;
+            this.glow = glow;
+            this.home = home;
+            this.delay = delay;
+            rimBack = () => glow.Color = rim;
+        }
 
-    private static void HideCard(UiCanvasGroup group)
-    {
-        Tweens.Kill(group);
-        Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, PanelFade * 0.6f).SetUpdate(true).SetTarget(group);
-    }
+        public void Show()
+        {
+            Tweens.Kill(group);
+            Tweens.Kill(rect);
+            picked.SetActive(false);
+            group.Alpha = 0f;
+            rect.AnchoredPosition = home + new Vector2(CardSlideOffset, 0f);
+            Fade(group, 1f, CardSlide).SetDelay(delay);
+            rect.AnchorMoveTo(home, CardSlide).SetEase(Ease.OutBack).SetDelay(delay).SetUpdate(true).SetRecyclable();
+        }
 
-    private static void Pick(GameObject picked, UiImage glow)
-    {
-        picked.SetActive(true);
-        var rim = glow.Color;
-        Tweens.Color(() => glow.Color, c => glow.Color = c, Color.White, 0.12f).SetLoops(2, LoopType.Yoyo).SetUpdate(true).SetTarget(glow)
-            .OnComplete(() => glow.Color = rim);
+        public void Hide()
+        {
+            Tweens.Kill(group);
+            Fade(group, 0f, PanelFade * 0.6f);
+        }
+
+        public void Pick()
+        {
+            picked.SetActive(true);
+            rim = glow.Color;
+            Tweens.Color(glow, ColorOf, SetColor, Color.White, 0.12f).SetLoops(2, LoopType.Yoyo).SetUpdate(true).SetTarget(glow).SetRecyclable()
+                .OnComplete(rimBack);
+        }
     }
 
     private static EventList Listen(Action handler)

@@ -34,6 +34,9 @@ public class UIPerk : Behaviour
         public Material? rarityMaterial;
     }
 
+    private Action? select;
+    private readonly Dictionary<Rarity, string> rarityLabels = new();
+
     public Perk? Perk => perk;
     public UiButton? SelectButton => selectButton;
 
@@ -57,7 +60,7 @@ public class UIPerk : Behaviour
             Log.Error("Perk is null");
             return;
         }
-        var visual = visuals.Find(v => v != null && v.rarity == perk.rarity);
+        var visual = VisualOf(perk.rarity);
         if (visual == null)
         {
             Log.Error("Visual for rarity " + perk.rarity + " is null");
@@ -70,11 +73,23 @@ public class UIPerk : Behaviour
         ApplyVisuals(perk, visual);
         if (selectButton == null) return;
         selectButton.OnClick.RemoveAllListeners();
-        selectButton.OnClick.AddListener(() =>
-        {
-            PerksService.SelectPerk(perk);
-            Invoke("picked");
-        });
+        selectButton.OnClick.AddListener(select ??= Select);
+    }
+
+    // the button's one handler, made once: it chooses whatever perk the card shows now
+    private void Select()
+    {
+        var chosen = perk;
+        if (chosen == null) return;
+        PerksService.SelectPerk(chosen);
+        Invoke("picked");
+    }
+
+    private Visual? VisualOf(Rarity rarity)
+    {
+        foreach (var v in visuals)
+            if (v != null && v.rarity == rarity) return v;
+        return null;
     }
 
     /// <summary>Plays one of the card's named animations.</summary>
@@ -105,7 +120,9 @@ public class UIPerk : Behaviour
     {
         if (rarityTxt != null)
         {
-            rarityTxt.Text = perk.rarity.ToString().ToUpperInvariant();
+            if (!rarityLabels.TryGetValue(perk.rarity, out var label))
+                rarityLabels[perk.rarity] = label = perk.rarity.ToString().ToUpperInvariant();
+            rarityTxt.Text = label;
             rarityTxt.Color = visual.glowColor;
         }
         if (perkTitleTxt != null) perkTitleTxt.Text = perk.Title ?? "";
