@@ -133,7 +133,7 @@ internal sealed class WorldPass : IDisposable
             }
             var r = meshes[i];
             ref readonly var shape = ref shapes[r.Shape];
-            var localToWorld = r.Transform.LocalToWorldMatrix;
+            var localToWorld = r.Transform.ReadLocalToWorld();
             var (largest, round) = Scales(localToWorld, r.Shape);
             var item = new DrawItem
             {

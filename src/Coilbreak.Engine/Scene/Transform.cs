@@ -192,6 +192,15 @@ public sealed class Transform : Component
     public Matrix4x4 LocalMatrix
         => Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
+    /// <summary>
+    /// The same as <see cref="LocalToWorldMatrix"/>, worked out without keeping it where it is not
+    /// kept already, so a reader that is not the game's step writes nothing into the object: the
+    /// drawing reads thousands of these a frame, and keeping them there left the lines of those
+    /// objects dirty in the drawing core's cache, for the next step to fetch back.
+    /// </summary>
+    public Matrix4x4 ReadLocalToWorld()
+        => worldMatrixKept ? worldMatrix : parent == null ? LocalMatrix : LocalMatrix * parent.ReadLocalToWorld();
+
     public Matrix4x4 LocalToWorldMatrix
     {
         get

@@ -114,6 +114,39 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void AMatrixReadWithoutKeepingItIsTheKeptOneAtEveryWriteAndLeavesLaterReadsRight()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var root = new GameObject("r").Transform;
+        var mid = new GameObject("m").Transform;
+        var leaf = new GameObject("l").Transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+        mid.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        var writes = new Action[]
+        {
+            () => root.Rotation = MathUtil.Euler(0, 90, 0),
+            () => mid.LocalScale = new Vector3(2, 2, 2),
+            () => leaf.LocalPosition = new Vector3(0, 3, 0),
+            () => root.Position = new Vector3(5, 0, 0),
+            () => mid.LocalRotation = MathUtil.Euler(30, 0, 0),
+        };
+        foreach (var write in writes)
+        {
+            // read first without keeping (as the drawing does), then as the game does, at every level
+            var unkept = (leaf.ReadLocalToWorld(), mid.ReadLocalToWorld(), root.ReadLocalToWorld());
+            Assert.Equal((leaf.LocalToWorldMatrix, mid.LocalToWorldMatrix, root.LocalToWorldMatrix), unkept);
+            write();
+            // a read that kept nothing must not hide the write from the kept matrices either
+            var kept = leaf.LocalToWorldMatrix;
+            Assert.Equal(kept, leaf.ReadLocalToWorld());
+            Near(leaf.Position, kept.Translation);
+        }
+    }
+
+    [Fact]
     public void SetParentKeepsTheWorldPoseUnlessAskedNotTo()
     {
         using var host = new HeadlessHost();
