@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -115,7 +116,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 }
             }
             lock (gate)
-                foreach (var pair in taken) values[pair.Key] = pair.Value;
+                foreach (var pair in taken) Entry(pair.Key).Set(pair.Value);
             if (skipped.Count == 0) return;
             string? copy = KeepCopyAside();
             foreach (var key in skipped)
@@ -140,7 +141,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
         lock (gate)
-            foreach (var pair in pairs) values[pair.Key] = pair.Value;
+            foreach (var pair in pairs) Entry(pair.Key).Set(pair.Value);
         string? copy = KeepCopyAside();
         string names = string.Join("', '", pairs.Select(p => p.Key).Distinct(StringComparer.Ordinal))
                        + (cut != null ? $"', of which '{cut}' is cut short" : "'");
@@ -202,7 +203,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         try
         {
-            return new FileInfo(path).LinkTarget != null;
+            // the attributes of the name itself, not of what it points to: no object is made to ask
+            return (File.GetAttributes(path) & FileAttributes.ReparsePoint) != 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -254,43 +256,77 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private volatile string? saveProblem;
 
+    /// <summary>Held through a whole flush: the file's text and the paths beside it are the flush's own.</summary>
+    private readonly object flushGate = new();
+
+    private readonly ArrayBufferWriter<byte> fileText = new(4096);
+    private Utf8JsonWriter? fileWriter;
+    private readonly byte[] statBuffer = new byte[UnixFile.StatBytes];
+
+    /// <summary>The write target the folder and temporary path below are of, so a save makes no new path strings.</summary>
+    private string? pathsOf;
+    private string folder = "", tempPath = "";
+    private string? ownTempPath;
+
     public override void Flush()
     {
-        Dictionary<string, string> copy;
-        lock (gate)
+        lock (flushGate)
         {
-            if (!dirty && (File.Exists(FilePath) || IsLink(FilePath))) return;
-            copy = new Dictionary<string, string>(values, StringComparer.Ordinal);
-            dirty = false;
-        }
-        string target = FilePath;
-        try
-        {
-            target = WriteTarget();
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(copy, new JsonSerializerOptions { WriteIndented = true });
-            string temp = target + ".tmp";
-            WriteWhole(temp, bytes, FileMode.Create);
-            if (UnixFile.LinkCount(target) > 1)
+            lock (gate)
             {
-                // a rename would part this name from the file's other names: write the file itself,
-                // once the whole text is safe in the temporary file
-                WriteWhole(target, bytes, FileMode.Open);
-                File.Delete(temp);
+                if (!dirty && (File.Exists(FilePath) || IsLink(FilePath))) return;
+                WriteText();
+                dirty = false;
             }
-            else
+            string target = FilePath;
+            try
             {
-                File.Move(temp, target, overwrite: true);
+                target = WriteTarget();
+                PathsBeside(target);
+                if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+                var bytes = fileText.WrittenSpan;
+                WriteWhole(tempPath, bytes, FileMode.Create);
+                if (UnixFile.LinkCount(target, statBuffer) > 1)
+                {
+                    // a rename would part this name from the file's other names: write the file itself,
+                    // once the whole text is safe in the temporary file
+                    WriteWhole(target, bytes, FileMode.Open);
+                    File.Delete(tempPath);
+                }
+                else
+                {
+                    File.Move(tempPath, target, overwrite: true);
+                }
+                if (target != FilePath) TryDelete(ownTempPath ??= FilePath + ".tmp");
+                Saved();
             }
-            if (target != FilePath) TryDelete(FilePath + ".tmp");
-            Saved();
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (gate) dirty = true;
+                // a half-written temporary file is left for the next save that succeeds to replace
+                Failed(target, e);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (gate) dirty = true;
-            // a half-written temporary file is left for the next save that succeeds to replace
-            Failed(target, e);
-        }
+    }
+
+    /// <summary>The store as the file holds it: one indented JSON object of the texts, as the serializer writes a string dictionary; under the gate.</summary>
+    private void WriteText()
+    {
+        fileText.ResetWrittenCount();
+        if (fileWriter == null) fileWriter = new Utf8JsonWriter(fileText, new JsonWriterOptions { Indented = true });
+        else fileWriter.Reset(fileText);
+        fileWriter.WriteStartObject();
+        foreach (var pair in values) fileWriter.WriteString(pair.Key, pair.Value.Span);
+        fileWriter.WriteEndObject();
+        fileWriter.Flush();
+    }
+
+    private void PathsBeside(string target)
+    {
+        if (ReferenceEquals(target, pathsOf)) return;
+        folder = Path.GetDirectoryName(target)!;
+        tempPath = target + ".tmp";
+        pathsOf = target;
     }
 
     /// <summary>
@@ -299,8 +335,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// </summary>
     private string WriteTarget()
     {
+        if (!IsLink(FilePath)) return FilePath;
         var info = new FileInfo(FilePath);
-        if (info.LinkTarget == null) return FilePath;
         var final = info.ResolveLinkTarget(returnFinalTarget: true)
             ?? throw new IOException($"the symbolic link at '{FilePath}' points nowhere");
         if (Directory.Exists(final.FullName))
@@ -315,13 +351,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private bool linkNoted;
 
-    private static void WriteWhole(string path, byte[] bytes, FileMode mode)
+    private static void WriteWhole(string path, ReadOnlySpan<byte> bytes, FileMode mode)
     {
-        using var stream = new FileStream(path, mode, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
+        using var handle = File.OpenHandle(path, mode, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
         // a file written in place may have held a longer text
-        if (mode == FileMode.Open) stream.SetLength(bytes.Length);
-        stream.Flush(true);
+        if (mode == FileMode.Open) RandomAccess.SetLength(handle, bytes.Length);
+        RandomAccess.FlushToDisk(handle);
     }
 
     private static void TryDelete(string path)

@@ -7,6 +7,12 @@ public interface IPreferenceStore
 
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>Sets the text; the store copies it into a buffer of its own, so a value set again and again need not be a new string each time.</summary>
+    void SetText(string key, ReadOnlySpan<char> value);
+
+    /// <summary>True when the key holds exactly this text.</summary>
+    bool Holds(string key, ReadOnlySpan<char> value);
+
     bool HasKey(string key);
 
     /// <summary>Every key in the store, in no set order.</summary>

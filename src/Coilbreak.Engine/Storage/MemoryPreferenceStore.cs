@@ -5,26 +5,52 @@ namespace Coilbreak.Engine;
 /// <summary>A preference store that lives in memory only (tests, or when no file can be used).</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    protected readonly Dictionary<string, StoredText> values = new(StringComparer.Ordinal);
     protected readonly object gate = new();
 
     public IReadOnlyDictionary<string, string> Snapshot()
     {
-        lock (gate) return new Dictionary<string, string>(values, StringComparer.Ordinal);
+        lock (gate)
+        {
+            var copy = new Dictionary<string, string>(values.Count, StringComparer.Ordinal);
+            foreach (var pair in values) copy[pair.Key] = pair.Value.Text;
+            return copy;
+        }
     }
 
     public void SetString(string key, string value)
     {
         lock (gate)
         {
-            values[key] = value ?? "";
+            Entry(key).Set(value ?? "");
             Changed();
         }
     }
 
+    public void SetText(string key, ReadOnlySpan<char> value)
+    {
+        lock (gate)
+        {
+            Entry(key).Set(value);
+            Changed();
+        }
+    }
+
+    public bool Holds(string key, ReadOnlySpan<char> value)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v.Span.SequenceEqual(value);
+    }
+
+    /// <summary>The entry of the key, made empty when there is none; under the gate.</summary>
+    protected StoredText Entry(string key)
+    {
+        if (!values.TryGetValue(key, out var entry)) values[key] = entry = new StoredText();
+        return entry;
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var v) ? v.Text : defaultValue;
     }
 
     public bool HasKey(string key)
@@ -58,7 +84,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
-            return values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)
+            return values.TryGetValue(key, out var v) && int.TryParse(v.Span, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)
                 ? i
                 : defaultValue;
         }
@@ -75,4 +101,29 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual string? SaveProblem => null;
 
     protected virtual void Changed() { }
+
+    /// <summary>
+    /// One stored value: a string as it was given or read, or text copied into a buffer the entry
+    /// keeps and reuses; the string of buffered text is made when it is first asked for.
+    /// </summary>
+    protected sealed class StoredText
+    {
+        private string? text;
+        private char[] buffer = Array.Empty<char>();
+        private int length;
+
+        public ReadOnlySpan<char> Span => text != null ? text.AsSpan() : buffer.AsSpan(0, length);
+
+        public string Text => text ??= new string(buffer, 0, length);
+
+        public void Set(string value) => text = value;
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (buffer.Length < value.Length) buffer = new char[Math.Max(value.Length, 2 * buffer.Length)];
+            value.CopyTo(buffer);
+            length = value.Length;
+            text = null;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Coilbreak.Engine;
 
 namespace Coilbreak.Engine.Tests.Storage;
@@ -30,6 +31,42 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(7, reopened.GetInt("missing", 7));
         Assert.False(File.Exists(StorePath + ".tmp"));
     }
+
+    [Fact]
+    public void TheFileHoldsTheTextEveryEarlierBuildWroteAndTextSetAgainLeavesEarlierReadsAsTheyWere()
+    {
+        var store = new FilePreferenceStore(StorePath);
+        store.Flush();
+        // the serializer's text of the store's pairs is what earlier builds wrote
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>(), indented), File.ReadAllBytes(StorePath));
+
+        store.SetString("playerProgress_data", "WgpLb/Vc+OR6==");
+        store.SetText("IslandProgress_data", "B9qa+GN2/Km7KzLongerThanWhatFollows==");
+        string read = store.GetString("IslandProgress_data");
+        // into the buffer the longer text was in
+        store.SetText("IslandProgress_data", "short");
+        store.SetString("odd \"key\" \u00e9", "<&>'\u00e9\u26a1\\");
+        store.SetInt("Coins", 25);
+        store.SetText("playerProgress_data", "x+/=");
+        store.Flush();
+
+        Assert.Equal("B9qa+GN2/Km7KzLongerThanWhatFollows==", read);
+        Assert.Equal("short", store.GetString("IslandProgress_data"));
+        Assert.True(store.Holds("IslandProgress_data", "short"));
+        Assert.False(store.Holds("IslandProgress_data", "shor"));
+        Assert.False(store.Holds("missing", ""));
+        var pairs = new Dictionary<string, string>
+        {
+            ["playerProgress_data"] = "x+/=",
+            ["IslandProgress_data"] = "short",
+            ["odd \"key\" \u00e9"] = "<&>'\u00e9\u26a1\\",
+            ["Coins"] = "25",
+        };
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(pairs, indented), File.ReadAllBytes(StorePath));
+        Assert.Equal(pairs, new FilePreferenceStore(StorePath).Snapshot());
+    }
+
+    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
 
     [Fact]
     public void FlushReplacesTheFileWholeAndLeavesNoTemporaryFile()

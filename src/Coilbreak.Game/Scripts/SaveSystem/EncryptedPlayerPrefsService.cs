@@ -40,7 +40,7 @@ public static class EncryptedPlayerPrefsService
     {
         // the run's encoder keeps its buffers and remembers what it stored; outside any game a fresh one
         var encoder = Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).ProgressEncoder : new ProgressEncoder();
-        string stored;
+        ReadOnlySpan<char> stored;
         try
         {
             var json = record != null ? encoder.Write(record) : encoder.Write(data!);
@@ -56,7 +56,7 @@ public static class EncryptedPlayerPrefsService
             Log.Error($"Progress under '{prefKey}' was not stored: {e.Message}");
             return;
         }
-        PreferenceStore.SetString(prefKey, stored);
+        PreferenceStore.SetText(prefKey, stored);
     }
 
     /// <summary>
@@ -175,7 +175,7 @@ public static class EncryptedPlayerPrefsService
 
     public static void ApplyModifiedData() => PreferenceStore.Flush();
 
-    public static string Encrypt(string data) => new ProgressEncoder().Encrypt(Encoding.UTF8.GetBytes(data), Key);
+    public static string Encrypt(string data) => new(new ProgressEncoder().Encrypt(Encoding.UTF8.GetBytes(data), Key));
 
     /// <summary>The reverse of <see cref="Encrypt"/>; throws on text that is not a value of this store.</summary>
     public static string Decrypt(string data) => strictUtf8.GetString(DecryptBytes(data));

@@ -8,7 +8,7 @@ using Coilbreak.Engine;
 /// <summary>
 /// A run's writing of its progress records as the store keeps them (compact JSON, AES-128-CBC with
 /// PKCS#7 padding, Base64), into buffers and through a cipher it keeps: once the buffers have grown
-/// to the records' size, a save allocates nothing but the stored text of a record that changed.
+/// to the records' size, a save allocates nothing (the store copies the text into a buffer of its own).
 /// It remembers each record's text as last stored, so an unchanged record is not stored again.
 /// </summary>
 internal sealed class ProgressEncoder
@@ -102,21 +102,22 @@ internal sealed class ProgressEncoder
     public bool IsStored(string prefKey, ReadOnlySpan<byte> json, string? setting)
         => written.TryGetValue(prefKey, out var last) && last.Setting == setting
            && json.SequenceEqual(last.Json.AsSpan(0, last.Length))
-           && PreferenceStore.GetString(prefKey, "") == last.Stored;
+           && PreferenceStore.Holds(prefKey, last.Stored.AsSpan(0, last.StoredLength));
 
-    public void Remember(string prefKey, ReadOnlySpan<byte> json, string? setting, string stored)
+    public void Remember(string prefKey, ReadOnlySpan<byte> json, string? setting, ReadOnlySpan<char> stored)
     {
-        if (!written.TryGetValue(prefKey, out var last)) last = new Written();
+        if (!written.TryGetValue(prefKey, out var last)) written[prefKey] = last = new Written();
         if (last.Json.Length < json.Length) last.Json = new byte[Math.Max(json.Length, 2 * last.Json.Length)];
         json.CopyTo(last.Json);
         last.Length = json.Length;
         last.Setting = setting;
-        last.Stored = stored;
-        written[prefKey] = last;
+        if (last.Stored.Length < stored.Length) last.Stored = new char[Math.Max(stored.Length, 2 * last.Stored.Length)];
+        stored.CopyTo(last.Stored);
+        last.StoredLength = stored.Length;
     }
 
-    /// <summary>The stored text of the plain text: AES-128-CBC with PKCS#7 padding under the key setting (also the IV), in Base64.</summary>
-    public string Encrypt(ReadOnlySpan<byte> plain, string? setting)
+    /// <summary>The stored text of the plain text: AES-128-CBC with PKCS#7 padding under the key setting (also the IV), in Base64; valid until the next encryption.</summary>
+    public ReadOnlySpan<char> Encrypt(ReadOnlySpan<byte> plain, string? setting)
     {
         var transform = Blocks(setting);
         int length = (plain.Length / Block + 1) * Block;
@@ -134,7 +135,7 @@ internal sealed class ProgressEncoder
         int chars = (length + 2) / 3 * 4;
         if (base64.Length < chars) base64 = new char[Math.Max(chars, 2 * base64.Length)];
         Convert.TryToBase64Chars(cipherText.AsSpan(0, length), base64, out int written);
-        return new string(base64, 0, written);
+        return base64.AsSpan(0, written);
     }
 
     /// <summary>The single-block cipher of the key setting, made once per setting; throws on a setting that is not a key.</summary>
@@ -161,6 +162,7 @@ internal sealed class ProgressEncoder
         public byte[] Json = Array.Empty<byte>();
         public int Length;
         public string? Setting;
-        public string Stored = "";
+        public char[] Stored = Array.Empty<char>();
+        public int StoredLength;
     }
 }
