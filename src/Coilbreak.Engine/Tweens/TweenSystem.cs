@@ -128,10 +128,11 @@ public sealed class TweenSystem : RuntimeSystem
     }
 
     /// <summary>Makes pooled tweens ahead of play, so that the first burst of recyclable tweens of a kind allocates nothing.</summary>
-    public void Warm(int floats = 0, int vector2s = 0, int transforms = 0, int sequences = 0)
+    public void Warm(int floats = 0, int vector2s = 0, int colors = 0, int transforms = 0, int sequences = 0)
     {
         WarmSlot(FloatSlot, floats, static () => new FloatTween());
         WarmSlot(Vector2Slot, vector2s, static () => new Vector2Tween());
+        WarmSlot(ColorSlot, colors, static () => new ColorTween());
         WarmSlot(TransformSlot, transforms, static () => new TransformTween());
         WarmSlot(SequenceSlot, sequences, static () => new Sequence());
     }

@@ -14,7 +14,8 @@ public sealed class UiSystem : RuntimeSystem
 {
     private readonly List<UiCanvas> canvases = new();
     private readonly List<UiCanvas> sorted = new();
-    private readonly List<UiDrawItem> scratch = new();
+    // the hit tests' walk of what is drawn, sized from the start for a busy screen, so the first press on a full panel grows nothing
+    private readonly List<UiDrawItem> scratch = new(256);
     private IUiPointerHandler? active;
 
     public override int Order => -100;

@@ -52,6 +52,8 @@ public static class PerkPanelContent
 
         var cards = new UIPerk[CardCount];
         for (int i = 0; i < CardCount; i++) cards[i] = BuildCard(root, i);
+        // the fades, slides and the pick's flash of the first offer, made with the panel
+        Runtime.Current.GetSystem<TweenSystem>().Warm(floats: CardCount + 1, vector2s: CardCount, colors: 1);
 
         panelObject.AddComponent(new UIPerkSelection { perksView = cards, _keyEvents = keys });
         var reroll = BuildReroll(panelObject, root);
