@@ -39,6 +39,7 @@ public static class DefaultIsland
         var screens = ScreensContent.Build();
         TutorialContent.Build(island, road, start, hero.Transform);
         CoinPickupTemplate.WarmPool();
+        WarmHitPools();
         playerBase.onBaseDangerState.AddListener(hero.OnBaseInDanger);
         BaseRepairZone.Build(playerBase, island);
         // the areas' perk pick-ups open it
@@ -49,6 +50,32 @@ public static class DefaultIsland
         runtime.GetSystem<PhysicsWorld>().Reserve(new Vector3(-reach, 0f, -reach), new Vector3(reach, 0f, reach));
 
         WireIsland(island, playerBase, screens);
+    }
+
+    /// <summary>
+    /// The copies that hits take, made at load: about twice the most of each that a whole island
+    /// played through has out at once, so the hits of play make none (a pool still grows past that).
+    /// </summary>
+    private static void WarmHitPools()
+    {
+        WarmEffect(WeaponTemplates.HitNormal, 12);
+        WarmEffect(WeaponTemplates.HitCritical, 6);
+        WarmEffect(WeaponTemplates.HitObstacle, 2);
+        WarmEffect(TurretTemplates.BulletHit, 18);
+        WarmEffect(TurretTemplates.Blast, 4);
+        WarmNumber(HealthDisplayContent.DamagePopup, 32);
+        WarmNumber(HealthDisplayContent.HealPopup, 6);
+        WarmNumber(HealthDisplayContent.HeroDamagePopup, 2);
+    }
+
+    private static void WarmEffect(string template, int copies)
+    {
+        if (TemplateRegistry.Find(template) is { } found) HitEffects.Warm(found, copies);
+    }
+
+    private static void WarmNumber(string template, int copies)
+    {
+        if (TemplateRegistry.Find(template) is { } found) FloatingPopups.Warm(found, copies);
     }
 
     /// <summary>

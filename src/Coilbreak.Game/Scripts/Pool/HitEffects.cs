@@ -3,19 +3,23 @@ using Coilbreak.Engine;
 
 /// <summary>
 /// Hit effects appear with every hit, so their copies are pooled per template on one holder of the
-/// scene (made on first use, ended with the scene). A template without a <see cref="PooledEffect"/>
-/// on its root is copied and destroyed after its time instead.
+/// scene (made on first use or when the scene warms them, ended with the scene). A template without
+/// a <see cref="PooledEffect"/> on its root is copied and destroyed after its time instead.
 /// </summary>
 public sealed class HitEffects : Behaviour
 {
-    private readonly Dictionary<Template, QueuePool<PooledEffect>> pools = new();
+    private TemplatePools<PooledEffect>? pools;
+
+    private TemplatePools<PooledEffect> Pools => pools ??= new TemplatePools<PooledEffect>(Transform);
+
+    /// <summary>Makes idle copies of an effect at load, so the hits of play take them instead of making any.</summary>
+    public static void Warm(Template template, int copies) => SceneHolder<HitEffects>.Get().Pools.Of(template, copies);
 
     /// <summary>An effect copy at a point for some seconds, scaled unless the scale is zero.</summary>
     public static void Spawn(Template template, Vector3 position, Vector3 scale, float seconds)
     {
         var holder = SceneHolder<HitEffects>.Get();
-        var pool = holder.PoolOf(template);
-        var effect = pool?.Get(position, Quaternion.Identity);
+        var effect = holder.Pools.Of(template)?.Get(position, Quaternion.Identity);
         if (effect == null)
         {
             var copy = GameObject.Instantiate(template, position, Quaternion.Identity);
@@ -25,23 +29,5 @@ public sealed class HitEffects : Behaviour
         }
         effect.Transform.LocalScale = scale.LengthSquared() >= 1e-10f ? scale : Vector3.One;
         effect.Play(seconds);
-    }
-
-    /// <summary>The pool of a template, or none when its copies cannot be pooled.</summary>
-    private QueuePool<PooledEffect>? PoolOf(Template template)
-    {
-        if (pools.TryGetValue(template, out var pool)) return pool;
-        pool = new QueuePool<PooledEffect>(template, 0, Transform);
-        pool.Init();
-        // one look at a copy tells whether the template can be pooled
-        var probe = pool.Get();
-        if (probe == null)
-        {
-            pools[template] = null!;
-            return null;
-        }
-        pool.Release(probe);
-        pools[template] = pool;
-        return pool;
     }
 }

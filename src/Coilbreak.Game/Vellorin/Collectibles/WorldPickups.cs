@@ -11,31 +11,17 @@ namespace Vellorin.Collectibles;
 /// </summary>
 public sealed class WorldPickups : Behaviour
 {
-    private readonly Dictionary<Template, QueuePool<Collectible>?> pools = new();
+    private TemplatePools<Collectible>? pools;
+
+    private TemplatePools<Collectible> Pools => pools ??= new TemplatePools<Collectible>(Transform);
 
     /// <summary>
     /// Makes idle copies of the template at load, enough for the most a busy wave has out at
     /// once, so the drops of play make none; the pool still grows past them when play needs more.
     /// </summary>
-    public static void Warm(Template template, int copies) => SceneHolder<WorldPickups>.Get().PoolOf(template, copies);
+    public static void Warm(Template template, int copies) => SceneHolder<WorldPickups>.Get().Pools.Of(template, copies);
 
     /// <summary>A copy in play at a world point, or none when the template's copies cannot be pooled.</summary>
     public static Collectible? Take(Template template, Vector3 position)
-        => SceneHolder<WorldPickups>.Get().PoolOf(template, 0)?.Get(position, Quaternion.Identity);
-
-    /// <summary>The pool of a template, made with at least the given idle copies; none when its root has no pickup.</summary>
-    private QueuePool<Collectible>? PoolOf(Template template, int copies)
-    {
-        if (pools.TryGetValue(template, out var pool))
-        {
-            if (pool != null && pool.q.Count < copies) pool.CreateObjects(template, copies - pool.q.Count, Transform, false);
-            return pool;
-        }
-        pool = new QueuePool<Collectible>(template, Math.Max(1, copies), Transform);
-        pool.Init();
-        // a template that made no copy has no pickup on its root (the pool said so once)
-        if (pool.q.Count == 0) pool = null;
-        pools[template] = pool;
-        return pool;
-    }
+        => SceneHolder<WorldPickups>.Get().Pools.Of(template)?.Get(position, Quaternion.Identity);
 }
