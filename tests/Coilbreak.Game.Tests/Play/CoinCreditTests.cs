@@ -67,26 +67,31 @@ public sealed class CoinCreditTests : IDisposable
         }
     }
 
+    /// <summary>Places a row of real segments worth the given coins each at a distance ahead of the hero, breaks them and returns the coins they dropped.</summary>
+    internal static List<Collectible> BreakRowAhead(HeadlessHost host, SnakeController snake, float ahead, int count, int coinsEach)
+    {
+        var dropAt = PlayerMovement.Current!.Transform.Position + new Vector3(0f, PathElement.HeightAbovePath, ahead);
+        var segments = new List<SnakeSegment>();
+        for (int i = 0; i < count; i++)
+        {
+            var s = ShotScene.PlaceSegment(snake, dropAt + new Vector3(0.4f * (i - count / 2), 0f, 0f), health: 10f);
+            s.TotalValueToGive = coinsEach;
+            segments.Add(s);
+        }
+        host.Step();
+        foreach (var s in segments) s.healthComponent!.TakeDamage(100f);
+        host.Step();
+        return segments.SelectMany(s => s.resourceDropper!.collectibles).ToList();
+    }
+
     /// <summary>Breaks a row of segments ahead of the hero, walks until their coins are gone and checks each was credited once.</summary>
     private static List<Collectible> BreakAndCollect(HeadlessHost host, SnakeController snake, Walk walk, int framesPerSecond,
         ResourceInventory inventory, ResourceType coin, Func<int> credited)
     {
         int before = inventory.GetResourceCount(coin);
         int creditedBefore = credited();
-        var hero = PlayerMovement.Current!.Transform;
-        var dropAt = hero.Position + new Vector3(0f, PathElement.HeightAbovePath, 12f);
-        var segments = new List<SnakeSegment>();
-        for (int i = 0; i < Segments; i++)
-        {
-            var s = ShotScene.PlaceSegment(snake, dropAt + new Vector3(0.4f * (i - Segments / 2), 0f, 0f), health: 10f);
-            s.TotalValueToGive = CoinsPerSegment;
-            segments.Add(s);
-        }
-        host.Step();
-        foreach (var s in segments) s.healthComponent!.TakeDamage(100f);
-        host.Step();
         // the coins the broken segments dropped (the island's starting coins may be out too)
-        var coins = segments.SelectMany(s => s.resourceDropper!.collectibles).ToList();
+        var coins = BreakRowAhead(host, snake, 12f, Segments, CoinsPerSegment);
         Assert.Equal(Segments * CoinsPerSegment, coins.Count);
         Assert.Equal(coins.Count, coins.Distinct().Count());
         Assert.All(coins, c => Assert.Contains(c, host.Runtime.FindObjectsOfType<Collectible>()));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
 using Coilbreak.Game.Content;
-using Coilbreak.Game.Tests.Weapons;
 using Vellorin.AssetHub;
 using Vellorin.Collectibles;
 
@@ -82,19 +81,7 @@ public sealed class HudCoinPlayTests : IDisposable
         {
             int before = coin.GetResourcesCount();
             var hud = host.Runtime.FindObjectOfType<CollectibleDropperUI>()!;
-            var hero = PlayerMovement.Current!.Transform;
-            var dropAt = hero.Position + new Vector3(0f, PathElement.HeightAbovePath, 6f);
-            var segments = new List<SnakeSegment>();
-            for (int i = 0; i < Segments; i++)
-            {
-                var s = ShotScene.PlaceSegment(snake, dropAt + new Vector3(0.4f * (i - Segments / 2), 0f, 0f), health: 10f);
-                s.TotalValueToGive = CoinsPerSegment;
-                segments.Add(s);
-            }
-            host.Step();
-            foreach (var s in segments) s.healthComponent!.TakeDamage(100f);
-            host.Step();
-            var dropped = segments.SelectMany(s => s.resourceDropper!.collectibles).ToList();
+            var dropped = CoinCreditTests.BreakRowAhead(host, snake, 6f, Segments, CoinsPerSegment);
 
             // the hero walks toward the coins until it has them all, then stands while the screen coins fly
             var inPlay = new HashSet<CollectibleUI>();
