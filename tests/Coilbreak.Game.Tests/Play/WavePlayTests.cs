@@ -82,7 +82,10 @@ public sealed class WavePlayTests : IDisposable
             Assert.All(built, s => Assert.False(s.GameObject.ActiveInHierarchy));
             Assert.Empty(host.Runtime.FindObjectsOfType<SnakeController>());
             var minionsAtLoad = Minions(host).ToHashSet();
-            var seenMinions = new HashSet<HealthComponent>(minionsAtLoad);
+            // a minion's life begins when it shows: pooled ones show again and again
+            var lives = new Dictionary<HealthComponent, int>();
+            var shown = new HashSet<HealthComponent>();
+            var nowShown = new HashSet<HealthComponent>();
 
             Wave? live = null;
             // a coin lands within a second or two; the next wave comes seconds after the last segment broke
@@ -106,9 +109,20 @@ public sealed class WavePlayTests : IDisposable
                             CheckFresh(wave, host);
                             live = wave;
                         }
-                    if (live != null && live.Body.Any(s => s.Exists() && s.GetComponent<SpawnerSegment>() != null) && frame % 5 == 0)
+                    if (live != null && live.Body.Any(s => s.Exists() && s.GetComponent<SpawnerSegment>() != null) && frame % 2 == 0)
+                    {
+                        nowShown.Clear();
                         foreach (var m in Minions(host))
-                            if (seenMinions.Add(m)) live.Minions++;
+                        {
+                            if (minionsAtLoad.Contains(m)) continue;
+                            nowShown.Add(m);
+                            if (shown.Contains(m)) continue;
+                            live.Minions++;
+                            lives[m] = lives.GetValueOrDefault(m) + 1;
+                            CheckNewMinion(m, lives[m]);
+                        }
+                        (shown, nowShown) = (nowShown, shown);
+                    }
                 }
                 // the last coins land
                 for (int i = 0; i < framesPerSecond * 5; i++) host.Step();
@@ -119,6 +133,8 @@ public sealed class WavePlayTests : IDisposable
             }
 
             Assert.True(won, $"the island not conquered in {BoundMinutes} minutes");
+            // the spawned minions come from their pools: some of them came out more than once
+            Assert.Contains(lives.Values, n => n > 1);
             foreach (var wave in waves)
             {
                 string what = $"{wave.Area.Name} wave {wave.Index + 1}";
@@ -174,6 +190,22 @@ public sealed class WavePlayTests : IDisposable
         }
         wave.Body.AddRange(body);
         Assert.True(host.Runtime.FindObjectsOfType<SnakeController>().Count == 1, $"{what}: more than one snake out");
+    }
+
+    /// <summary>A minion just out, in whichever life: full hit points, on its way, a threat to the base once if it walks the path.</summary>
+    private static void CheckNewMinion(HealthComponent minion, int life)
+    {
+        string what = $"{minion.Name} in life {life}";
+        Assert.True(minion.CurrentHealth > 0f, $"{what}: {minion.CurrentHealth} of {minion.MaxHealth} hit points");
+        if (minion.GetComponent<MoveAlongPathBehaviour>() is { } mover)
+        {
+            Assert.True(mover.IsMovingToDistance, $"{what} does not walk to the base");
+            Assert.Equal(1, PlayerBaseController.ThreatsDistance.Count(t => ReferenceEquals(t, mover.MoveController)));
+        }
+        else
+        {
+            Assert.True(minion.GetComponent<NavAgent>()!.Enabled, $"{what} cannot chase");
+        }
     }
 
     /// <summary>Minions in play: what walks the path or chases, with hit points.</summary>

@@ -29,6 +29,7 @@ public static class MinionTemplates
             leg.Transform.LocalRotation = MathUtil.Euler(0f, 0f, -25f * side);
         }
         go.AddComponent(new MoveAlongPathBehaviour { speed = 1.8f, offset = new Vector3(0f, -0.25f, 0f) });
+        go.AddComponent<SpawnedMinion>();
         return go;
     }
 
@@ -43,6 +44,7 @@ public static class MinionTemplates
         agent.Speed = 2.4f;
         agent.UpdateRotation = true;
         go.AddComponent(new NavMeshMovementBehaviour { agent = agent });
+        go.AddComponent<SpawnedMinion>();
         return go;
     }
 
@@ -59,7 +61,7 @@ public static class MinionTemplates
         var go = new GameObject(name) { Tag = "Enemy", Layer = HeroContent.MinionLayer };
         go.AddComponent(new SphereCollider { Radius = radius, Center = new Vector3(0f, height, 0f), IsTrigger = true });
         var health = go.AddComponent(new HealthComponent { maxHealth = hitPoints });
-        health.OnDeath.AddListener(() => GameObject.Destroy(go));
+        health.OnDeath.AddListener(() => SpawnedMinion.Remove(go));
         HealthDisplayContent.AddFloatingValues(go, health);
         return go;
     }

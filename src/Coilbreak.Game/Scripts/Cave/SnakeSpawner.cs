@@ -49,7 +49,29 @@ public class SnakeSpawner : Behaviour
     {
         if (ready.Count > 0 || snakeSO == null || !spawnPath.Exists() || !mainPath.Exists()) return;
         var built = Build(snakeSO);
-        if (built != null) ready.Enqueue(built);
+        if (built == null) return;
+        ready.Enqueue(built);
+        WarmMinions(built);
+    }
+
+    /// <summary>Spawns a wave's minions may have out at once: three of the largest spawn of each spawner segment.</summary>
+    public const int MinionSpawnsOut = 3;
+
+    /// <summary>Fills the scene's minion pools for what the snake's spawner segments send out at most at once.</summary>
+    private static void WarmMinions(SnakeController snake)
+    {
+        Dictionary<Template, int>? counts = null;
+        foreach (var segment in snake.segments)
+        {
+            var spawner = segment.Exists() ? segment.GetComponent<SpawnerSegment>() : null;
+            if (spawner?.ObjectToSpawn == null) continue;
+            counts ??= new Dictionary<Template, int>();
+            counts.TryGetValue(spawner.ObjectToSpawn, out int n);
+            counts[spawner.ObjectToSpawn] = n + MinionSpawnsOut * spawner.LargestSpawn;
+        }
+        if (counts == null) return;
+        var pools = SceneHolder<MinionPools>.Get();
+        foreach (var (template, n) in counts) pools.Reserve(template, n);
     }
 
     public void StartSpawner()

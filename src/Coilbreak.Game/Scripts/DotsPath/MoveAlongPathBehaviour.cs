@@ -25,6 +25,9 @@ public sealed class MoveAlongPathBehaviour : Behaviour
     /// <summary>Made on first read from the path at that moment and this object; a later change of <see cref="Path"/> does not reach it.</summary>
     public MovablePathElement MoveController => _moveController ??= new MovablePathElement(Path, Transform);
 
+    /// <summary>Whether the controller was made yet.</summary>
+    public bool HasMoveController => _moveController != null;
+
     /// <summary>True while travelling to a target distance.</summary>
     public bool IsMovingToDistance => distanceTarget.HasValue;
 

@@ -26,11 +26,15 @@ public class NavMeshMovementBehaviour : Behaviour
 
     private static Transform? player => PlayerMovement.Current?.Transform;
 
-    protected override void OnEnable() => PlayerServices.OnPlayerRevived += RemoveSelf;
+    private readonly Action removeSelf;
 
-    protected override void OnDisable() => PlayerServices.OnPlayerRevived -= RemoveSelf;
+    public NavMeshMovementBehaviour() => removeSelf = RemoveSelf;
 
-    private void RemoveSelf() => GameObject.Destroy(GameObject);
+    protected override void OnEnable() => PlayerServices.OnPlayerRevived += removeSelf;
+
+    protected override void OnDisable() => PlayerServices.OnPlayerRevived -= removeSelf;
+
+    private void RemoveSelf() => SpawnedMinion.Remove(GameObject);
 
     protected override void OnStart()
     {
@@ -60,7 +64,7 @@ public class NavMeshMovementBehaviour : Behaviour
         {
             var health = hero.GetComponent<HealthComponent>();
             if (health != null && health.CurrentHealth > 0) health.CurrentHealth = health.CurrentHealth - damage;
-            GameObject.Destroy(GameObject);
+            SpawnedMinion.Remove(GameObject);
         }
     }
 }

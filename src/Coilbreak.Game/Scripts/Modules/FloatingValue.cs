@@ -34,6 +34,14 @@ public class FloatingValue : Behaviour
     private float mergingSince;
     private float mergedAmount;
 
+    /// <summary>The next change shows in a number of its own, for a pooled object taken again.</summary>
+    public void ForgetMerge()
+    {
+        merging = null;
+        mergingTemplate = null;
+        mergedAmount = 0f;
+    }
+
     public void OnHealthUpdate(float prevValue, float newValue) => HitEffect(newValue - prevValue, null);
 
     public void HitEffect(float amount, Template? customPopUpPfb)

@@ -52,6 +52,9 @@ public class HealthComponent : Behaviour, IDamageable
 
     protected override void OnCreate() => _currentHealth = maxHealth;
 
+    /// <summary>Full hit points without the update events, for a pooled object taken again.</summary>
+    public void ResetHealth() => _currentHealth = maxHealth;
+
     /// <summary>Ignored while dead; otherwise lowers the value without a floor.</summary>
     public virtual void TakeDamage(float damage)
     {

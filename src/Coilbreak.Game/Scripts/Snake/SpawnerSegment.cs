@@ -65,10 +65,12 @@ public class SpawnerSegment : Behaviour
             return;
         }
         float d = MainPathDistance();
+        var pools = SceneHolder<MinionPools>.Get();
         int k = 0;
         for (int i = 0; i < n; i++)
         {
-            var minion = GameObject.Instantiate(ObjectToSpawn, Transform.Position, Quaternion.Identity);
+            var minion = pools.Take(ObjectToSpawn, Transform.Position)?.GameObject
+                ?? GameObject.Instantiate(ObjectToSpawn, Transform.Position, Quaternion.Identity);
             var mover = minion.GetComponent<MoveAlongPathBehaviour>();
             if (mover == null) continue;
             if (!SendAlongMainPath(mover, d - k)) continue;
@@ -96,7 +98,9 @@ public class SpawnerSegment : Behaviour
         var target = mainPath.InverseDistance(baseMover.MoveController.DistanceInPath);
         var go = mover.GameObject;
         var bitten = playerBase!;
-        mover.GoToDistance(target, false, () => Arrive(go, bitten));
+        // a pooled minion carries its own arrival; any other is given one
+        var pooled = go.GetComponent<SpawnedMinion>();
+        mover.GoToDistance(target, false, pooled != null ? pooled.BiteOnArrival(bitten, spiderDamage) : () => Arrive(go, bitten));
         PlayerBaseController.ThreatsDistance.Add(element);
         return true;
     }
@@ -106,6 +110,9 @@ public class SpawnerSegment : Behaviour
         if (bitten.Exists()) bitten.GetComponent<HealthComponent>()?.TakeDamage(spiderDamage);
         if (minion.Exists()) GameObject.Destroy(minion);
     }
+
+    /// <summary>The most minions one spawn sends out.</summary>
+    public int LargestSpawn => Math.Max(0, Math.Max(enemiesPerSpawnRange.x, enemiesPerSpawnRange.y));
 
     /// <summary>
     /// This segment's place on the main path counted from its far end, the way snakes crawl it. A
