@@ -99,6 +99,22 @@ public sealed class ParticleBurst : Component
 
     public void Clear() => alive = 0;
 
+    /// <summary>
+    /// Takes now the places of one burst and the source of its directions, so a copy made ahead
+    /// (a pooled effect, at load) allocates nothing at its first burst in play.
+    /// </summary>
+    public void Reserve()
+    {
+        int first = Math.Min(Math.Max(0, Count), Math.Max(0, MaxParticles));
+        if (particles.Length < first)
+        {
+            var resized = new Particle[first];
+            Array.Copy(particles, resized, alive);
+            particles = resized;
+        }
+        random ??= new RandomSource();
+    }
+
     /// <summary>Emits particles now, up to <see cref="MaxParticles"/> alive.</summary>
     public void Emit(int n)
     {

@@ -152,4 +152,26 @@ public sealed class ParticleBurstTests
         Assert.Equal(8, burst.Capacity);
         Assert.Equal(8, burst.AliveCount);
     }
+
+    [Fact]
+    public void AReservedBurstPlaysItsFirstBurstInThePlacesItTookAhead()
+    {
+        using var host = new HeadlessHost();
+        var burst = Build(host, b => { b.PlayOnEnable = false; b.Count = 12; b.Speed = 1f; b.Lifetime = 1f; b.MaxParticles = 8; });
+        burst.Reserve();
+        // the cap holds for the places taken ahead too
+        Assert.Equal(8, burst.Capacity);
+        burst.Count = 6;
+        burst.Reserve();
+        Assert.Equal(8, burst.Capacity);
+
+        var fresh = Build(host, b => { b.PlayOnEnable = false; b.Count = 6; b.Speed = 1f; b.Lifetime = 1f; b.MaxParticles = 8; });
+        fresh.Reserve();
+        Assert.Equal(6, fresh.Capacity);
+        fresh.Play();
+        Assert.Equal(6, fresh.Capacity);
+        Assert.Equal(6, fresh.AliveCount);
+        host.Step(3);
+        Assert.All(fresh.Particles.ToArray(), p => Assert.True(p.Age > 0f));
+    }
 }

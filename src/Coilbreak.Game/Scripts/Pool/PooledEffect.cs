@@ -16,7 +16,11 @@ public sealed class PooledEffect : Behaviour, IPoolable<PooledEffect>
 
     public void OnRelease() => remaining = 0f;
 
-    public void OnCreated() { }
+    /// <summary>A copy made ahead takes its bursts' places now, so its first hit in play makes none.</summary>
+    public void OnCreated()
+    {
+        foreach (var burst in GetComponentsInChildren<ParticleBurst>(includeInactive: true)) burst.Reserve();
+    }
 
     protected override void OnUpdate()
     {
