@@ -69,6 +69,7 @@ public sealed class TurretPadPlayTests : IDisposable
         for (int i = 0; i < 25 * fps && !Tutorial.waitingPurchaseTurret; i++) run.Host.Step();
         Assert.Equal(InitialTutorial.FirstTurretCoins, run.Coins);
         var throws = new ThrowWatch(run.Host, () => run.Coins, Spot.Transform.Position);
+        int turretsMade = run.Runtime.FindObjectsOfType<Turret>(includeInactive: true).Count;
         var walletAtPurchase = new List<int>();
         Spending.onPurchaseComplete.AddListener(() => walletAtPurchase.Add(run.Coins));
         WalkOntoThePad(throws.Step);
@@ -77,6 +78,9 @@ public sealed class TurretPadPlayTests : IDisposable
         for (int i = 0; i < 15 * fps && !(Spot.Turret.Exists() && Spot.Turret.CurrentLevel == 1 && run.Coins == 0); i++) throws.Step();
         Assert.Equal(1, Spot.Turret!.CurrentLevel);
         Assert.False(run.Area(1).IsEnabled);
+        // the turret shown is the one made with the island's spots: buying built none
+        Assert.True(Spot.Turret.GameObject.ActiveInHierarchy);
+        Assert.Equal(turretsMade, run.Runtime.FindObjectsOfType<Turret>(includeInactive: true).Count);
         // each price is taken whole, no coin more
         var prices = TurretSpotTemplates.Plain;
         Assert.Equal(new[] { InitialTutorial.FirstTurretCoins - prices.BuyPrice, InitialTutorial.FirstTurretCoins - prices.BuyPrice - prices.UpgradePrices[0] }, walletAtPurchase);

@@ -37,6 +37,35 @@ public sealed class TurretPurchaseTests
         Assert.Empty(scene.Log.WarningsAndErrors);
     }
 
+    [Theory]
+    [InlineData(TurretSpotTemplates.TurretSpot)]
+    [InlineData(TurretSpotTemplates.MortarSpot)]
+    public void ThePurchaseShowsTheTurretMadeWithTheSpotAndBuildsNothing(string template)
+    {
+        using var scene = new TurretSpotScene(template);
+        var runtime = scene.Host.Runtime;
+        var made = Assert.Single(runtime.FindObjectsOfType<Turret>(includeInactive: true));
+        // until it is bought it is not in play: not shown, not found, not the spot's
+        Assert.False(made.GameObject.ActiveInHierarchy);
+        Assert.Empty(runtime.FindObjectsOfType<Turret>());
+        Assert.Null(scene.Spot.Turret);
+        int shots = Shots(runtime);
+        Assert.True(shots > 0, "the turret's shots are made with it");
+
+        scene.SetBalance(100);
+        scene.HoldFor(1);
+        Assert.Same(made, scene.Spot.Turret);
+        Assert.True(made.GameObject.ActiveInHierarchy);
+        Assert.Same(scene.Spot.Transform, made.Transform.Parent);
+        Assert.Equal(0, made.CurrentLevel);
+        Assert.Same(made, Assert.Single(runtime.FindObjectsOfType<Turret>(includeInactive: true)));
+        Assert.Equal(shots, Shots(runtime));
+        Assert.Empty(scene.Log.WarningsAndErrors);
+
+        static int Shots(Runtime runtime)
+            => runtime.FindObjectsOfType<TurretProjectile>(includeInactive: true).Count + runtime.FindObjectsOfType<MortarProjectile>(includeInactive: true).Count;
+    }
+
     [Fact]
     public void AMortarSpotSellsAMortar()
     {
@@ -136,7 +165,9 @@ public sealed class TurretPurchaseTests
     public void ASpotWithoutATurretTemplateLogsAnErrorAndStaysEmpty()
     {
         using var scene = new TurretSpotScene();
+        // as a spot made without one: no template, so no turret made with the spot either
         scene.Spot.turretPfb = null;
+        scene.Spot.builtTurret = null;
         scene.Spot.Spawn();
         Assert.Null(scene.Spot.Turret);
         Assert.Contains(scene.Log.WarningsAndErrors, m => m.Contains("no turret template"));

@@ -118,7 +118,36 @@ public static class TurretSpotTemplates
         spending.onMaxSpent.AddListener(view.OnMaxSpent);
         spending.onPurchaseComplete.AddListener(spawner.Spawn);
         spending.onPurchaseComplete.AddListener(spawner.TurretPurchased);
+        spawner.builtTurret = BuildTurret(spawner);
         return go;
+    }
+
+    /// <summary>
+    /// The spot's turret and its bullets or shells, made with the spot, switched off and never
+    /// started until it is bought: buying it shows it. The last child, where a purchase put it.
+    /// </summary>
+    private static Turret? BuildTurret(TurretSpawner spawner)
+    {
+        if (spawner.turretPfb == null) return null;
+        var runtime = Runtime.Current;
+        GameObject go;
+        using (runtime.BeginBuild())
+        {
+            go = runtime.Instantiate(spawner.turretPfb, spawner.Transform, null, null);
+            go.SetActive(false);
+        }
+        var turret = go.GetComponent<Turret>();
+        if (turret == null)
+        {
+            // the purchase reports the template's fault
+            GameObject.Destroy(go);
+            return null;
+        }
+        turret.projectilePool?.Init();
+        if (turret is MortarTurret mortar) mortar.mortarProjectilePool?.Init();
+        // the turrets' shared index of the snakes' scales, made with the first spot rather than by the first turret's look
+        SceneHolder<TurretTargets>.Get();
+        return turret;
     }
 
     private static WorldText Text(string name, Transform parent, Vector3 local, float size, Color color)

@@ -45,6 +45,16 @@ public class MortarProjectile : ProjectileBase, IPoolable<MortarProjectile>
 
     void IPoolable<MortarProjectile>.OnGet(GenericPool<MortarProjectile> pool) => shellPool = pool;
 
+    /// <summary>A pooled shell's arc and its steps are made with it, so that even its first throw makes none.</summary>
+    void IPoolable<MortarProjectile>.OnCreated()
+    {
+        OnCreated();
+        arcStep ??= OnArcStep;
+        landed ??= OnLanded;
+        spentArc = new TransformTween(Transform, TransformTweenKind.Jump, Vector3.Zero, 0f);
+        spentArc.Kill();
+    }
+
     public void Setup(Vector3 position, Vector3 direction, float radius, float damage, MortarTurret.ThrowSettings throwSettings)
     {
         Transform.Position = position;

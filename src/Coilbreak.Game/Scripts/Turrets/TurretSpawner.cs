@@ -9,6 +9,13 @@ using Vellorin.Helpers;
 public class TurretSpawner : Behaviour
 {
     public Template? turretPfb;
+
+    /// <summary>
+    /// The spot's turret, made with the spot and switched off until the first purchase shows it,
+    /// so that a purchase builds nothing; without one the purchase makes it from <see cref="turretPfb"/>.
+    /// </summary>
+    public Turret? builtTurret;
+
     public bool canBuyWithRV;
 
     /// <summary>Index of the spot in its area's turret list.</summary>
@@ -44,6 +51,13 @@ public class TurretSpawner : Behaviour
     {
         if (!Turret.Exists())
         {
+            if (builtTurret.Exists())
+            {
+                Turret = builtTurret;
+                builtTurret = null;
+                Turret.GameObject.SetActive(true);
+                return;
+            }
             if (turretPfb == null)
             {
                 Log.Error($"Turret spot '{GameObject.Name}' has no turret template.");

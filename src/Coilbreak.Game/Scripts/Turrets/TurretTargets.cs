@@ -38,19 +38,22 @@ public sealed class TurretTargets : Behaviour
     private long members = -1;
     private long numbering = -1;
     private GameRun? run;
-    private Group[] groups = new Group[64];
+    /// <summary>Segments the index has room for from the start; the island's waves bring at most a few dozen at once.</summary>
+    internal const int GroupRoom = 64;
+
+    private Group[] groups = new Group[GroupRoom];
     private int groupCount;
     private Collider[] scales = new Collider[256];
     private int[] groupOfScale = new int[256];
     private int scaleCount;
     private Collider[] sorted = new Collider[256];
     // colliders on the layer that are not plain scales of a segment: each search looks at all of them
-    private readonly List<Collider> others = new();
+    private readonly List<Collider> others = new(64);
     // a sphere around each of them, as they stood when the layer last changed
     private Vector4[] otherSpheres = new Vector4[64];
     // what a search weighs on each of them, found when they joined the groups
     private Turret.TargetParts[] otherParts = new Turret.TargetParts[64];
-    private readonly Dictionary<SnakeSegment, int> groupOf = new();
+    private readonly Dictionary<SnakeSegment, int> groupOf = new(GroupRoom);
 
     // how far the groups may move, in all, before every turret looks at every group again
     private const float Margin = 1.5f;
@@ -71,7 +74,7 @@ public sealed class TurretTargets : Behaviour
         public long Epoch = -1;
         public Vector3 Origin;
         public float Range;
-        public int[] Groups = Array.Empty<int>();
+        public int[] Groups = new int[GroupRoom];
         public int Count;
     }
 
@@ -176,7 +179,7 @@ public sealed class TurretTargets : Behaviour
             SortByCreation(sorted, group.Start, group.Count);
             group.FirstOrder = sorted[group.Start].CreationOrder;
         }
-        Array.Sort(groups, 0, groupCount, ByNumberThenCreation.Instance);
+        groups.AsSpan(0, groupCount).Sort(ByNumberThenCreation);
         groupOf.Clear();
         regrouped = true;
     }
@@ -194,12 +197,9 @@ public sealed class TurretTargets : Behaviour
         }
     }
 
-    private sealed class ByNumberThenCreation : IComparer<Group>
-    {
-        public static readonly ByNumberThenCreation Instance = new();
-
-        public int Compare(Group a, Group b) => a.Id != b.Id ? a.Id.CompareTo(b.Id) : a.FirstOrder.CompareTo(b.FirstOrder);
-    }
+    // one delegate for every sort: a comparer object would be wrapped in a new one at each
+    private static readonly Comparison<Group> ByNumberThenCreation =
+        static (a, b) => a.Id != b.Id ? a.Id.CompareTo(b.Id) : a.FirstOrder.CompareTo(b.FirstOrder);
 
     /// <summary>
     /// Puts each group's bounding sphere around the box of its scales' boxes as they stand now, and

@@ -25,7 +25,12 @@ public sealed class ThrownCoin : Behaviour, IPoolable<ThrownCoin>
 
     public void OnRelease() { }
 
-    public void OnCreated() { }
+    /// <summary>The coin's jump is made with it, ended, so that even its first throw makes none.</summary>
+    public void OnCreated()
+    {
+        jump = new TransformTween(Transform, TransformTweenKind.Jump, Vector3.Zero, 0f);
+        jump.Kill();
+    }
 
     /// <summary>Jumps from where the coin stands to the point; the jump of its last life is played again.</summary>
     public void Throw(Vector3 to, float power, float seconds, Ease ease)
