@@ -15,22 +15,19 @@ internal sealed class ShaderLibrary : IDisposable
         LitCards = new LitProgram(unlit: false, cards: true);
         Lit = new LitProgram(unlit: false) { SphereCards = LitCards, SphereCardsFrom = ShapeMesh.Tiny };
         SeeThrough = new ShaderProgram("SeeThrough", "seethrough.fs.glsl", "LIGHT_BY_CORNER");
-        programs = new ShaderProgram[]
+        var ground = new AreaGroundProgram();
+        // The programs materials name; the rest are variants the named ones hand their copies to.
+        var named = new ShaderProgram[]
         {
             Lit,
-            LitCards,
-            SeeThrough,
             new LitProgram(unlit: true),
             new HealthBarProgram(),
             new SnakeScaleProgram { SphereCards = ScaleCards = new SnakeScaleProgram(cards: true) },
-            ScaleCards,
-            new AreaGroundProgram(),
+            ground,
         };
-        for (int i = 0; i < programs.Length; i++)
-        {
-            programs[i].Index = i;
-            if (programs[i] != SeeThrough && programs[i] != ScaleCards && programs[i] != LitCards) byName[programs[i].Name] = programs[i];
-        }
+        programs = [.. named, LitCards, SeeThrough, ScaleCards, ground.Open!, ground.MoreBoxes!];
+        for (int i = 0; i < programs.Length; i++) programs[i].Index = i;
+        foreach (var p in named) byName[p.Name] = p;
     }
 
     public ShaderProgram Lit { get; }

@@ -21,12 +21,12 @@ internal unsafe class ShaderProgram : IDisposable
     private readonly int viewProjectionLoc;
     private int globalsVersion = -1;
 
-    /// <param name="define">A name defined for both stages, to switch on one of their options.</param>
-    public ShaderProgram(string name, string fragmentFile, string? define = null)
+    /// <param name="defines">Names defined for both stages, to switch on their options.</param>
+    public ShaderProgram(string name, string fragmentFile, params string?[] defines)
     {
         Name = name;
-        var defines = define == null ? "" : "#define " + define + "\n";
-        Shader = Raylib.LoadShaderFromMemory(WithDefines(ShaderSource.Read("lit.vs.glsl"), defines), WithDefines(ShaderSource.Read(fragmentFile), defines));
+        var defineLines = string.Concat(defines.Where(d => d != null).Select(d => "#define " + d + "\n"));
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(ShaderSource.Read("lit.vs.glsl"), defineLines), WithDefines(ShaderSource.Read(fragmentFile), defineLines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile; the graphics driver needs OpenGL 3.3.");
         lightDirectionLoc = Location("lightDirection");
@@ -110,6 +110,13 @@ internal unsafe class ShaderProgram : IDisposable
         Rlgl.EnableShader(Shader.Id);
         if (viewProjectionLoc >= 0) Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
     }
+
+    /// <summary>
+    /// The program that draws the given copy: this one, or a variant of it compiled without the
+    /// parts the copy's values leave unused. A software renderer runs every part of a shader for
+    /// every pixel, whichever way its branches go.
+    /// </summary>
+    public virtual ShaderProgram For(in MeshCopy copy) => this;
 
     /// <summary>The copy of a mesh this program draws for a renderer: its model matrix (the drawing library's), colour and values.</summary>
     public MeshCopy Copy(in DrawItem item)

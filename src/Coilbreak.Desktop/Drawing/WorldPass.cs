@@ -215,8 +215,10 @@ internal sealed class WorldPass : IDisposable
                 program = cards;
                 mesh = shapes.Card;
             }
+            var copy = program.Copy(item);
+            program = program.For(copy);
             int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
-            batches.Add(key, program, mesh, program.Copy(item));
+            batches.Add(key, program, mesh, copy);
         }
     }
 
