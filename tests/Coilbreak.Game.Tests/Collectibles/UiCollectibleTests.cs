@@ -138,6 +138,43 @@ public sealed class UiCollectibleTests : IDisposable
         Assert.Equal(3, visual.GetResourceCount(gold));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APickupOfALaterBurstFliesToTheCounterThatTookTheFirstOnesPlace(bool removed)
+    {
+        // the first burst lands on the first counter; its pickups go back to the pool
+        real.AddResources(gold, 4);
+        dropper.SpawnResource(goldPickup, 4);
+        host.Step(40);
+        Assert.Equal(4, visual.GetResourceCount(gold));
+
+        // the counter goes (or is switched off) and another one takes its place
+        var first = receiver;
+        if (removed) GameObject.Destroy(first.GameObject);
+        else first.GameObject.SetActive(false);
+        var counter = Child("Second Gold Counter", canvas.Transform);
+        counter.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-300f, 800f);
+        var second = counter.AddComponent(new CollectibleReceiverUI { resourceType = gold, visualInventory = visual });
+
+        // the pickups of the next burst, taken again from the pool, land on the new counter: it
+        // bounces at each, the old one never does
+        real.AddResources(gold, 4);
+        dropper.SpawnResource(goldPickup, 4);
+        float secondPeak = 0f, firstPeak = 0f;
+        host.FrameDelta = 0.01f;
+        for (int i = 0; i < 400; i++)
+        {
+            host.Step();
+            secondPeak = MathF.Max(secondPeak, second.Transform.LocalScale.X);
+            if (first.Exists()) firstPeak = MathF.Max(firstPeak, first.Transform.LocalScale.X);
+        }
+        Assert.Equal(8, visual.GetResourceCount(gold));
+        Assert.True(secondPeak > 1.01f, $"the new counter did not bounce (peak {secondPeak})");
+        Assert.True(firstPeak <= 1f, $"the old counter bounced (peak {firstPeak})");
+        Assert.Equal(0, dropper.collectibles.Count(p => p.InPlay));
+    }
+
     [Fact]
     public void APickupWithoutACounterStaysWhereItPoppedOut()
     {

@@ -18,6 +18,7 @@ public class CollectibleUI : Collectible
 
     private UiRect? rect;
     private CollectibleReceiverUI? receiver;
+    private CollectibleReceiverUI? knownReceiver;
     private readonly List<CollectibleReceiverUI> receivers = new();
     private TweenHandle pop;
     private TweenHandle flight;
@@ -63,23 +64,37 @@ public class CollectibleUI : Collectible
     public void MoveToReceiver()
     {
         if (rect == null) return;
+        receiver = Receiver();
+        if (receiver == null) return;
+        var receiverRect = receiver.GetComponent<UiRect>();
+        var to = receiverRect != null ? receiverRect.CanvasPosition : rect.CanvasPosition;
+        flight = Tweens.Vector2(rect, static r => ((UiRect)r).CanvasPosition, static (r, v) => ((UiRect)r).CanvasPosition = v, to, MoveDuration)
+            .SetRecyclable()
+            .SetEase(Ease.InBack, MoveOvershoot)
+            .SetLink(this)
+            .OnKill(arrived ??= OnArrived)
+            .Handle;
+    }
+
+    /// <summary>
+    /// The first counter of the pickup's resource, kept from its last flight while it is still up:
+    /// looking it up walks every object of the scene, which at every coin of a burst was the
+    /// costliest thing a frame of a wave did.
+    /// </summary>
+    private CollectibleReceiverUI? Receiver()
+    {
+        if (knownReceiver.Exists() && knownReceiver.IsActiveAndEnabled && ReferenceEquals(knownReceiver.ResourceType, ResourceType))
+            return knownReceiver;
+        knownReceiver = null;
         GameObject.Runtime.FindObjectsOfType(receivers);
         foreach (var found in receivers)
         {
             if (!ReferenceEquals(found.ResourceType, ResourceType)) continue;
-            receivers.Clear();
-            receiver = found;
-            var receiverRect = found.GetComponent<UiRect>();
-            var to = receiverRect != null ? receiverRect.CanvasPosition : rect.CanvasPosition;
-            flight = Tweens.Vector2(rect, static r => ((UiRect)r).CanvasPosition, static (r, v) => ((UiRect)r).CanvasPosition = v, to, MoveDuration)
-                .SetRecyclable()
-                .SetEase(Ease.InBack, MoveOvershoot)
-                .SetLink(this)
-                .OnKill(arrived ??= OnArrived)
-                .Handle;
-            return;
+            knownReceiver = found;
+            break;
         }
         receivers.Clear();
+        return knownReceiver;
     }
 
     private void OnArrived()
