@@ -17,6 +17,12 @@ namespace Coilbreak.Engine;
 /// A tween whose target (or linked object) has been destroyed ends quietly at its next step:
 /// no value is written, no completion callback runs, only OnKill, and no error is logged.
 /// </para>
+/// <para>
+/// A tween made recyclable (<see cref="TweenSettings.SetRecyclable{T}(T)"/>) goes back to its
+/// runtime's pool once it has ended, and a later tween of its kind is made from it: past its end
+/// only its <see cref="Handle"/> is safe to keep. Other tweens are never made again, so a kept
+/// reference reads them ended for good.
+/// </para>
 /// </summary>
 public abstract class Tween
 {
