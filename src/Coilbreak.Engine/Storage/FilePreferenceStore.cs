@@ -21,6 +21,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public FilePreferenceStore(string path)
     {
+        fileWriter = new Utf8JsonWriter(fileText, new JsonWriterOptions { Indented = true });
         FilePath = Path.GetFullPath(path);
         Load();
     }
@@ -259,8 +260,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Held through a whole flush: the file's text and the paths beside it are the flush's own.</summary>
     private readonly object flushGate = new();
 
-    private readonly ArrayBufferWriter<byte> fileText = new(4096);
-    private Utf8JsonWriter? fileWriter;
+    // room for the escaped texts of a few records, and for the writer's reckoning of their escaped size
+    private readonly ArrayBufferWriter<byte> fileText = new(16 * 1024);
+    private readonly Utf8JsonWriter fileWriter;
     private readonly byte[] statBuffer = new byte[UnixFile.StatBytes];
 
     /// <summary>The write target the folder and temporary path below are of, so a save makes no new path strings.</summary>
@@ -313,8 +315,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void WriteText()
     {
         fileText.ResetWrittenCount();
-        if (fileWriter == null) fileWriter = new Utf8JsonWriter(fileText, new JsonWriterOptions { Indented = true });
-        else fileWriter.Reset(fileText);
+        fileWriter.Reset(fileText);
         fileWriter.WriteStartObject();
         foreach (var pair in values) fileWriter.WriteString(pair.Key, pair.Value.Span);
         fileWriter.WriteEndObject();

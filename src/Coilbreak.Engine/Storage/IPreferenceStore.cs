@@ -10,6 +10,9 @@ public interface IPreferenceStore
     /// <summary>Sets the text; the store copies it into a buffer of its own, so a value set again and again need not be a new string each time.</summary>
     void SetText(string key, ReadOnlySpan<char> value);
 
+    /// <summary>Makes room under the key for a text of this length, set later with <see cref="SetText"/>; the key's value, or its absence, stays as it is.</summary>
+    void Reserve(string key, int length);
+
     /// <summary>True when the key holds exactly this text.</summary>
     bool Holds(string key, ReadOnlySpan<char> value);
 

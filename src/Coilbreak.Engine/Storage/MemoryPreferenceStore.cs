@@ -5,7 +5,11 @@ namespace Coilbreak.Engine;
 /// <summary>A preference store that lives in memory only (tests, or when no file can be used).</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, StoredText> values = new(StringComparer.Ordinal);
+    // room for the game's few keys from the start, so its first save adds them without growing the table
+    protected readonly Dictionary<string, StoredText> values = new(16, StringComparer.Ordinal);
+
+    /// <summary>Entries made ready for keys that hold nothing yet.</summary>
+    private readonly Dictionary<string, StoredText> spare = new(StringComparer.Ordinal);
     protected readonly object gate = new();
 
     public IReadOnlyDictionary<string, string> Snapshot()
@@ -41,10 +45,21 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (gate) return values.TryGetValue(key, out var v) && v.Span.SequenceEqual(value);
     }
 
-    /// <summary>The entry of the key, made empty when there is none; under the gate.</summary>
+    public void Reserve(string key, int length)
+    {
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var entry) && !spare.TryGetValue(key, out entry)) spare[key] = entry = new StoredText();
+            entry.Reserve(length);
+        }
+    }
+
+    /// <summary>The entry of the key, the one made ready for it or an empty one when there is none; under the gate.</summary>
     protected StoredText Entry(string key)
     {
-        if (!values.TryGetValue(key, out var entry)) values[key] = entry = new StoredText();
+        if (values.TryGetValue(key, out var entry)) return entry;
+        if (!spare.Remove(key, out entry)) entry = new StoredText();
+        values[key] = entry;
         return entry;
     }
 
@@ -117,6 +132,15 @@ public class MemoryPreferenceStore : IPreferenceStore
         public string Text => text ??= new string(buffer, 0, length);
 
         public void Set(string value) => text = value;
+
+        public void Reserve(int room)
+        {
+            if (buffer.Length >= room) return;
+            // the buffer may hold the value itself
+            var larger = new char[room];
+            buffer.AsSpan(0, length).CopyTo(larger);
+            buffer = larger;
+        }
 
         public void Set(ReadOnlySpan<char> value)
         {

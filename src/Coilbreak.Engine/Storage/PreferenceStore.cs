@@ -27,6 +27,7 @@ public static class PreferenceStore
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetText(string key, ReadOnlySpan<char> value) => Store.SetText(key, value);
+    public static void Reserve(string key, int length) => Store.Reserve(key, length);
     public static bool Holds(string key, ReadOnlySpan<char> value) => Store.Holds(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static IReadOnlyList<string> Keys() => Store.Keys();

@@ -40,7 +40,13 @@ public sealed class PreferenceStoreTests : IDisposable
         // the serializer's text of the store's pairs is what earlier builds wrote
         Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>(), indented), File.ReadAllBytes(StorePath));
 
+        // room made for a key holds nothing and is not written; room made for a key with a value leaves it
+        store.Reserve("IslandProgress_data", 64);
         store.SetString("playerProgress_data", "WgpLb/Vc+OR6==");
+        store.Reserve("playerProgress_data", 64);
+        store.Reserve("never set", 64);
+        Assert.False(store.HasKey("IslandProgress_data"));
+        Assert.Equal("WgpLb/Vc+OR6==", store.GetString("playerProgress_data"));
         store.SetText("IslandProgress_data", "B9qa+GN2/Km7KzLongerThanWhatFollows==");
         string read = store.GetString("IslandProgress_data");
         // into the buffer the longer text was in
@@ -48,6 +54,8 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("odd \"key\" \u00e9", "<&>'\u00e9\u26a1\\");
         store.SetInt("Coins", 25);
         store.SetText("playerProgress_data", "x+/=");
+        // room made for a text set as text keeps it
+        store.Reserve("playerProgress_data", 256);
         store.Flush();
 
         Assert.Equal("B9qa+GN2/Km7KzLongerThanWhatFollows==", read);

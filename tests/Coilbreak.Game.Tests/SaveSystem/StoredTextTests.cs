@@ -62,6 +62,8 @@ public sealed class StoredTextTests
     {
         using var run = new IslandRun(tutorial: true);
         run.Host.FrameDelta = 1f / fps;
+        // the load readies the saves' buffers and the store's room, and stores nothing
+        Assert.Empty(PreferenceStore.Keys());
         var config = ProgressService.Config!;
         int saves = 0;
         var stored = new Dictionary<string, string>();

@@ -116,6 +116,9 @@ public class Island : Behaviour
             var area = areas[i];
             area.Island = this;
             var entry = island.GetArea(i);
+            // room for an entry of every spot and pick-up, so the saves of play fill the lists without growing them
+            entry.turretsAquired.EnsureCapacity(area.turrets.Length);
+            entry.perksAquired.EnsureCapacity(area.evolutions.Length);
             if (i == 0)
             {
                 entry.cleared = 0;
@@ -125,6 +128,8 @@ public class Island : Behaviour
         }
 
         PlaceBaseAndHero();
+        // the saves of play find their buffers made, for the records as the areas now have them
+        ProgressService.ReadyToSave();
 
         // a conquered island shows no entry point and no flag: it offers the way on as its
         // conquest did, once the hero and the base have read their records (its listeners save)

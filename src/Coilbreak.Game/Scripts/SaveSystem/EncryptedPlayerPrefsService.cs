@@ -59,6 +59,20 @@ public static class EncryptedPlayerPrefsService
         PreferenceStore.SetText(prefKey, stored);
     }
 
+    /// <summary>Makes the run's buffers, cipher and store room ready for the record as loaded, so its saves in play allocate nothing.</summary>
+    internal static void Ready(ProgressData record)
+    {
+        if (Runtime.CurrentOrNull is not { } runtime) return;
+        try
+        {
+            GameRun.Of(runtime).ProgressEncoder.Ready(record, Key);
+        }
+        catch (InvalidOperationException)
+        {
+            // a key setting that is no key: the save says so
+        }
+    }
+
     /// <summary>
     /// The stored dictionary, or null when nothing usable is stored. An absent record is quiet (a
     /// first start); an empty or undecodable one warns, naming the record, and counts as absent.

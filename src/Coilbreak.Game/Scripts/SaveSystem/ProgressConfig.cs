@@ -49,6 +49,13 @@ public sealed class ProgressConfig : SingletonSO<ProgressConfig>
         RaiseAllProgressSaved();
     }
 
+    /// <summary>Makes ready what the saves of every record need, for the records as they stand, so the saves of play allocate nothing.</summary>
+    public void ReadyToSave()
+    {
+        foreach (var record in DataCollection)
+            if (record.Exists()) EncryptedPlayerPrefsService.Ready(record);
+    }
+
     /// <summary>Deletes every preference, not only the records, and puts every record back to its base values.</summary>
     public void ClearAllProgress()
     {

@@ -98,9 +98,34 @@ internal sealed class ProgressEncoder
         outer.WriteString(key, innerText.WrittenSpan);
     }
 
+    /// <summary>
+    /// Makes the buffers, the cipher and the store's room for the record as it stands, with as much
+    /// again to spare, so the saves of play find them made; nothing is stored. Throws as a save does
+    /// on a key setting that is not a key.
+    /// </summary>
+    public void Ready(ProgressData record, string? setting)
+    {
+        var json = Write(record);
+        int stored = Encrypt(json, setting).Length;
+        if (!written.TryGetValue(record.PrefKey, out var last)) written[record.PrefKey] = last = new Written();
+        Room(ref last.Json, 2 * json.Length);
+        Room(ref last.Stored, 2 * stored);
+        Room(ref cipherText, 2 * (json.Length + Block));
+        Room(ref base64, 2 * stored);
+        // the writers ask for room by the longest their escaped text could be
+        outerText.GetSpan(outerText.Capacity);
+        innerText.GetSpan(innerText.Capacity);
+        PreferenceStore.Reserve(record.PrefKey, 2 * stored);
+    }
+
+    private static void Room<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[length];
+    }
+
     /// <summary>True when this text under this key setting is what was last stored under the key, and the store still holds it.</summary>
     public bool IsStored(string prefKey, ReadOnlySpan<byte> json, string? setting)
-        => written.TryGetValue(prefKey, out var last) && last.Setting == setting
+        => written.TryGetValue(prefKey, out var last) && last.Known && last.Setting == setting
            && json.SequenceEqual(last.Json.AsSpan(0, last.Length))
            && PreferenceStore.Holds(prefKey, last.Stored.AsSpan(0, last.StoredLength));
 
@@ -111,6 +136,7 @@ internal sealed class ProgressEncoder
         json.CopyTo(last.Json);
         last.Length = json.Length;
         last.Setting = setting;
+        last.Known = true;
         if (last.Stored.Length < stored.Length) last.Stored = new char[Math.Max(stored.Length, 2 * last.Stored.Length)];
         stored.CopyTo(last.Stored);
         last.StoredLength = stored.Length;
@@ -162,6 +188,8 @@ internal sealed class ProgressEncoder
         public byte[] Json = Array.Empty<byte>();
         public int Length;
         public string? Setting;
+        /// <summary>False while the entry is only made ready: nothing is stored from it yet.</summary>
+        public bool Known;
         public char[] Stored = Array.Empty<char>();
         public int StoredLength;
     }

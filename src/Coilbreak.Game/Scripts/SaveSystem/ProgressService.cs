@@ -43,6 +43,8 @@ public static class ProgressService
 
     public static void SaveAllProgress() => Config?.SaveAllProgress();
 
+    public static void ReadyToSave() => Config?.ReadyToSave();
+
     public static void ClearAllProgress() => Config?.ClearAllProgress();
 
     public static T? GetProgress<T>() where T : ProgressData
