@@ -22,7 +22,8 @@ public class ResourceDropper : Behaviour
     }
 
     /// <summary>The pickups made by the latest <see cref="SpawnResource"/>, in spawn order (some may be gone since).</summary>
-    public List<Collectible> collectibles = new();
+    // room for a broken segment's three from the start, so its drop in play does not grow it
+    public List<Collectible> collectibles = new(3);
 
     public void DropLoot()
     {
@@ -82,17 +83,25 @@ public class ResourceDropper : Behaviour
                 pickup.JumpOut(this, landing, config, config.DelayGap * i);
                 continue;
             }
-            // a template with no pickup on its root cannot be pooled: it is made for this drop
-            var instance = GameObject.Instantiate(collectible, origin, Quaternion.Identity);
-            instance.Transform.JumpTo(landing, config.JumpPower, 1, config.JumpTime)
-                .SetEase(config.JumpEase)
-                .SetDelay(config.DelayGap * i)
-                .OnComplete(() =>
-                {
-                    var magnet = instance.Exists() ? instance.GetComponent<CollectibleMagnetic>() : null;
-                    if (magnet != null) ArmMagnet(magnet, instance.Runtime);
-                });
+            DropUnpooled(collectible, origin, landing, config, config.DelayGap * i);
         }
+    }
+
+    /// <summary>
+    /// A template with no pickup on its root cannot be pooled: a copy is made for this drop. Kept
+    /// apart so the landing callback's captured copy is made only here, not with every pooled coin.
+    /// </summary>
+    private void DropUnpooled(Template collectible, Vector3 origin, Vector3 landing, CollectibleDropperConfig config, float delay)
+    {
+        var instance = GameObject.Instantiate(collectible, origin, Quaternion.Identity);
+        instance.Transform.JumpTo(landing, config.JumpPower, 1, config.JumpTime)
+            .SetEase(config.JumpEase)
+            .SetDelay(delay)
+            .OnComplete(() =>
+            {
+                var magnet = instance.Exists() ? instance.GetComponent<CollectibleMagnetic>() : null;
+                if (magnet != null) ArmMagnet(magnet, instance.Runtime);
+            });
     }
 
     /// <summary>Sends a landed pickup's magnet to the shared target, or to this dropper's own when there is none.</summary>
