@@ -38,7 +38,7 @@ public sealed class CameraMoments : Singleton<CameraMoments>
         CameraController.ShakeSegmentDeath(0f);
         var snake = segment._snakeController;
         if (!snake.Exists() || snake.IsDead || HasOtherLiveBody(snake, segment)) return;
-        moments.SnakeEnded(segment, snake).Forget("Camera moment of a snake's end");
+        moments.SnakeEnded(segment, snake);
     }
 
     private static bool HasOtherLiveBody(SnakeController snake, SnakeSegment dying)
@@ -50,22 +50,74 @@ public sealed class CameraMoments : Singleton<CameraMoments>
         return false;
     }
 
-    private async Task SnakeEnded(SnakeSegment segment, SnakeController snake)
+    /// <summary>What the segment camera does with a snake's end: focus, shake, and for the island's last snake the view over it.</summary>
+    private enum Step { Focus, Shaken, EndGame }
+
+    /// <summary>A snake's end on the camera: which moment it is, its step, and when the step ends on the scaled clock (never in the frame it began).</summary>
+    private struct Ending
+    {
+        public int Mine;
+        public bool Last;
+        public Step Step;
+        public int Frame;
+        public double At;
+    }
+
+    // the ends in progress, stepped by the update: a snake's end makes nothing
+    private readonly List<Ending> endings = new();
+
+    private void SnakeEnded(SnakeSegment segment, SnakeController snake)
     {
         int mine = ++moment;
         if (focusPoint.Exists()) focusPoint.Position = segment.Transform.Position;
-        if (IsIslandsLastSnake(snake))
+        var ending = new Ending { Mine = mine, Last = IsIslandsLastSnake(snake), Step = Step.Focus };
+        CameraController.FocusOn(segment);
+        Wait(ref ending, ending.Last ? CameraController.LastSnakeFocusSeconds : FocusSeconds);
+        endings.Add(ending);
+    }
+
+    private void Wait(ref Ending ending, double seconds)
+    {
+        var clock = GameObject.Runtime.Clock;
+        ending.Frame = clock.FrameCount;
+        ending.At = clock.Time + seconds;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (endings.Count == 0) return;
+        var clock = GameObject.Runtime.Clock;
+        int write = 0;
+        for (int i = 0; i < endings.Count; i++)
         {
-            await CameraController.SnakeDied(segment);
-            await Wait.Seconds(EndGameSeconds);
+            var e = endings[i];
+            if (clock.FrameCount > e.Frame && clock.Time >= e.At && !Advance(ref e)) continue;
+            endings[write++] = e;
         }
-        else
+        endings.RemoveRange(write, endings.Count - write);
+    }
+
+    /// <summary>Takes the ending's next step; false once it is over.</summary>
+    private bool Advance(ref Ending e)
+    {
+        if (e.Last && e.Step == Step.Focus)
         {
-            await CameraController.FocusOnSegment(segment, FocusSeconds);
             CameraController.ShakeSnakeDeath();
+            e.Step = Step.Shaken;
+            Wait(ref e, CameraController.LastSnakeShakeSeconds);
+            return true;
         }
+        if (e.Last && e.Step == Step.Shaken)
+        {
+            CameraController.EnableCamera(CameraType.EndGame);
+            e.Step = Step.EndGame;
+            Wait(ref e, EndGameSeconds);
+            return true;
+        }
+        if (!e.Last) CameraController.ShakeSnakeDeath();
         // a later moment, or a new scene, owns the camera now
-        if (this.Exists() && mine == moment) CameraController.EnableCamera(CameraType.Gameplay);
+        if (e.Mine == moment) CameraController.EnableCamera(CameraType.Gameplay);
+        return false;
     }
 
     private bool IsIslandsLastSnake(SnakeController snake)

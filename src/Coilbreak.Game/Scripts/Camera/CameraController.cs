@@ -79,17 +79,29 @@ public class CameraController : Singleton<CameraController>
 
     public static async Task FocusOnSegment(SnakeSegment segment, float seconds)
     {
-        var cam = GetCamera(CameraType.Segment);
-        if (cam != null && segment.Exists()) cam.LookAt = segment.Transform;
-        EnableCamera(CameraType.Segment);
+        FocusOn(segment);
         await Wait.Seconds(seconds);
     }
 
+    /// <summary>The segment camera looks at the segment and takes the picture.</summary>
+    public static void FocusOn(SnakeSegment segment)
+    {
+        var cam = GetCamera(CameraType.Segment);
+        if (cam != null && segment.Exists()) cam.LookAt = segment.Transform;
+        EnableCamera(CameraType.Segment);
+    }
+
+    /// <summary>Seconds the segment camera holds the island's last snake before its shake.</summary>
+    public const float LastSnakeFocusSeconds = 0.5f;
+
+    /// <summary>Seconds from the last snake's shake to the end-game camera.</summary>
+    public const float LastSnakeShakeSeconds = 2f;
+
     public static async Task SnakeDied(SnakeSegment segment)
     {
-        await FocusOnSegment(segment, 0.5f);
+        await FocusOnSegment(segment, LastSnakeFocusSeconds);
         ShakeSnakeDeath();
-        await Wait.Milliseconds(2000);
+        await Wait.Seconds(LastSnakeShakeSeconds);
         EnableCamera(CameraType.EndGame);
     }
 
