@@ -73,6 +73,7 @@ public static class TurretPanelContent
             nextValues = next,
             topLevelMark = top.GameObject,
         });
+        container.MakeTexts(spot.GetComponent<TurretEvolution>());
         go.SetActive(false);
         return container;
     }

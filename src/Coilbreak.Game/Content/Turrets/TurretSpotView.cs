@@ -21,6 +21,16 @@ public sealed class TurretSpotView : Behaviour
 
     private int shownLevel = int.MinValue;
     private int shownLit = -1;
+    // "Lv 1" and on for every level of the spot's tables, made at load so a purchase makes no text
+    private string[] levelTexts = Array.Empty<string>();
+
+    protected override void OnCreate()
+    {
+        var evolution = spawner.Exists() ? spawner.GetComponent<TurretEvolution>() : null;
+        int levels = evolution != null ? evolution.Longest() : 0;
+        levelTexts = new string[levels];
+        for (int i = 0; i < levels; i++) levelTexts[i] = LevelText(i);
+    }
 
     /// <summary>The last purchase is made: the spot takes no more coins.</summary>
     public void OnMaxSpent()
@@ -36,7 +46,7 @@ public sealed class TurretSpotView : Behaviour
         if (level != shownLevel)
         {
             shownLevel = level;
-            if (levelText != null) levelText.Text = level < 0 ? emptyLabel : "Lv " + (level + 1).ToString(CultureInfo.InvariantCulture);
+            if (levelText != null) levelText.Text = level < 0 ? emptyLabel : level < levelTexts.Length ? levelTexts[level] : LevelText(level);
         }
         float paid = spending != null ? spending.PurchasePercentage : 0f;
         int lit = Math.Clamp((int)(paid * ringPieces.Length + 1e-4f), 0, ringPieces.Length);
@@ -44,4 +54,6 @@ public sealed class TurretSpotView : Behaviour
         shownLit = lit;
         for (int i = 0; i < ringPieces.Length; i++) ringPieces[i].SharedMaterial = i < lit ? paidMaterial : unpaidMaterial;
     }
+
+    private static string LevelText(int level) => "Lv " + (level + 1).ToString(CultureInfo.InvariantCulture);
 }

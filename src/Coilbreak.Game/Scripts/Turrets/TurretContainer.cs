@@ -26,6 +26,10 @@ public class TurretContainer : Behaviour
     public GameObject? topLevelMark;
     private Island? _island;
     private UiCanvas? _canvas;
+    // the texts of the levels and the numbers the panel shows, each made once: made with the panel
+    // for the spot's tables, a showing of the panel makes none
+    private readonly List<string> levelTexts = new();
+    private readonly Dictionary<float, string> numberTexts = new();
 
     private Turret? Turret => turretSpawner.Exists() ? turretSpawner.Turret : null;
 
@@ -73,12 +77,21 @@ public class TurretContainer : Behaviour
         if (freeUpgradeButton.Exists()) freeUpgradeButton.OnClick.AddListener(UpgradeTurret);
     }
 
+    /// <summary>Makes the texts of every level and stat of the tables ahead of the first showing.</summary>
+    public void MakeTexts(TurretEvolution? evolution)
+    {
+        if (evolution == null) return;
+        for (int level = 0; level < evolution.Longest(); level++) LevelText(level);
+        foreach (int damage in evolution.evolutionDamage) NumberText(damage);
+        foreach (float rate in evolution.evolutionFireRate) NumberText(rate);
+    }
+
     public void SetInformations()
     {
         var turret = Turret;
         if (!turret.Exists()) return;
         if (icon.Exists()) icon.Sprite = turret.iconImage;
-        if (levelText.Exists()) levelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", turret.CurrentLevel + 1);
+        if (levelText.Exists()) levelText.Text = LevelText(turret.CurrentLevel);
         SetText(currentDamageText, turret.damage);
         SetText(currentAttackSpeedText, turret.fireRate);
         var evolution = Evolution;
@@ -110,8 +123,25 @@ public class TurretContainer : Behaviour
         if (freeUpgradeButton.Exists()) freeUpgradeButton.GameObject.SetActive(false);
     }
 
-    private static void SetText(UiText? text, float value)
+    private void SetText(UiText? text, float value)
     {
-        if (text.Exists()) text.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (text.Exists()) text.Text = NumberText(value);
+    }
+
+    private string LevelText(int level)
+    {
+        // a level far past any table is not worth keeping
+        if (level < 0 || level > 64) return string.Format(CultureInfo.InvariantCulture, "Level {0}", level + 1);
+        while (levelTexts.Count <= level) levelTexts.Add(string.Format(CultureInfo.InvariantCulture, "Level {0}", levelTexts.Count + 1));
+        return levelTexts[level];
+    }
+
+    private string NumberText(float value)
+    {
+        if (numberTexts.TryGetValue(value, out var text)) return text;
+        text = value.ToString(CultureInfo.InvariantCulture);
+        // a value off the tables is shown but not kept, so the table cannot grow without end
+        if (numberTexts.Count < 64) numberTexts.Add(value, text);
+        return text;
     }
 }
