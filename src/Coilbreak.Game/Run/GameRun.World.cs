@@ -91,6 +91,9 @@ public sealed class CollectiblesState
 
     /// <summary>See <see cref="ResourceDropper.globalTarget"/>.</summary>
     public Transform? GlobalTarget;
+
+    /// <summary>The counters on the screen that are switched on, in the order they came on (see <see cref="CollectibleUI.MoveToReceiver"/>).</summary>
+    public List<CollectibleReceiverUI> Receivers { get; } = new();
 }
 
 /// <summary>What the general helpers keep for one run.</summary>

@@ -29,6 +29,14 @@ public class CollectibleReceiverUI : Behaviour
 
     public bool IsAnimating => isAnimating;
 
+    protected override void OnEnable()
+    {
+        var receivers = GameRun.Of(GameObject.Runtime).Collectibles.Receivers;
+        if (!receivers.Contains(this)) receivers.Add(this);
+    }
+
+    protected override void OnDisable() => GameRun.Of(GameObject.Runtime).Collectibles.Receivers.Remove(this);
+
     public void ReceiveItem(CollectibleUI collectible)
     {
         var type = collectible.ResourceType;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 namespace Vellorin.Collectibles;
 
@@ -18,8 +19,6 @@ public class CollectibleUI : Collectible
 
     private UiRect? rect;
     private CollectibleReceiverUI? receiver;
-    private CollectibleReceiverUI? knownReceiver;
-    private readonly List<CollectibleReceiverUI> receivers = new();
     private TweenHandle pop;
     private TweenHandle flight;
     private Action? popped;
@@ -77,24 +76,16 @@ public class CollectibleUI : Collectible
     }
 
     /// <summary>
-    /// The first counter of the pickup's resource, kept from its last flight while it is still up:
-    /// looking it up walks every object of the scene, which at every coin of a burst was the
-    /// costliest thing a frame of a wave did.
+    /// The first counter of the pickup's resource that is on, from those the run knows: walking the
+    /// scene for it at every coin of a burst was the costliest thing a frame of a wave did.
     /// </summary>
     private CollectibleReceiverUI? Receiver()
     {
-        if (knownReceiver.Exists() && knownReceiver.IsActiveAndEnabled && ReferenceEquals(knownReceiver.ResourceType, ResourceType))
-            return knownReceiver;
-        knownReceiver = null;
-        GameObject.Runtime.FindObjectsOfType(receivers);
-        foreach (var found in receivers)
+        foreach (var found in GameRun.Of(GameObject.Runtime).Collectibles.Receivers)
         {
-            if (!ReferenceEquals(found.ResourceType, ResourceType)) continue;
-            knownReceiver = found;
-            break;
+            if (ReferenceEquals(found.ResourceType, ResourceType) && found.IsActiveAndEnabled) return found;
         }
-        receivers.Clear();
-        return knownReceiver;
+        return null;
     }
 
     private void OnArrived()
