@@ -200,12 +200,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return target;
     }
 
-    private static bool IsLink(string path)
+    private static bool IsLink(string path) => IsLink(path, new byte[UnixFile.StatBytes]);
+
+    /// <summary>Whether the name is a symbolic link; the buffer is the caller's, for the system to answer in.</summary>
+    private static bool IsLink(string path, byte[] buffer)
     {
+        if (UnixFile.IsSymbolicLink(path, buffer) is bool answer) return answer;
         try
         {
-            // the attributes of the name itself, not of what it points to: no object is made to ask
-            return (File.GetAttributes(path) & FileAttributes.ReparsePoint) != 0;
+            return new FileInfo(path).LinkTarget != null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -276,7 +279,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             lock (gate)
             {
-                if (!dirty && (File.Exists(FilePath) || IsLink(FilePath))) return;
+                if (!dirty && (File.Exists(FilePath) || IsLink(FilePath, statBuffer))) return;
                 WriteText();
                 dirty = false;
             }
@@ -336,7 +339,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// </summary>
     private string WriteTarget()
     {
-        if (!IsLink(FilePath)) return FilePath;
+        if (!IsLink(FilePath, statBuffer)) return FilePath;
         var info = new FileInfo(FilePath);
         var final = info.ResolveLinkTarget(returnFinalTarget: true)
             ?? throw new IOException($"the symbolic link at '{FilePath}' points nowhere");
