@@ -44,6 +44,7 @@ public static class DefaultIsland
         BaseRepairZone.Build(playerBase, island);
         // the areas' perk pick-ups open it
         PerkPanelContent.Build();
+        PerksService.ReserveDraws();
         // bodies go anywhere in reach: the base drives the island's length, the hero walks it, and shots
         // fly out to their release distance and a step beyond; the broad phase covers all that from the start
         const float reach = ProjectileBase.ReleaseDistance + 8f;

@@ -71,5 +71,44 @@ public sealed partial class GameRun
         public Func<Perk, bool>? PerkEvaluatorPipeline;
 
         public Action<Perk>? OnPerkChosen;
+
+        /// <summary>The working lists of the offers' draws, kept for the run so an offer makes none.</summary>
+        public DrawLists Draw { get; } = new();
+
+        /// <summary>What a draw works in; each list is emptied by the step that fills it.</summary>
+        public sealed class DrawLists
+        {
+            public readonly HashSet<Perk> Banned = new();
+            public readonly List<Perk> Options = new();
+            public readonly List<Perk> Pool = new();
+            public readonly List<Perk> Candidates = new();
+            public readonly List<RarityChancePair> Chances = new();
+            public readonly List<RarityChancePair> Sorted = new();
+            private string? countLine;
+            private int countLineOf = -1;
+
+            /// <summary>Gives every list room for all the configured perks at load, so the first offer of play grows none.</summary>
+            public void Reserve(int perks, int chances)
+            {
+                Banned.EnsureCapacity(perks);
+                Options.EnsureCapacity(perks);
+                Pool.EnsureCapacity(perks);
+                Candidates.EnsureCapacity(perks);
+                Chances.EnsureCapacity(chances);
+                Sorted.EnsureCapacity(chances);
+                CountLine(perks);
+            }
+
+            /// <summary>The offer's log line of how many perks are configured, written anew only when that count changes.</summary>
+            public string CountLine(int perks)
+            {
+                if (countLine == null || countLineOf != perks)
+                {
+                    countLine = "Perks: " + perks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    countLineOf = perks;
+                }
+                return countLine;
+            }
+        }
     }
 }

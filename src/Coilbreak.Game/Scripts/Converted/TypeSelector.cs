@@ -24,8 +24,9 @@ public class TypeSelector<T> where T : class
         get
         {
             if (string.IsNullOrEmpty(SelectedTypeName)) return null;
-            foreach (var t in Allowed())
-                if (t.FullName == SelectedTypeName) return t;
+            // walked by hand: the perk vetoes ask for every perk of an offer
+            foreach (var t in AllTypes)
+                if (IsAllowed(t) && t.FullName == SelectedTypeName) return t;
             Log.Error("Type " + SelectedTypeName + " not found");
             return null;
         }
@@ -46,10 +47,12 @@ public class TypeSelector<T> where T : class
     public override string ToString()
     {
         if (string.IsNullOrEmpty(SelectedTypeName)) return "";
-        foreach (var t in Allowed())
-            if (t.FullName == SelectedTypeName) return t.Name;
+        foreach (var t in AllTypes)
+            if (IsAllowed(t) && t.FullName == SelectedTypeName) return t.Name;
         return "";
     }
 
-    private IEnumerable<Type> Allowed() => AllTypes.Where(static t => !t.IsAbstract && !t.IsInterface);
+    private IEnumerable<Type> Allowed() => AllTypes.Where(IsAllowed);
+
+    private static bool IsAllowed(Type t) => !t.IsAbstract && !t.IsInterface;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coilbreak.Engine;
 using Coilbreak.Game;
 
@@ -112,15 +111,13 @@ public static partial class PerksService
             return;
         }
         // the luck percentages stay in the configuration: nothing says yet how they would move a chance
-        State.RarityChances = cfg.rarityChances.ToArray();
+        var source = cfg.rarityChances;
+        var working = State.RarityChances;
+        // written over in place when the count is the same, so an offer opened in play makes no array
+        if (working.Length != source.Count) working = State.RarityChances = new RarityChancePair[source.Count];
+        source.CopyTo(working);
     }
 
-    /// <summary>Whether the veto chain lets the perk through (neverDraw is not asked).</summary>
-    public static bool CanShowPerk(Perk _perk)
-    {
-        var banned = Evaluate(new List<Perk>(AllPerks));
-        return !banned.Contains(_perk);
-    }
 
     /// <summary>Whether the hero holds a weapon of the skill perk's class.</summary>
     public static bool CanShowSubPerk(WeaponSkillPerk _perk)
@@ -160,6 +157,4 @@ public static partial class PerksService
 
     private static bool SameWeapon(WeaponPerk a, WeaponPerk b)
         => a.WeaponType?.SelectedTypeName is { Length: > 0 } name && name == b.WeaponType?.SelectedTypeName;
-
-    private static string Invariant(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }

@@ -85,11 +85,15 @@ public class UIPerkSelection : Behaviour
         panel.GenerateSkills(true);
     }
 
+    // the offer's perks, drawn again into the same list each time the panel opens
+    private readonly List<Perk> offer = new(8);
+
     /// <summary>Builds an offer, tops it up to three cards and shows it; an empty offer closes the panel at once.</summary>
     public void GenerateSkills(bool isReroll)
     {
         PerksService.UpdateRarityChances();
-        var perks = new List<Perk>(PerksService.RandomizePerks(perksView.Length, isReroll));
+        var perks = offer;
+        PerksService.RandomizePerks(perks, perksView.Length, isReroll);
         TopUp(perks);
         Helpers.Shuffle(perks);
         if (SetPerks(perks) == 0)
