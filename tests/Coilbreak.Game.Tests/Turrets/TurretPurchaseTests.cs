@@ -123,6 +123,34 @@ public sealed class TurretPurchaseTests
     }
 
     [Theory]
+    [InlineData(0, 20)]
+    [InlineData(3, 20)]
+    [InlineData(0, 30)]
+    [InlineData(3, 30)]
+    [InlineData(0, 60)]
+    [InlineData(3, 60)]
+    public void ATurretRestoredAtALevelTakesThatLevelsFireRateFromItsFirstShot(int level, int fps)
+    {
+        using var scene = new TurretSpotScene();
+        scene.Host.FrameDelta = 1f / fps;
+        TurretScene.Damageable("minion", TurretSpotScene.SpotPosition + new Vector3(0f, 0.5f, 4f), health: 1e6f);
+        // what the area's load does for a saved level, to the turret made with the spot long before
+        scene.Spot.Spawn();
+        var turret = scene.Spot.Turret!;
+        turret.CurrentLevel = level;
+        scene.Spot.evolution!.SetStats();
+
+        int frames = 0;
+        while (frames < 3 * fps && !scene.Host.Runtime.FindObjectsOfType<TurretProjectile>().Any())
+        {
+            scene.Host.Step();
+            frames++;
+        }
+        float period = 1f / TurretSpotTemplates.Plain.FireRate[level];
+        Assert.InRange(frames / (float)fps, period - 0.5f / fps, period + 1.5f / fps);
+    }
+
+    [Theory]
     [InlineData(1, 50, true)]
     [InlineData(3, 0, false)]
     public void ATurretRestoredBeforeTheSpotStartsKeepsItsNextPrice(int level, int price, bool costShown)

@@ -143,8 +143,7 @@ public static class TurretSpotTemplates
             GameObject.Destroy(go);
             return null;
         }
-        turret.projectilePool?.Init();
-        if (turret is MortarTurret mortar) mortar.mortarProjectilePool?.Init();
+        turret.Prepare();
         // the turrets' shared index of the snakes' scales, made with the first spot rather than by the first turret's look
         SceneHolder<TurretTargets>.Get();
         return turret;

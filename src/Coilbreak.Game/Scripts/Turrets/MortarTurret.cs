@@ -22,6 +22,12 @@ public class MortarTurret : Turret
     /// <summary>A designer setting that changes nothing.</summary>
     public int mode;
 
+    public override void Prepare()
+    {
+        base.Prepare();
+        if (mortarProjectilePool != null && !mortarProjectilePool.initialized) mortarProjectilePool.Init();
+    }
+
     /// <summary>Throws at the target of the frame before; without one the period is lost.</summary>
     public override void Attack()
     {

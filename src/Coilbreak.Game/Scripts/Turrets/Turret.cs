@@ -37,6 +37,8 @@ public class Turret : SlotItem
     private readonly TurretTargets.Near nearGroups = new();
     public Transform? currentTarget;
     public int _currentLevel;
+    // made by Prepare for a turret built long before it is shown; its period is the one at the start
+    private bool timerMadeAhead;
 
     public int CurrentLevel
     {
@@ -50,9 +52,24 @@ public class Turret : SlotItem
         }
     }
 
+    /// <summary>
+    /// Makes ahead what the turret's start and first shots would make (its timer and its shots),
+    /// for a turret built with its spot long before it is bought.
+    /// </summary>
+    public virtual void Prepare()
+    {
+        if (projectilePool != null && !projectilePool.initialized) projectilePool.Init();
+        if (fireRateTimer != null) return;
+        fireRateTimer = new Timer(1f / fireRate, true);
+        timerMadeAhead = true;
+    }
+
     protected override void OnStart()
     {
         TurretProjectile.ConfigureLayers();
+        // a level restored before the start has its own fire rate
+        if (timerMadeAhead && fireRateTimer != null) fireRateTimer.duration = 1f / fireRate;
+        timerMadeAhead = false;
         fireRateTimer ??= new Timer(1f / fireRate, true);
         fireRateTimer.Reset();
         if (projectilePool != null && !projectilePool.initialized) projectilePool.Init();
