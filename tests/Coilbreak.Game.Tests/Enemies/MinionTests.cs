@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilbreak.Engine;
+using Coilbreak.Game.Content;
 
 namespace Coilbreak.Game.Tests.Enemies;
 
@@ -90,6 +91,35 @@ public sealed class MinionTests : IDisposable
         GameState.UnpauseGame();
         host.Step(5);
         Assert.True(watcher.Transform.Position.X < 5f);
+    }
+
+    [Fact]
+    public void AReviveSendsThePooledChasersInPlayBackAndTakesThemAgainInTheirNextLife()
+    {
+        using var host = state.NewHost();
+        host.Load(_ => Hero(new Vector3(0, 0, -50)));
+        host.Step();
+        var template = TemplateRegistry.Find(MinionTemplates.ChaserMinion)!;
+        var pools = SceneHolder<MinionPools>.Get();
+        pools.Reserve(template, 3);
+        SpawnedMinion Take(float x) => pools.Take(template, new Vector3(x, 0f, 0f))!;
+        var first = new[] { Take(10f), Take(-10f) };
+        host.Step();
+
+        PlayerServices.PlayerRevived();
+        host.Step();
+        Assert.All(first, m => Assert.False(m.GameObject.ActiveInHierarchy));
+
+        // the idle one comes first, then the two sent back
+        var second = new[] { Take(5f), Take(-5f), Take(8f) };
+        Assert.Contains(first[0], second);
+        Assert.Contains(first[1], second);
+        host.Step();
+        Assert.All(second, m => Assert.True(m.GameObject.ActiveInHierarchy));
+        PlayerServices.PlayerRevived();
+        host.Step();
+        Assert.All(second, m => Assert.False(m.GameObject.ActiveInHierarchy));
+        Assert.All(second, m => Assert.True(m.Exists()));
     }
 
     [Fact]

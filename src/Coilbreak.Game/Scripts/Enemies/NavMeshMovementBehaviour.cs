@@ -27,14 +27,28 @@ public class NavMeshMovementBehaviour : Behaviour
     private static Transform? player => PlayerMovement.Current?.Transform;
 
     private readonly Action removeSelf;
+    // it listens from its first enable to its end, and a revive takes it only while it is out:
+    // a pooled minion that comes and goes does not sign up again each time
+    private bool listening;
 
     public NavMeshMovementBehaviour() => removeSelf = RemoveSelf;
 
-    protected override void OnEnable() => PlayerServices.OnPlayerRevived += removeSelf;
+    protected override void OnEnable()
+    {
+        if (listening) return;
+        listening = true;
+        PlayerServices.OnPlayerRevived += removeSelf;
+    }
 
-    protected override void OnDisable() => PlayerServices.OnPlayerRevived -= removeSelf;
+    protected override void OnDestroy()
+    {
+        if (listening) PlayerServices.OnPlayerRevived -= removeSelf;
+    }
 
-    private void RemoveSelf() => SpawnedMinion.Remove(GameObject);
+    private void RemoveSelf()
+    {
+        if (IsActiveAndEnabled) SpawnedMinion.Remove(GameObject);
+    }
 
     protected override void OnStart()
     {
