@@ -28,7 +28,7 @@ public sealed class StoredTextTests
         f.Player.playerHp = 87;
         f.Player.baseHp = 64;
         f.Player.baseLevel = 2;
-        f.Player.perks = new List<string> { "Perk_Damage_1", "Gun \"Big\"", "Fünf ⚡", "a/b\\c<&>" };
+        f.Player.perks = new List<string> { "Perk_Damage_1", "Gun \"Big\"", "Fünf ⚡", "a/b\\c<&>", "\U0001F600 \u2028\u0001\t'+" };
         f.Island.currentIsland = 3;
         var island = f.Island.GetIsland(0);
         var first = island.GetArea(0);
@@ -51,9 +51,23 @@ public sealed class StoredTextTests
     }
 
     private const string EarlierPlayer =
-        "WgpLb/VcOR626C5HfuKfu9ByvPOx2nJcji3gKTRrmpMfP86+ggwt6g+BC0mQbli8nzw3/aGPX+7K22s4bEkYUhVKLlKnLwta4YhMds0JaCg/yjPbK+QRIM7sUW29/lTfkRPNAe3Y+RpplM4220iK58+Sd5HYGEcOHDHWaiJZfE/IatvbHjMyYQJIRY4mVVEL+fpDlkU8nFGj6Y7ps11PSs0M/iSMx3aeMpYFkrv+8qwxExzoqjnCB/VNZSjwcbHKF6rvKcgxq6NjwujUnrCELGJzLb3tyMBKJ7tloVmw0c8AG36trdWK49Mb1jdV+hR5";
+        "WgpLb/VcOR626C5HfuKfu9ByvPOx2nJcji3gKTRrmpMfP86+ggwt6g+BC0mQbli8nzw3/aGPX+7K22s4bEkYUhVKLlKnLwta4YhMds0JaCg/yjPbK+QRIM7sUW29/lTfkRPNAe3Y+RpplM4220iK58+Sd5HYGEcOHDHWaiJZfE/IatvbHjMyYQJIRY4mVVELXZR4CKpweLPpCVenxgFs6MdXkW4h8z/ydSTB5RwujmZ+q4GFncDbcdtlcC+DikJSylcJETydC9b38z5nfj7PqCHghq9xeFWPzlJ4QAv5iVBt++e4qm+BvR5TcLpKhSMs90ENYIUme3AhFmK7wm/MBsM80FGHKscPWAChM1/qtjI=";
     private const string EarlierIsland =
         "B9qaGN2Km7MedD8zHxjdmLLrsa5KjHb14RG3KcGjkEMWNPA8op0+aRkbAfItQY1ZZxVSS+Su+yELzgwnRNfRv8NfDn7r5HMKh7nQv/f3UtGcX6NeN8B3FJ1/zpI1ANboInbvZEaP7SIUfXDGW65MxIdi9wFWoxs+qHLBgANjYXYpPO/IGLEc2yZUOuVG9DsUgeFKQEAfGMak4ZaF5BpRFIKm2vb7TwJcpR+iJsCSYSAPlopZIw9/4bScjUc59Wo51oAmg0rikC3iJqOo02GDCWzOiM291BYQMXNQt0YNFrKXlFj7ERPPzomPYWfBkx8frzGqnjU4y6R3LTjwZ8Wqe3Y8WpgECvusJKWUVJzn+Uvfx+VuETZAx2GjHjdwmS0vmESV7nPIBMC+xNv/pvdOYw==";
+
+    [Fact]
+    public void TextsOfEveryLengthAroundTheCipherBlocksEncryptAsAnyReaderDecryptsThem()
+    {
+        using var f = new ProgressFixture();
+        // a whole block of padding follows a text that fills its last block
+        for (int length = 0; length <= 49; length++)
+        {
+            string text = new string('a', length);
+            string stored = EncryptedPlayerPrefsService.Encrypt(text);
+            Assert.Equal(ProgressFixture.EncryptByHand(text), stored);
+            Assert.Equal(text, ProgressFixture.DecryptByHand(stored));
+        }
+    }
 
     [Theory]
     [InlineData(20)]
