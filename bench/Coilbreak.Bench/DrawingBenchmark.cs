@@ -132,12 +132,21 @@ public sealed class DrawingBenchmark : IBenchmark
         // taken beside its wall time: less swayed by other programs sharing the machine, and what
         // a machine with fewer cores runs short of.
         var processor = new double[Frames];
+        // the step as the window takes it: while the renderer's threads fill in the frame just drawn
+        var stepsWhileDrawing = new double[Frames];
         int frame = -WarmupFrames;
+        void TimedStep()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            if (frame >= 0) stepsWhileDrawing[frame] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Action timedStep = TimedStep;
         void Frame()
         {
             var cpu = Environment.CpuUsage.TotalTime;
             Raylib.BeginDrawing();
-            drawer.DrawWhileStepping(runtime, step);
+            drawer.DrawWhileStepping(runtime, timedStep);
             Raylib.EndDrawing();
             if (frame >= 0) processor[frame] = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
             frame++;
@@ -202,6 +211,8 @@ public sealed class DrawingBenchmark : IBenchmark
         report.Line("  per pass, the driver waited for after each, then the drawing thread's own processor time and all threads':");
         PassLine(report, "game step", steps, null, null);
         foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass], threadTimes[(int)pass], processTimes[(int)pass]);
+        report.Line("  the game step in whole frames, as the window takes it, while the renderer's threads fill in the frame before:");
+        PassLine(report, "game step", stepsWhileDrawing, null, null);
     }
 
     private int shots;
