@@ -4,6 +4,8 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    public bool Writes(LogLevel level) => level >= MinimumLevel;
+
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;

@@ -31,6 +31,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Where the log of the run before is kept.</summary>
     public static string PreviousPath(string path) => path + ".1";
 
+    public bool Writes(LogLevel level) => writer != null && level >= MinimumLevel;
+
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;

@@ -47,6 +47,21 @@ public static class Log
     public static void Exception(Exception e, string context)
         => Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
+    /// <summary>
+    /// Whether a line of this level would be written anywhere: code that builds a line per frame
+    /// (each sound is a debug line) asks first, so the line is not made for nothing.
+    /// </summary>
+    public static bool Writes(LogLevel level)
+    {
+        if (threadCapture != null) return true;
+        lock (gate)
+        {
+            foreach (var sink in sinks)
+                if (sink.Writes(level)) return true;
+        }
+        return false;
+    }
+
     public static void Write(LogLevel level, string message)
     {
         var capture = threadCapture;

@@ -15,7 +15,8 @@ public static class SoundPlayer
         }
         volume = float.IsNaN(volume) ? 0f : MathUtil.Clamp01(volume);
         var rt = Runtime.CurrentOrNull;
-        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Sound '{clipName}' at ({position.X:0.##}, {position.Y:0.##}, {position.Z:0.##}) volume {volume:0.##}"));
+        if (Log.Writes(LogLevel.Debug))
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Sound '{clipName}' at ({position.X:0.##}, {position.Y:0.##}, {position.Z:0.##}) volume {volume:0.##}"));
         rt?.GetService<SoundRequests>().Add(new SoundRequest(clipName, position, volume, rt.Clock.FrameCount));
     }
 

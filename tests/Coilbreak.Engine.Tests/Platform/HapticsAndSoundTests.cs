@@ -72,4 +72,46 @@ public sealed class HapticsAndSoundTests : IDisposable
         Assert.True(log.Contains(LogLevel.Debug, "Sound 'coin_pickup' at (1, 0, 2.5) volume 1"));
         Assert.True(log.Contains(LogLevel.Warning, "Sound without a clip name ignored"));
     }
+    [Theory]
+    [InlineData(LogLevel.Info, false)]
+    [InlineData(LogLevel.Debug, true)]
+    public void A_sound_is_logged_only_to_a_sink_that_writes_debug_lines(LogLevel minimum, bool logged)
+    {
+        // a sound is a debug line: with no sink writing those (a run without --debug) the line is not even made
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        Log.StopCapture();
+        var sink = new RecordingSink(minimum);
+        Log.AddSink(sink);
+        try
+        {
+            Assert.Equal(logged, Log.Writes(LogLevel.Debug));
+            SoundPlayer.PlayOneShot("probe_clip", new Vector3(1, 0, 2.5f));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(logged ? new[] { "Sound 'probe_clip' at (1, 0, 2.5) volume 1" } : Array.Empty<string>(),
+            sink.Lines.Where(l => l.Contains("probe_clip", StringComparison.Ordinal)).ToArray());
+    }
+
+    // records whatever it is handed, so a line built and sent while the sink says it does not write debug lines shows
+    private sealed class RecordingSink(LogLevel minimum) : ILogSink
+    {
+        private readonly List<string> lines = new();
+
+        public string[] Lines
+        {
+            get { lock (lines) return lines.ToArray(); }
+        }
+
+        public bool Writes(LogLevel level) => level >= minimum;
+
+        public void Write(LogLevel level, string message)
+        {
+            lock (lines) lines.Add(message);
+        }
+    }
 }
