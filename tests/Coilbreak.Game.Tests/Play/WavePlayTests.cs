@@ -162,6 +162,25 @@ public sealed class WavePlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheCavesOfABeatenAreaBuildNoSnakeAtLoad()
+    {
+        // a store in which the first area is conquered
+        ProgressService.LoadAllProgress();
+        var record = ProgressService.GetProgress<IslandProgress>()!;
+        for (int i = 0; i < 2; i++) record.GetIsland(0).GetArea(i).conquered = 1;
+        ProgressService.SaveAllProgress();
+
+        using var host = state.LoadIsland();
+        host.Step();
+        var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+        Assert.True(island.areas[1].isConquered);
+        var ahead = host.Runtime.FindObjectsOfType<SnakeController>(includeInactive: true);
+        Assert.Equal(island.areas.Skip(2).Sum(a => a.caves.Length), ahead.Count);
+        Assert.All(island.areas[1].caves, c => Assert.Equal(0, c.ReadySnakes));
+        Assert.All(island.areas.Skip(2).SelectMany(a => a.caves), c => Assert.Equal(1, c.ReadySnakes));
+    }
+
     /// <summary>The snake just out of its cave: full hit points, its configuration's kinds, length and speed, on the cave's path.</summary>
     private static void CheckFresh(Wave wave, HeadlessHost host)
     {

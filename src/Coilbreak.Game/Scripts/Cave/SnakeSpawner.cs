@@ -20,6 +20,9 @@ public class SnakeSpawner : Behaviour
     public PathBuilder? spawnPath;
     public float timerToSpawn;
 
+    /// <summary>Whether the cave builds its snake at its start; its area turns it off once its waves are beaten.</summary>
+    public bool buildAhead = true;
+
     /// <summary>The cave's destruction effect; the area plays it once its waves are beaten.</summary>
     public FeedbackPlayer? caveCollapseEffect;
 
@@ -42,7 +45,10 @@ public class SnakeSpawner : Behaviour
     /// <summary>Snakes built ahead and waiting, switched off, for a start.</summary>
     public int ReadySnakes => ready.Count;
 
-    protected override void OnStart() => Warm();
+    protected override void OnStart()
+    {
+        if (buildAhead) Warm();
+    }
 
     /// <summary>Builds the snake of the cave's wave ahead, switched off; nothing when one is ready or the cave cannot build one.</summary>
     public void Warm()

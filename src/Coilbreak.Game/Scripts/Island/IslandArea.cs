@@ -75,6 +75,9 @@ public class IslandArea : Behaviour
     {
         isConquered = progress.conquered >= 0;
         isCleared = isConquered || progress.cleared >= 0;
+        // the waves of a beaten area never come again: its caves build no snake ahead
+        foreach (var cave in caves)
+            if (cave.Exists()) cave.buildAhead = !isCleared;
         isEnabled = false;
         pickupTaken = new bool[evolutions.Length];
         for (int k = 0; k < evolutions.Length && k < progress.perksAquired.Count; k++)
