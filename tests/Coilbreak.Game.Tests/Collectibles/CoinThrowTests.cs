@@ -15,6 +15,15 @@ public sealed class CoinThrowTests
         return holder.AddComponent(new ResourceInventoryDropper { dontDestroyOnLoad = false, dropConfig = CollectibleDropperConfig.Create(jumpTime: 0.5f), resourcePfb = visual });
     }
 
+    /// <summary>A coin picture that counts its copies.</summary>
+    private static Template Visual(Action made) => new("CoinVisual", () =>
+    {
+        made();
+        var go = new GameObject("CoinVisual");
+        go.AddComponent<ThrownCoin>();
+        return go;
+    });
+
     private static List<GameObject> InPlay(PickupScene s) => s.Host.Runtime.AllObjects().Where(o => o.Name == "CoinVisual").ToList();
 
     [Fact]
@@ -23,13 +32,7 @@ public sealed class CoinThrowTests
         using var s = new PickupScene();
         s.Inventory.AddResources(s.Coin, 10);
         int made = 0;
-        var visual = new Template("CoinVisual", () =>
-        {
-            made++;
-            var go = new GameObject("CoinVisual");
-            go.AddComponent<ThrownCoin>();
-            return go;
-        });
+        var visual = Visual(() => made++);
         var effect = Thrower(visual);
         Assert.Same(effect, ResourceInventoryDropper.Instance);
         // the coins are made with the thrower, none of them in play
@@ -76,13 +79,7 @@ public sealed class CoinThrowTests
         using var s = new PickupScene();
         var log = Log.Capture();
         int made = 0;
-        var visual = new Template("CoinVisual", () =>
-        {
-            made++;
-            var go = new GameObject("CoinVisual");
-            go.AddComponent<ThrownCoin>();
-            return go;
-        });
+        var visual = Visual(() => made++);
         var effect = Thrower(visual);
         int n = ResourceInventoryDropper.WarmCoins + 3;
         for (int i = 0; i < n; i++) effect.SpawnResource(new Vector3(i, 0f, 3f));
