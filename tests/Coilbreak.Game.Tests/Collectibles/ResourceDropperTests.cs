@@ -47,6 +47,45 @@ public sealed class ResourceDropperTests
         Assert.All(pickups, p => Assert.False(p.CollectibleMagnet!.isMagnetActive));
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void ACoinPickedUpMidJumpComesBackForTheNextDropWithNothingOfItsLastLife(int framesPerSecond)
+    {
+        using var s = new PickupScene(drop: CollectibleDropperConfig.Create(jumpTime: 0.5f, radius: 1f, delayGap: 0f));
+        s.Host.FrameDelta = 1f / framesPerSecond;
+        ResourceDropper.globalTarget = s.Target;
+        s.Dropper.SpawnResource(s.CoinTemplate, 1, 4);
+        var coin = s.Dropper.collectibles[0];
+        s.Host.StepSeconds(0.2f);
+        // taken while still in the air, as a hero walking into the drop takes it
+        coin.CollectComplete();
+        Assert.False(coin.InPlay);
+        s.Host.Step();
+        Assert.False(coin.InPlay);
+
+        // the pool's only copy is the next drop's, from a dropper far from the first, while its
+        // last jump would still be in the air
+        var far = new Vector3(-20f, 1f, 5f);
+        s.Dropper.Transform.Position = far;
+        s.Dropper.SpawnResource(s.CoinTemplate, 1);
+        Assert.Same(coin, s.Dropper.collectibles[0]);
+        Assert.True(coin.InPlay);
+        Assert.False(coin.alredyCollected);
+        Assert.Null(coin.customAmount);
+        Assert.False(coin.CollectibleMagnet!.isMagnetActive);
+        s.Host.Step();
+        Assert.Equal(far, coin.Transform.Position);
+        s.Host.StepSeconds(0.45f);
+        // still on its own jump, out of the new dropper, and not yet flying
+        Assert.True(Vector2.Distance(new Vector2(coin.Transform.Position.X, coin.Transform.Position.Z), new Vector2(far.X, far.Z)) <= 1.01f);
+        Assert.False(coin.CollectibleMagnet.isMagnetActive);
+        s.Host.StepSeconds(0.1f);
+        Assert.True(coin.CollectibleMagnet.isMagnetActive);
+        Assert.Same(s.Target, coin.CollectibleMagnet.target);
+    }
+
     [Fact]
     public void ALandedPickupFliesToTheSharedTargetBeforeTheDroppersOwn()
     {
