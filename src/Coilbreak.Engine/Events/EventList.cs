@@ -8,17 +8,24 @@ public sealed class EventList : EventListBase<Action>
 {
     public void Invoke()
     {
-        var snapshot = Snapshot();
-        for (int i = 0; i < snapshot.Length; i++)
+        var listeners = BeginInvoke(out int length);
+        try
         {
-            try
+            for (int i = 0; i < length; i++)
             {
-                snapshot[i]();
+                try
+                {
+                    listeners[i]();
+                }
+                catch (Exception e)
+                {
+                    Report(e, listeners[i]);
+                }
             }
-            catch (Exception e)
-            {
-                Report(e, snapshot[i]);
-            }
+        }
+        finally
+        {
+            EndInvoke();
         }
     }
 }

@@ -5,17 +5,24 @@ public sealed class EventList<T> : EventListBase<Action<T>>
 {
     public void Invoke(T arg)
     {
-        var snapshot = Snapshot();
-        for (int i = 0; i < snapshot.Length; i++)
+        var listeners = BeginInvoke(out int length);
+        try
         {
-            try
+            for (int i = 0; i < length; i++)
             {
-                snapshot[i](arg);
+                try
+                {
+                    listeners[i](arg);
+                }
+                catch (Exception e)
+                {
+                    Report(e, listeners[i]);
+                }
             }
-            catch (Exception e)
-            {
-                Report(e, snapshot[i]);
-            }
+        }
+        finally
+        {
+            EndInvoke();
         }
     }
 }

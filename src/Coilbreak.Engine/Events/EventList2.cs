@@ -5,17 +5,24 @@ public sealed class EventList<T1, T2> : EventListBase<Action<T1, T2>>
 {
     public void Invoke(T1 a, T2 b)
     {
-        var snapshot = Snapshot();
-        for (int i = 0; i < snapshot.Length; i++)
+        var listeners = BeginInvoke(out int length);
+        try
         {
-            try
+            for (int i = 0; i < length; i++)
             {
-                snapshot[i](a, b);
+                try
+                {
+                    listeners[i](a, b);
+                }
+                catch (Exception e)
+                {
+                    Report(e, listeners[i]);
+                }
             }
-            catch (Exception e)
-            {
-                Report(e, snapshot[i]);
-            }
+        }
+        finally
+        {
+            EndInvoke();
         }
     }
 }
