@@ -80,6 +80,7 @@ public sealed class TurretPadPlayTests : IDisposable
         Assert.False(run.Area(1).IsEnabled);
         // the turret shown is the one made with the island's spots: buying built none
         Assert.True(Spot.Turret.GameObject.ActiveInHierarchy);
+        ShowsLevel(Spot.Turret, 1);
         Assert.Equal(turretsMade, run.Runtime.FindObjectsOfType<Turret>(includeInactive: true).Count);
         // each price is taken whole, no coin more
         var prices = TurretSpotTemplates.Plain;
@@ -92,8 +93,18 @@ public sealed class TurretPadPlayTests : IDisposable
 
         Assert.True(Spot.Turret.Exists(), "the bought turret is gone after a new start");
         Assert.Equal(1, Spot.Turret!.CurrentLevel);
+        run.Host.Step();
+        ShowsLevel(Spot.Turret, 1);
         // the coins left after the upgrade; a price paid only in part is not lost
         Assert.Equal(InitialTutorial.FirstTurretCoins - prices.BuyPrice - prices.UpgradePrices[0], run.Coins);
         Assert.Equal(prices.UpgradePrices[1], Spending.CurrentCost);
+    }
+
+    /// <summary>The turret is drawn in its level's colour.</summary>
+    private static void ShowsLevel(Turret turret, int level)
+    {
+        Assert.True(turret.GameObject.ActiveInHierarchy);
+        var look = turret.GetComponentInChildren<UpdateMaterial>()!;
+        Assert.Same(look.materials[level], look.GetComponent<MeshRenderer>()!.SharedMaterial);
     }
 }
