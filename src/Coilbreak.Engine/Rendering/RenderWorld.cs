@@ -4,6 +4,21 @@ namespace Coilbreak.Engine;
 public sealed class RenderWorld : RuntimeSystem
 {
     public ComponentSet<MeshRenderer> Meshes { get; } = new();
+
+    // renderers of the scene's objects built ahead and switched off until play needs them
+    private int meshesAhead;
+
+    /// <summary>
+    /// Keeps room in <see cref="Meshes"/> for renderers built ahead and switched off (a wave's snake),
+    /// on top of those drawn now, so switching them on in play grows nothing.
+    /// </summary>
+    public void KeepRoomForMeshes(int count)
+    {
+        meshesAhead += count;
+        Meshes.Reserve(Meshes.Count + meshesAhead);
+    }
+
+    public override void SceneUnloaded() => meshesAhead = 0;
     public ComponentSet<WorldText> WorldTexts { get; } = new();
     public ComponentSet<ScreenText> ScreenTexts { get; } = new();
     public ComponentSet<DirectionalLight> Lights { get; } = new();

@@ -34,6 +34,15 @@ public sealed class ComponentSet<T> where T : class
         items.RemoveAt(last);
     }
 
+    /// <summary>Makes room for this many items, so adding up to that many grows nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (items.Capacity < count) items.EnsureCapacity(count);
+        // doubled as adding would, so a few more at a time do not rebuild the index each time
+        int room = index.EnsureCapacity(0);
+        if (room < count) index.EnsureCapacity(Math.Max(count, 2 * room));
+    }
+
     public void Clear()
     {
         items.Clear();

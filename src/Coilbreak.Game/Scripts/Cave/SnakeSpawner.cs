@@ -160,6 +160,7 @@ public class SnakeSpawner : Behaviour
             return null;
         }
         built.GameObject.SetActive(false);
+        GameObject.Runtime.GetSystem<RenderWorld>().KeepRoomForMeshes(built.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
         built.OnSnakeDied.AddListener(onBuiltSnakeDied);
         var way = new WayOut(this, built.Motor);
         foreach (var element in built.Motor.movables)
