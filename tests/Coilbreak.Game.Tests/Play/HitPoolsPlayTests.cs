@@ -8,7 +8,8 @@ namespace Coilbreak.Game.Tests.Play;
 /// The hits of a fight are shown by copies the island made at its load: a player who only works
 /// the stick fights the first area's waves on the shipped island, the hits show their effects and
 /// numbers and the broken segments' coins come in, and no effect, number or coin is made after
-/// the load.
+/// the load. The coins go round: each is dropped, collected and dropped again, and every life of
+/// every coin is credited once.
 /// </summary>
 public sealed class HitPoolsPlayTests : IDisposable
 {
@@ -41,6 +42,23 @@ public sealed class HitPoolsPlayTests : IDisposable
         int effects = Copies<PooledEffect>(host), numbers = Copies<FloatingPopup>(host), coins = WorldCoins(host);
         Assert.True(effects > 0 && numbers > 0 && coins > 0, $"{effects} effects, {numbers} numbers, {coins} coins made at load");
 
+        int credited = 0;
+        Action<Vellorin.Collectibles.ResourceType, int> count = (_, _) => credited++;
+        Collector.OnCollected += count;
+        var pooled = host.Runtime.FindObjectsOfType<Collectible>(includeInactive: true).Where(c => c is not CollectibleUI).ToList();
+        var lives = new int[pooled.Count];
+        var inPlay = new bool[pooled.Count];
+        // a coin's life starts the frame it is seen in play again
+        void Watch()
+        {
+            for (int i = 0; i < pooled.Count; i++)
+            {
+                bool now = pooled[i].InPlay;
+                if (now && !inPlay[i]) lives[i]++;
+                inPlay[i] = now;
+            }
+        }
+
         var player = new StickPlayer(host);
         bool sawBurst = false, sawNumber = false, sawCoin = false;
         int frames = (int)(PlaySeconds * framesPerSecond);
@@ -48,6 +66,7 @@ public sealed class HitPoolsPlayTests : IDisposable
         {
             player.Think(area);
             host.Step();
+            Watch();
             if (frame % 5 != 0) continue;
             foreach (var e in host.Runtime.FindObjectsOfType<PooledEffect>())
                 sawBurst |= e.GetComponent<ParticleBurst>() is { AliveCount: > 0 };
@@ -57,7 +76,20 @@ public sealed class HitPoolsPlayTests : IDisposable
                 sawCoin |= c is not CollectibleUI;
         }
 
+        // the last coins fly in while the hero stands
+        IslandPlayTests.Release(host);
+        for (int i = 0; i < framesPerSecond * 10 && pooled.Any(c => c.InPlay); i++)
+        {
+            host.Step();
+            Watch();
+        }
+        Collector.OnCollected -= count;
+
         Assert.True(sawBurst && sawNumber && sawCoin, $"bursts {sawBurst}, numbers {sawNumber}, coins {sawCoin}");
+        Assert.All(pooled, c => Assert.False(c.InPlay));
+        Assert.Contains(lives, l => l >= 2);
+        Assert.Equal(lives.Sum(), credited);
+        // the pads the hero crosses take some of them again
         Assert.True(hero.playerInventory.GetResourceCount(hero.resourceType!) > coinsBefore);
         Assert.Equal(effects, Copies<PooledEffect>(host));
         Assert.Equal(numbers, Copies<FloatingPopup>(host));
