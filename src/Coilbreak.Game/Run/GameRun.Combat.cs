@@ -72,6 +72,12 @@ public sealed partial class GameRun
 
         public Action<Perk>? OnPerkChosen;
 
+        /// <summary>
+        /// The card text of each skill perk shown so far, with the description it was made from: the
+        /// skills' values are content, so a text is made again only when the description changes.
+        /// </summary>
+        public Dictionary<WeaponSkillPerk, (string? From, string Text)> Descriptions { get; } = new();
+
         /// <summary>The working lists of the offers' draws, kept for the run so an offer makes none.</summary>
         public DrawLists Draw { get; } = new();
 

@@ -127,4 +127,37 @@ public sealed class PerkRerollPlayTests : IDisposable
         Assert.True(panel.IsOpen);
         Assert.True(button.IsInteractable, "a closed video leaves the re-roll to try again");
     }
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    public void TheCardsShowTheTextsTheRunMadeAtLoadOfferAfterOffer(int fps)
+    {
+        using var host = OpenFirstPickup(fps, out var panel, out var pickups);
+        // the island made every card text at its load; an offer shows those, not new copies
+        var madeAtLoad = PerksService.WeaponSkillPerks.ToDictionary(p => p, PerksService.GetInterpolatedDescription);
+        for (int offer = 0; offer < 2; offer++)
+        {
+            var shown = panel.perksView.Where(c => c.GameObject.ActiveInHierarchy).ToArray();
+            Assert.Equal(3, shown.Length);
+            foreach (var card in shown)
+            {
+                var text = card.perkDescriptionTxt!.Text;
+                if (card.Perk is not WeaponSkillPerk skill)
+                {
+                    Assert.Equal(card.Perk!.Description ?? "", text);
+                    continue;
+                }
+                Assert.True(PerksService.TryInterpolate(skill, out var fresh, out _), skill.Name);
+                Assert.Equal(fresh, text);
+                Assert.Same(madeAtLoad[skill], text);
+            }
+            if (offer == 1) break;
+            Tap(host, shown[0].backgroundFrameImg!.Rect.ScreenPosition);
+            Assert.False(panel.IsOpen);
+            host.StepSeconds(1f);
+            IslandPlayTests.WalkTo(host, pickups[1].Transform.Position, 0.3f, 60f);
+            Assert.True(panel.IsOpen);
+            host.StepSeconds(1f);
+        }
+    }
 }

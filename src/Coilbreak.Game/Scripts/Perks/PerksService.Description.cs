@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Coilbreak.Engine;
+using Coilbreak.Game;
 
 public static partial class PerksService
 {
@@ -14,9 +15,16 @@ public static partial class PerksService
     {
         var description = perk?.description ?? "";
         if (perk == null) return description;
-        if (TryInterpolate(perk, out var text, out var fault)) return text;
-        Log.Warning("Perk " + perk.Name + ": the description does not fit its skills (" + fault + "); it is shown as written");
-        return description;
+        // kept for the run: an offer shows a perk's card text without making it again
+        var kept = Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).Perks.Descriptions : null;
+        if (kept != null && kept.TryGetValue(perk, out var known) && ReferenceEquals(known.From, perk.description)) return known.Text;
+        if (!TryInterpolate(perk, out var text, out var fault))
+        {
+            Log.Warning("Perk " + perk.Name + ": the description does not fit its skills (" + fault + "); it is shown as written");
+            text = description;
+        }
+        if (kept != null) kept[perk] = (perk.description, text);
+        return text;
     }
 
     internal static bool TryInterpolate(WeaponSkillPerk perk, out string text, out string fault)

@@ -38,12 +38,14 @@ public static partial class PerksService
         Helpers.Shuffle(into);
     }
 
-    /// <summary>Readies the draws' working lists for the configured perks, at load.</summary>
+    /// <summary>Readies the draws' working lists and the cards' texts for the configured perks, at load.</summary>
     public static void ReserveDraws()
     {
         var cfg = Config;
         if (cfg == null) return;
         State.Draw.Reserve(AllPerks.Length, Math.Max(cfg.rarityChances.Count, cfg.rerollRarityChances?.Count ?? 0));
+        State.Descriptions.EnsureCapacity(WeaponSkillPerks.Length);
+        foreach (var perk in WeaponSkillPerks) GetInterpolatedDescription(perk);
     }
 
     /// <summary>The perks of the given rarity that are weapon unlocks (or, when not, skill perks), in order.</summary>

@@ -60,11 +60,12 @@ public static partial class PerksService
         var listeners = State.OnPerkChosen;
         if (listeners != null)
         {
-            foreach (var listener in listeners.GetInvocationList())
+            // walked without copying: the chain stays as it was when the choice began
+            foreach (var listener in Delegate.EnumerateInvocationList(listeners))
             {
                 try
                 {
-                    ((Action<Perk>)listener).Invoke(perk);
+                    listener.Invoke(perk);
                 }
                 catch (Exception e)
                 {

@@ -38,6 +38,12 @@ public class UIPerk : Behaviour
     private readonly Dictionary<Rarity, string> rarityLabels = new();
 
     public Perk? Perk => perk;
+
+    // the rarity labels are made with the card, so its first offer in play makes none
+    protected override void OnCreate()
+    {
+        foreach (var rarity in Enum.GetValues<Rarity>()) RarityLabel(rarity);
+    }
     public UiButton? SelectButton => selectButton;
 
     public KeyEventTrigger? KeyEventTrigger
@@ -116,13 +122,17 @@ public class UIPerk : Behaviour
         visuals = visuals.OrderBy(v => (int)v.rarity).ToList();
     }
 
+    private string RarityLabel(Rarity rarity)
+    {
+        if (!rarityLabels.TryGetValue(rarity, out var label)) rarityLabels[rarity] = label = rarity.ToString().ToUpperInvariant();
+        return label;
+    }
+
     private void ApplyVisuals(Perk perk, Visual visual)
     {
         if (rarityTxt != null)
         {
-            if (!rarityLabels.TryGetValue(perk.rarity, out var label))
-                rarityLabels[perk.rarity] = label = perk.rarity.ToString().ToUpperInvariant();
-            rarityTxt.Text = label;
+            rarityTxt.Text = RarityLabel(perk.rarity);
             rarityTxt.Color = visual.glowColor;
         }
         if (perkTitleTxt != null) perkTitleTxt.Text = perk.Title ?? "";
