@@ -9,7 +9,8 @@ public sealed class SoundRequests
 {
     public const int Capacity = 256;
 
-    private readonly List<SoundRequest> recent = new();
+    // full size from the start: growing it to the cap in the first minutes of play made garbage
+    private readonly List<SoundRequest> recent = new(Capacity);
 
     /// <summary>The latest requests, oldest first (at most <see cref="Capacity"/>).</summary>
     public IReadOnlyList<SoundRequest> Recent => recent;
