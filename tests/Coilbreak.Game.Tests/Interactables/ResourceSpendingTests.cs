@@ -129,6 +129,24 @@ public sealed class ResourceSpendingTests
     }
 
     [Fact]
+    public void APadSwitchedOffMidDrainPaysNothingMeanwhileAndTakesThePriceWholeOnceBack()
+    {
+        using var s = new SpotScene();
+        s.SetBalance(1000);
+        s.Host.StepSeconds(1.5f);
+        int paid = 1000 - s.Balance;
+        Assert.InRange(paid, 1, 99);
+        s.Spending.GameObject.SetActive(false);
+        s.Host.StepSeconds(1f);
+        Assert.Equal(1000 - paid, s.Balance);
+        // back on with the hero still on it: the rest of the price, no coin more
+        s.Spending.GameObject.SetActive(true);
+        s.Host.StepSeconds(3f);
+        Assert.Equal(900, s.Balance);
+        Assert.Equal(1, s.Purchases);
+    }
+
+    [Fact]
     public void AHoldAgainDuringAWaitRunsOneDrainNotTwo()
     {
         using var s = new SpotScene((point, spend) =>
