@@ -12,6 +12,8 @@ public sealed class Material
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private Color color = Color.White;
     private int ownChanges;
+    // the named properties tweens have reached, kept so the next tween of one makes nothing
+    private List<MaterialProperty>? properties;
 
     public Material(string name = "Default", string shader = "Lit")
     {
@@ -55,6 +57,17 @@ public sealed class Material
     public Vector4 GetVector(string property) => store.GetVector(property);
 
     public bool HasProperty(string property) => store.Has(property);
+
+    /// <summary>This material's binding of the named property, made on first use and kept.</summary>
+    internal MaterialProperty Property(string name)
+    {
+        properties ??= new List<MaterialProperty>(2);
+        foreach (var p in properties)
+            if (string.Equals(p.Name, name, StringComparison.Ordinal)) return p;
+        var made = new MaterialProperty(this, name);
+        properties.Add(made);
+        return made;
+    }
 
     public void EnableKeyword(string keyword)
     {

@@ -18,6 +18,7 @@ public sealed class RecycledTweenTests
         public readonly UiRect Rect;
         public float Alpha;
         public Color Tint = Color.Black;
+        public readonly Material Material = new();
 
         public Panel(string name)
         {
@@ -26,11 +27,11 @@ public sealed class RecycledTweenTests
 
         public Vector3 Position => Rect.Transform.Position;
 
-        public string Shown => $"{Rect.AnchoredPosition} {Alpha} {Tint} {Position}";
+        public string Shown => $"{Rect.AnchoredPosition} {Alpha} {Tint} {Position} {Material.GetFloat("_Glow")} {Material.Color} {Material.GetColor("_Rim")}";
     }
 
     // each kind of tween the system recycles, moving one panel to a place of its own
-    public static TheoryData<string> Kinds() => new() { "float", "float on", "vector2", "color", "move", "jump", "sequence" };
+    public static TheoryData<string> Kinds() => new() { "float", "float on", "vector2", "color", "move", "jump", "sequence", "material float", "material color", "material named color", "material fade" };
 
     private static Tween Make(string kind, Panel p, float to)
     {
@@ -42,6 +43,10 @@ public sealed class RecycledTweenTests
             "color" => Tweens.Color(p, static o => ((Panel)o).Tint, static (o, c) => ((Panel)o).Tint = c, new Color(to, to, to, 1f), 1f),
             "move" => p.Rect.Transform.MoveTo(new Vector3(to, 0, 0), 1f),
             "jump" => p.Rect.Transform.JumpTo(new Vector3(to, 0, 0), 2f, 1, 1f),
+            "material float" => p.Material.FloatTo("_Glow", to, 1f),
+            "material color" => p.Material.ColorTo(new Color(to / 8f, 0f, 0f, 1f), 1f),
+            "material named color" => p.Material.ColorTo("_Rim", new Color(0f, to / 8f, 0f, 1f), 1f),
+            "material fade" => p.Material.FadeTo(to / 16f, 1f),
             _ => Tweens.Sequence()
                 .Append(p.Rect.Transform.ScaleTo(to, 1f))
                 .Join(p.Rect.AnchorMoveTo(new Vector2(to, to), 1f))

@@ -94,6 +94,34 @@ public sealed class HealthDisplayTests : IDisposable
         Assert.Equal(Front, Trailing);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AHitWhileTheTrailingSliderCatchesUpLeavesItToFinish(int fps)
+    {
+        // the sliders' tweens are recycled: the trailing one is often the front one's last tween
+        // made again, and the next hit's stop of the front tween must not stop it
+        host.FrameDelta = 1f / fps;
+        slider.timeSliderGrow = 0.5f;
+        host.Step();
+        health.TakeDamage(10f);
+        host.StepSeconds(0.9f);
+        Assert.Equal(0.9f, Front, 4);
+        // the quiet time has passed: the trailing slider is on its way down
+        host.StepSeconds(0.2f);
+        float moving = Trailing;
+        Assert.InRange(moving, 0.9001f, 0.9999f);
+
+        health.TakeDamage(10f);
+        host.StepSeconds(0.1f);
+        Assert.True(Trailing < moving, "the trailing slider goes on after the hit");
+        host.StepSeconds(0.4f);
+        Assert.Equal(0.9f, Trailing, 4);
+        host.StepSeconds(1.5f);
+        Assert.Equal((0.8f, 0.8f), (MathF.Round(Front, 4), MathF.Round(Trailing, 4)));
+    }
+
     [Fact]
     public void AMaximumOfZeroShowsAnEmptyBarAndADestroyedDisplayStopsListening()
     {

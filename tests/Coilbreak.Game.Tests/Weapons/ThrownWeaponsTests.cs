@@ -68,6 +68,35 @@ public sealed class ThrownWeaponsTests
         Assert.Equal(3, f.World.Count<DamageArea>());
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void EveryThrowOfAPooledBottleLeavesOneFireWhereItLands(int fps)
+    {
+        // a snake the fires cannot break within the throws
+        using var f = new Field(snakeHealth: 1e6f);
+        f.World.Host.FrameDelta = 1f / fps;
+        var molotov = f.Arm<MolotovWeapon>(ThrownWeaponTemplates.Molotov);
+        molotov.flamesDuration = 30f;
+        f.Aim(f.Body[1]);
+
+        // more throws than the pool has bottles: later throws are bottles of earlier ones again
+        for (int throwNumber = 1; throwNumber <= 5; throwNumber++)
+        {
+            // the bottle aims at one of the body's segments where it is when thrown
+            var aims = f.Body.Select(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Z)).ToArray();
+            molotov.Attack();
+            f.World.Host.StepSeconds(0.35f);
+            Assert.True(Out(f, molotov) == 1, $"throw {throwNumber} flies");
+            f.World.Host.StepSeconds(0.65f);
+            Assert.Equal(0, Out(f, molotov));
+            Assert.Equal(throwNumber, f.World.Count<DamageArea>());
+            var fire = f.World.Runtime.FindObjectsOfType<DamageArea>().Last().Transform.Position;
+            Assert.Contains(aims, a => Vector2.Distance(a, new Vector2(fire.X, fire.Z)) < 0.01f);
+        }
+    }
+
     private static int Out(Field f, MolotovWeapon w)
         => f.World.Runtime.FindObjectsOfType<Molotov>(true).Count(m => !w.projectilePool!.IsIdle(m));
 

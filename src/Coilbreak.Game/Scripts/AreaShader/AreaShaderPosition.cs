@@ -18,7 +18,10 @@ public class AreaShaderPosition : Behaviour
     public float durationMaterial = 1f;
     public float delay = 4f;
 
-    private Sequence? removal;
+    // a recycled sequence: only its handle stays safe past its end
+    private TweenHandle removal;
+    private Action? removeLater;
+    private Action? publishBoxes;
 
     /// <summary>This ground's own material; none when the ground has no renderer.</summary>
     public Material? GroundMaterial
@@ -37,23 +40,25 @@ public class AreaShaderPosition : Behaviour
     }
 
     /// <summary>Starts the removal after <see cref="delay"/> seconds of game time.</summary>
-    public void RemoveAreas() => Helpers.Delay(delay, () =>
+    public void RemoveAreas() => Helpers.Delay(delay, removeLater ??= RemoveLater);
+
+    private void RemoveLater()
     {
         if (this.Exists()) RemoveAreasAnim();
-    });
+    }
 
     public void RemoveAreasAnim()
     {
-        removal?.Kill();
-        var sequence = Tweens.Sequence().SetLink(GameObject);
+        removal.Kill();
+        var sequence = Tweens.Sequence().SetRecyclable().SetLink(GameObject);
         foreach (var box in interactors)
             if (box.Exists()) sequence.Insert(0f, box.Transform.LocalMoveTo(new Vector3(0f, 10f, 0f), durationTranslate));
         var material = GroundMaterial;
         if (material != null) sequence.Insert(0f, material.FloatTo(LockedIntensityName, 0f, durationMaterial));
         if (areaCorner.Exists()) sequence.Insert(0f, areaCorner.Transform.LocalMoveTo(new Vector3(0f, -1f, 0f), durationMaterial));
         // the shader follows the boxes as they move
-        sequence.OnUpdate(PublishBoxes);
-        removal = sequence;
+        sequence.OnUpdate(publishBoxes ??= PublishBoxes);
+        removal = sequence.Handle;
     }
 
     private void PublishBoxes()

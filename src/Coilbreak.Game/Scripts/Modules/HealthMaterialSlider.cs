@@ -21,8 +21,9 @@ public class HealthMaterialSlider : Behaviour
     private float curHP;
     private float maxHP;
     private bool updatingSecondHealth = true;
-    private FloatTween? frontTween;
-    private FloatTween? trailingTween;
+    // recycled tweens: only their handles stay safe past their end
+    private TweenHandle frontTween;
+    private TweenHandle trailingTween;
     private Action<float, float>? onUpdate;
 
     protected override void OnStart()
@@ -33,7 +34,7 @@ public class HealthMaterialSlider : Behaviour
         curHP = healthComponent.CurrentHealth;
         maxHP = healthComponent.MaxHealth;
         OnHealthChanged(curHP, curHP);
-        UpdateSecondBar().Forget("Trailing health slider");
+        UpdateSecondBar();
     }
 
     protected override void OnDestroy()
@@ -44,15 +45,15 @@ public class HealthMaterialSlider : Behaviour
     protected override void OnUpdate()
     {
         if (updatingSecondHealth || validationTimer == null) return;
-        if (validationTimer.Tick(GameTime.DeltaTime)) UpdateSecondBar().Forget("Trailing health slider");
+        if (validationTimer.Tick(GameTime.DeltaTime)) UpdateSecondBar();
     }
 
     private void OnHealthChanged(float oldValue, float newValue)
     {
         if (healthBar != null)
         {
-            frontTween?.Kill();
-            frontTween = healthBar.FloatTo(FrontSlider, Fill(newValue), timeSliderGrow);
+            frontTween.Kill();
+            frontTween = healthBar.FloatTo(FrontSlider, Fill(newValue), timeSliderGrow).SetRecyclable().Handle;
         }
         curHP = newValue;
         validationTimer ??= new Timer(timeToSecondBarUpdate, true);
@@ -60,13 +61,12 @@ public class HealthMaterialSlider : Behaviour
         updatingSecondHealth = false;
     }
 
-    private async Task UpdateSecondBar()
+    private void UpdateSecondBar()
     {
         updatingSecondHealth = true;
         if (healthBar == null) return;
-        trailingTween?.Kill();
-        trailingTween = healthBar.FloatTo(TrailingSlider, Fill(curHP), timeSliderGrow);
-        await trailingTween.Completion;
+        trailingTween.Kill();
+        trailingTween = healthBar.FloatTo(TrailingSlider, Fill(curHP), timeSliderGrow).SetRecyclable().Handle;
     }
 
     // the present maximum, so a raised maximum shows at once; an empty bar rather than NaN for 0

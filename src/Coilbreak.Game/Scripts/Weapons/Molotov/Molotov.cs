@@ -17,6 +17,8 @@ public class Molotov : Behaviour, IPoolable<Molotov>
     public float Range { get; set; }
 
     private readonly List<SnakeSegment> candidates = new();
+    private float flames;
+    private Action? landed;
 
     public void OnGet(GenericPool<Molotov> pool) => Pool = pool;
 
@@ -33,7 +35,8 @@ public class Molotov : Behaviour, IPoolable<Molotov>
         if (model.Exists()) model.Transform.Rotate(Vector3.UnitX, rotationSpeed * GameTime.DeltaTime * 10f);
     }
 
-    public async Task Throw(Transform origin, float jumpPower, float jumpDuration, float flamesDuration)
+    /// <summary>Throws the bottle onto a body segment of the aimed snake; with none it goes back to its pool at once.</summary>
+    public void Throw(Transform origin, float jumpPower, float jumpDuration, float flamesDuration)
     {
         var target = GetDirection();
         if (target == null)
@@ -42,13 +45,20 @@ public class Molotov : Behaviour, IPoolable<Molotov>
             return;
         }
         Transform.Position = origin.Position;
-        await Transform.JumpTo(target.Transform.Position + new Vector3(0f, -0.5f, 0f), jumpPower, 1, jumpDuration).SetEase(jumpEase).SetLink(this);
+        flames = flamesDuration;
+        // the fire follows the jump's end, however it ends
+        Transform.JumpTo(target.Transform.Position + new Vector3(0f, -0.5f, 0f), jumpPower, 1, jumpDuration)
+            .SetEase(jumpEase).SetLink(this).SetRecyclable().OnKill(landed ??= Landed);
+    }
+
+    private void Landed()
+    {
         // the bottle can be gone with its scene while it flies
         if (!this.Exists()) return;
         if (damageAreaPrefab != null)
         {
             var area = GameObject.Instantiate(damageAreaPrefab, Transform.Position + new Vector3(0f, 0.2f, 0f), Quaternion.Identity).GetComponent<DamageArea>();
-            area?.Init(Damage, Range, flamesDuration);
+            area?.Init(Damage, Range, flames);
         }
         Pool?.Release(this);
     }

@@ -47,7 +47,7 @@ public class MolotovWeapon : WeaponBehaviour
                 float duration = flamesDuration + flamesDuration * skills.durationMultiplier;
                 bottle.Damage = Damage?.TotalValue ?? damage;
                 bottle.Range = skills.areaSize + 1f;
-                bottle.Throw(AttackPoint, jumpPower, jumpDuration, duration).Forget("Molotov throw");
+                bottle.Throw(AttackPoint, jumpPower, jumpDuration, duration);
             }
             await Wait.Milliseconds(500);
         });
