@@ -23,6 +23,8 @@ public sealed class PlayThroughBenchmark : IBenchmark
     /// <summary>Simulated minutes after which the run is given up.</summary>
     private const float BoundMinutes = 30f;
 
+    private static readonly string AnalyticsFile = Path.Combine(Path.GetTempPath(), "coilbreak-bench-analytics-" + Environment.ProcessId + ".jsonl");
+
     public string Name => "Play-through of a fresh island";
 
     public void Run(BenchReport report)
@@ -69,6 +71,7 @@ public sealed class PlayThroughBenchmark : IBenchmark
         {
             PreferenceStore.Current = savedStore;
             MissionAnalytics.Sink = savedSink;
+            File.Delete(AnalyticsFile);
             RandomSources.Global = savedRandom;
             RandomSources.FixedShuffleSeed = null;
         }
@@ -90,9 +93,10 @@ public sealed class PlayThroughBenchmark : IBenchmark
         // the same coin throws, perk offers and crits on every run, as in the play-through tests
         RandomSources.Global = new RandomSource(20261230);
         RandomSources.FixedShuffleSeed = 20261230;
-        // a store and an analytics record of its own: the player's saves and analytics file are left alone
+        // a store and an analytics file of its own: the player's saves and analytics file are left alone,
+        // and the events are written as the player's game writes them
         PreferenceStore.Current = new MemoryPreferenceStore();
-        MissionAnalytics.Sink = new RecordingAnalyticsSink();
+        MissionAnalytics.Sink = new JsonLinesAnalyticsSink(AnalyticsFile);
 
         using var host = new HeadlessHost { FrameDelta = FrameStep };
         GameScenes.Register(host.Runtime);

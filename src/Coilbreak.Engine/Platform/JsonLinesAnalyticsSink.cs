@@ -7,24 +7,29 @@ namespace Coilbreak.Engine;
 /// Appends each event as one JSON object per line to a file: {"time", "event", "args", "data"}.
 /// The game logs each event itself, so a written event adds nothing to the log; a file that cannot
 /// be written is reported once and the events go on to the log only; the game never fails for its analytics.
+/// The line is written from a buffer the sink keeps, through a handle opened for it, so an event makes no more than the handle.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = false };
-    // Strict JSON readers refuse a byte-order mark before the first object.
-    private static readonly Encoding utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+    private readonly AnalyticsJsonWriter writer = new();
+    private readonly string? directory;
+    private bool directoryMade;
     private bool reportedWriteFailure;
 
-    public JsonLinesAnalyticsSink(string path) => Path = path;
+    public JsonLinesAnalyticsSink(string path)
+    {
+        Path = path;
+        directory = System.IO.Path.GetDirectoryName(path);
+    }
 
     public string Path { get; }
 
     public void Record(AnalyticsRecord record)
     {
-        string line;
+        writer.Clear();
         try
         {
-            line = ToJsonLine(record);
+            writer.WriteLine(record);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -33,34 +38,24 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(Path, line + "\n", utf8);
+            if (!directoryMade)
+            {
+                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+                directoryMade = true;
+            }
+            // Strict JSON readers refuse a byte-order mark before the first object: the line is plain UTF-8
+            using var handle = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            RandomAccess.Write(handle, writer.Written, RandomAccess.GetLength(handle));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // the game's own log line has the event already; this one keeps it where the file lost it
-            Log.Debug($"Analytics {record.Event}: {line}");
+            directoryMade = false;
+            var written = writer.Written;
+            Log.Debug($"Analytics {record.Event}: {Encoding.UTF8.GetString(written[..^1])}");
             if (reportedWriteFailure) return;
             reportedWriteFailure = true;
             Log.Warning($"Analytics file {Path} cannot be written, events go to the log only: {e.Message}");
         }
-    }
-
-    public static string ToJsonLine(AnalyticsRecord record)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", record.TimeUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("event", record.Event.ToString());
-            w.WritePropertyName("args");
-            JsonSerializer.Serialize(w, record.Args, options);
-            w.WritePropertyName("data");
-            JsonSerializer.Serialize(w, record.Data, options);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class GameRun
     /// <summary>The island the analytics last found, kept until it is destroyed.</summary>
     internal Island? AnalyticsIsland;
 
+    /// <summary>What the mission events are built and written in, reused from event to event.</summary>
+    internal readonly MissionReport MissionReport = new();
+
     /// <summary>The progress configuration of this run's hub, once looked up (<see cref="ProgressService.Config"/>).</summary>
     internal ProgressConfig? ProgressConfig;
 

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Coilbreak.Engine.Tests.Platform;
@@ -54,6 +55,63 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(JsonValueKind.Object, docs[2].GetProperty("data").ValueKind);
         Assert.True(DateTime.TryParse(first.GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AdjustToUniversal, out _));
+    }
+
+    // the events of the table below, each written as the serializer writes it
+    private static readonly JsonSerializerOptions compactOptions = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions indentedOptions = new() { WriteIndented = true };
+
+    private static IEnumerable<AnalyticsRecord> Table()
+    {
+        var time = new DateTime(2027, 1, 4, 17, 5, 9, 123, DateTimeKind.Utc).AddTicks(4567);
+        var args = new MissionArgs { MissionName = "main_6", MissionId = "6" };
+        yield return new AnalyticsRecord(MissionEvent.MissionStarted, args, GameData(50), time);
+        yield return new AnalyticsRecord(MissionEvent.MissionStep, args with { Step = 3, Reward = "coins <&> \"50\"", Tutorial = true }, new Dictionary<string, object>(), time.AddDays(40));
+        yield return new AnalyticsRecord(MissionEvent.MissionAbandoned, new MissionArgs { MissionType = "héros ✓", MissionName = "\n\t" }, new Dictionary<string, object>
+        {
+            ["flag"] = true,
+            ["ratio"] = 0.1,
+            ["big"] = 12345678901L,
+            ["none"] = null!,
+            ["é key"] = new List<string>(),
+            ["array"] = new[] { 1, 2 },
+            ["nested"] = new Dictionary<string, object> { ["deeper"] = new Dictionary<string, object> { ["n"] = -7 } },
+        }, new DateTime(2027, 1, 4, 18, 5, 9, DateTimeKind.Local));
+    }
+
+    [Fact]
+    public void LinesAndLoggedTextAreTheSerializersTextByteForByte()
+    {
+        var path = Path.Combine(dir, "analytics.jsonl");
+        var sink = new JsonLinesAnalyticsSink(path);
+        var writer = new AnalyticsJsonWriter();
+        var expected = new StringBuilder();
+        foreach (var r in Table())
+        {
+            sink.Record(r);
+            // the line as the sink wrote it before its writer
+            using (var buffer = new MemoryStream())
+            {
+                using (var w = new Utf8JsonWriter(buffer))
+                {
+                    w.WriteStartObject();
+                    w.WriteString("time", r.TimeUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                    w.WriteString("event", r.Event.ToString());
+                    w.WritePropertyName("args");
+                    JsonSerializer.Serialize(w, r.Args, compactOptions);
+                    w.WritePropertyName("data");
+                    JsonSerializer.Serialize(w, r.Data, compactOptions);
+                    w.WriteEndObject();
+                }
+                expected.Append(Encoding.UTF8.GetString(buffer.ToArray())).Append('\n');
+            }
+            writer.Clear();
+            writer.WriteIndented(r.Args, r.Data);
+            Assert.Equal(JsonSerializer.Serialize(r.Args, indentedOptions) + JsonSerializer.Serialize(r.Data, indentedOptions), writer.Text());
+        }
+        Assert.Equal(Encoding.UTF8.GetBytes(expected.ToString()), File.ReadAllBytes(path));
+        Assert.StartsWith("{\"time\":\"2027-01-04T17:05:09.123Z\",\"event\":\"MissionStarted\",\"args\":{\"tutorial\":false,\"mission_type\":\"main\",\"mission_name\":\"main_6\",\"mission_id\":\"6\",\"step\":null,\"reward\":null},"
+            + "\"data\":{\"mission_data\":{\"steps_count\":2},\"economy_data\":{\"coin_balance\":35},\"player_stats\":{\"player_stats\":{\"hp\":50,\"perks\":[\"Perk_Pistol_A\",\"Perk \\u0022quoted\\u0022\"]}}}}\n", File.ReadAllText(path));
     }
 
     [Fact]

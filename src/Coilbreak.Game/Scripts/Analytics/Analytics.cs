@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Coilbreak.Engine;
 using Coilbreak.Game;
 using Vellorin.Helpers;
@@ -10,8 +9,6 @@ using Vellorin.Helpers;
 /// </summary>
 public static class Analytics
 {
-    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
-
     public static void MissionStarted() => Send(MissionEvent.MissionStarted, false);
 
     public static void MissionCompleted() => Send(MissionEvent.MissionCompleted, true);
@@ -38,34 +35,33 @@ public static class Analytics
         }
     }
 
-    public static MissionArgs BuildArgs()
-    {
-        string n = MissionNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return new MissionArgs { Tutorial = false, MissionType = "main", MissionName = "main_" + n, MissionId = n };
-    }
+    public static MissionArgs BuildArgs() => Report.Args(MissionNumber);
 
-    /// <summary>The additional data of an event; a started mission carries only the economy and the hero's figures.</summary>
+    /// <summary>
+    /// The additional data of an event; a started mission carries only the economy and the hero's figures.
+    /// It is the run's own, filled again at the next event.
+    /// </summary>
     public static Dictionary<string, object> BuildData(bool full)
     {
         var hero = PlayerMovement.Current;
-        var perks = hero != null ? new List<string>(hero.perksSelected) : new List<string>();
         int coins = hero != null && hero.playerInventory != null && hero.resourceType != null
             ? hero.playerInventory.GetResourceCount(hero.resourceType)
             : 0;
         int hp = hero != null && hero.healthComponent != null ? Helpers.RoundToInt(hero.healthComponent.CurrentHealth) : 0;
         var area = FindIsland()?.CurrentArea;
-
-        var data = new Dictionary<string, object>();
-        if (full) data["mission_data"] = new Dictionary<string, object> { ["steps_count"] = area.Exists() ? area.CurrentWave : 0 };
-        data["economy_data"] = new Dictionary<string, object> { ["coin_balance"] = coins };
-        if (full) data["perks"] = new Dictionary<string, object> { ["perks_selected"] = perks };
-        // the receiver expects the hero's figures one level down, under a group of the same name
-        data["player_stats"] = new Dictionary<string, object>
-        {
-            ["player_stats"] = new Dictionary<string, object> { ["hp"] = hp, ["perks"] = new List<string>(perks) },
-        };
-        return data;
+        return Report.Data(full, area.Exists() ? area.CurrentWave : 0, coins, hp, hero?.perksSelected);
     }
+
+    /// <summary>Makes the argument records of the island's missions ahead, at its load, so its events make none.</summary>
+    public static void Prepare(Island island)
+    {
+        int islandNumber = ProgressService.GetProgress<IslandProgress>()?.currentIsland ?? 0;
+        var report = Report;
+        for (int conquered = 0; conquered <= island.areas.Length; conquered++) report.Args(conquered * islandNumber);
+    }
+
+    // with no game under way (a bare call) the event is built in a report of its own
+    private static MissionReport Report => Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).MissionReport : new MissionReport();
 
     private static void Send(MissionEvent evt, bool full)
     {
@@ -81,7 +77,14 @@ public static class Analytics
             Log.Exception(e, $"Analytics {evt} could not be built");
             return;
         }
-        Log.Info("[ANALYTICS LOG] " + evt + ":\n" + JsonSerializer.Serialize(args, indented) + JsonSerializer.Serialize(data, indented));
+        // the log line is made only when a sink writes it
+        if (Log.Writes(LogLevel.Info))
+        {
+            var writer = Report.Writer;
+            writer.Clear();
+            writer.WriteIndented(args, data);
+            Log.Info("[ANALYTICS LOG] " + AnalyticsJsonWriter.EventName(evt) + ":\n" + writer.Text());
+        }
         MissionAnalytics.Send(evt, args, data);
     }
 

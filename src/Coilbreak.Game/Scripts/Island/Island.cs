@@ -130,6 +130,8 @@ public class Island : Behaviour
         PlaceBaseAndHero();
         // the saves of play find their buffers made, for the records as the areas now have them
         ProgressService.ReadyToSave();
+        // and the mission events find the records of its missions made
+        Analytics.Prepare(this);
 
         // a conquered island shows no entry point and no flag: it offers the way on as its
         // conquest did, once the hero and the base have read their records (its listeners save)
