@@ -73,7 +73,7 @@ public abstract partial class WeaponBehaviour
         CurPerksCount += 1;
         try
         {
-            foreach (var skill in skillPerk.skills)
+            foreach (var skill in skillPerk.weaponSkills)
             {
                 var handler = GetSkillHandler();
                 if (handler == null) return;

@@ -190,7 +190,7 @@ public abstract class GunWeapon : WeaponBehaviour
         // pierce and bounces exclude each other, on this gun's own perks only
         if (!IsOwnKind(skillPerk)) return true;
         var s = skills;
-        foreach (var skill in skillPerk.skills)
+        foreach (var skill in skillPerk.weaponSkills)
         {
             if (skill is not ActivatorSkill a) continue;
             if (a.key == "ghost" && (s.ghost || s.ricochetCount > 0)) return false;
