@@ -64,6 +64,58 @@ public sealed class HelpersDelayTests : IDisposable
         Assert.True(awaited.IsCompletedSuccessfully);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void AKeptDelayRunsInTheFrameOfADelayWithAClosureAndChainsAsIt(int fps)
+    {
+        host.FrameDelta = 1f / fps;
+        var byClosure = new List<string>();
+        var kept = new List<string>();
+        string At(string what) => $"{what}@{host.Runtime.Clock.FrameCount}";
+        foreach (float seconds in new[] { 0f, -1f, 0.05f, 1.3f, 1.5f, 3f })
+        {
+            H.Delay(seconds, () =>
+            {
+                byClosure.Add(At($"{seconds}"));
+                H.Delay(seconds, () => byClosure.Add(At($"{seconds} then")));
+            });
+        }
+        Action<int>? then = null;
+        then = arg => kept.Add(At($"{Seconds(arg)} then"));
+        Action<int> first = arg =>
+        {
+            kept.Add(At($"{Seconds(arg)}"));
+            H.DelayKept(Seconds(arg), then, arg);
+        };
+        // the same delays kept, started in the same frame as the closures
+        for (int k = 0; k < 6; k++) H.DelayKept(Seconds(k), first, k);
+
+        host.Step(8 * fps);
+        Assert.Equal(12, byClosure.Count);
+        Assert.Equal(byClosure.Order(), kept.Order());
+    }
+
+    private static float Seconds(int k) => new[] { 0f, -1f, 0.05f, 1.3f, 1.5f, 3f }[k];
+
+    [Fact]
+    public void KeptDelaysStandStillAtTimeScaleZeroAndASceneLoadDropsThem()
+    {
+        host.Runtime.Clock.TimeScale = 0f;
+        H.DelayKept(0.25f, arg => fired.Add($"kept {arg}@{host.Runtime.Clock.FrameCount}"), 7);
+        host.Step(10);
+        Assert.Empty(fired);
+        host.Runtime.Clock.TimeScale = 1f;
+        host.Step(3);
+        Assert.Equal(new[] { "kept 7@13" }, fired);
+
+        H.DelayKept(5f, arg => fired.Add("dropped"), 0);
+        host.LoadNow(1);
+        host.Step(60);
+        Assert.Equal(new[] { "kept 7@13" }, fired);
+    }
+
     [Fact]
     public void ASceneLoadDropsPendingDelaysAndTheNextDelayMakesANewHolder()
     {

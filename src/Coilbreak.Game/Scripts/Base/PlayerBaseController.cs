@@ -49,6 +49,12 @@ public class PlayerBaseController : Behaviour
     private bool driving;
     private int driveId;
     private readonly List<MovablePathElement> threatsCopy = new();
+    // the drive's steps, made once: each gets the drive it was started for
+    private float driveTarget;
+    private int arrivingDrive;
+    private Action<int>? afterDespawn;
+    private Action<int>? afterSpawn;
+    private Action? arrived;
     private GameRun? run;
 
     private GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
@@ -207,7 +213,9 @@ public class PlayerBaseController : Behaviour
             Log.Warning($"Base '{Name}' is already driving; the new drive is ignored.");
             return;
         }
-        Run.ThreatsDistance = new List<MovablePathElement>();
+        // the threats start afresh, in the list the run keeps
+        if (Run.ThreatsDistance != null) Run.ThreatsDistance.Clear();
+        else Run.ThreatsDistance = new List<MovablePathElement>();
         var mover = MoveAlongPathBehaviour;
         if (mover == null)
         {
@@ -229,24 +237,30 @@ public class PlayerBaseController : Behaviour
         jeepAnimator?.SetTrigger(DespawnTrigger);
         // the waits run on the shared delay holder: they go on whatever happens to the base, and
         // each step first asks whether this drive is still the one under way
-        Helpers.Delay(DespawnWait, () =>
-        {
-            if (drive != driveId) return;
-            jeepAnimator?.SetTrigger(MovingTrigger);
-            mover.GoToDistance(distance, true, () => OnDriveArrived(drive));
-        });
+        driveTarget = distance;
+        Helpers.DelayKept(DespawnWait, afterDespawn ??= AfterDespawn, drive);
     }
 
-    private void OnDriveArrived(int drive)
+    private void AfterDespawn(int drive)
     {
         if (drive != driveId) return;
+        jeepAnimator?.SetTrigger(MovingTrigger);
+        arrivingDrive = drive;
+        MoveAlongPathBehaviour?.GoToDistance(driveTarget, true, arrived ??= OnDriveArrived);
+    }
+
+    private void OnDriveArrived()
+    {
+        if (arrivingDrive != driveId) return;
         jeepAnimator?.SetTrigger(SpawnTrigger);
-        Helpers.Delay(SpawnWait, () =>
-        {
-            if (drive != driveId) return;
-            EndDrive();
-            onMoveComplete.Invoke();
-        });
+        Helpers.DelayKept(SpawnWait, afterSpawn ??= AfterSpawn, driveId);
+    }
+
+    private void AfterSpawn(int drive)
+    {
+        if (drive != driveId) return;
+        EndDrive();
+        onMoveComplete.Invoke();
     }
 
     /// <summary>The camera goes back to the hero and the hero is free again.</summary>

@@ -325,7 +325,7 @@ public class IslandArea : Behaviour
         var hero = PlayerMovement.Current;
         if (hero == null) return;
         hero.lockMovement = true;
-        Helpers.Delay(FlagLockSeconds, () =>
+        Helpers.DelayKept(FlagLockSeconds, static _ =>
         {
             var h = PlayerMovement.Current;
             if (h != null) h.lockMovement = false;

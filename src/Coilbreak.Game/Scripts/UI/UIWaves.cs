@@ -17,7 +17,8 @@ public class UIWaves : Behaviour
         set
         {
             _totalWaves = value;
-            Log.Info(string.Format("Total waves: {0}", value));
+            // the lines are made only when a sink writes them
+            if (Log.Writes(LogLevel.Info)) Log.Info(string.Format("Total waves: {0}", value));
             twoCavesParent?.SetActive(value == 2);
             threeCavesParent?.SetActive(value == 3);
         }
@@ -31,12 +32,12 @@ public class UIWaves : Behaviour
             var layout = _totalWaves == 2 ? twoCavesParent : threeCavesParent;
             if (layout != null)
             {
-                Log.Info("parent: " + layout.Name);
+                if (Log.Writes(LogLevel.Info)) Log.Info("parent: " + layout.Name);
                 var t = layout.Transform;
                 for (int i = 1; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(i == value);
             }
             _currentWaves = value;
-            Log.Info(string.Format("Current wave: {0}", value));
+            if (Log.Writes(LogLevel.Info)) Log.Info(string.Format("Current wave: {0}", value));
         }
     }
 }

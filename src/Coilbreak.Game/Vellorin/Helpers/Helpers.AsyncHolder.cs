@@ -11,6 +11,62 @@ public static partial class Helpers
     /// </summary>
     public sealed class AsyncHolder : Behaviour
     {
+        // the delays of actions their callers keep: one routine of the holder walks them every
+        // frame, so such a delay makes nothing once the list has room
+        private readonly List<KeptDelay> kept = new(8);
+        private Routine? keptRoutine;
+
+        private readonly record struct KeptDelay(double At, int Frame, Action<int> Action, int Arg);
+
+        /// <summary>
+        /// As <see cref="Delay"/>, with the same timing, for an action the caller keeps (a field or a
+        /// static lambda, not a new closure), which gets <paramref name="arg"/>: the delay itself makes nothing.
+        /// </summary>
+        public void DelayKept(float secs, Action<int> action, int arg = 0)
+        {
+            var clock = GameObject.Runtime.Clock;
+            kept.Add(new KeptDelay(clock.Time + NonNegative(secs), clock.FrameCount, action, arg));
+            if (keptRoutine == null || keptRoutine.IsDone) keptRoutine = StartRoutine(RunKept());
+        }
+
+        // resumes as a routine waiting for the delay's seconds would: in a later frame, once the time has come
+        private IEnumerator RunKept()
+        {
+            while (true)
+            {
+                yield return null;
+                var clock = GameObject.Runtime.Clock;
+                int count = kept.Count;
+                int left = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    var delay = kept[i];
+                    if (clock.FrameCount <= delay.Frame || clock.Time < delay.At)
+                    {
+                        kept[left++] = delay;
+                        continue;
+                    }
+                    try
+                    {
+                        delay.Action(delay.Arg);
+                    }
+                    catch (Exception e)
+                    {
+                        GameCode.Failed(e, $"Routine on '{Name}' ({nameof(AsyncHolder)}) failed");
+                    }
+                    // a holder gone with its scene runs none of its delays any more
+                    if (!IsAlive || !GameObject.ActiveInHierarchy)
+                    {
+                        kept.Clear();
+                        yield break;
+                    }
+                }
+                // the delays added by the actions come after those still waiting
+                for (int i = count; i < kept.Count; i++) kept[left++] = kept[i];
+                kept.RemoveRange(left, kept.Count - left);
+            }
+        }
+
         public AsyncHolder DelayFrames(int frames, Action? action)
         {
             StartRoutine(C(action, frames));

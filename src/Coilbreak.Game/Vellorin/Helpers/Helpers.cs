@@ -32,6 +32,9 @@ public static partial class Helpers
     /// <summary>Runs the action in the first frame after this one whose scaled clock has moved on by secs; never inside the call.</summary>
     public static AsyncHolder Delay(float secs, Action? action) => GetHolder().Delay(secs, action);
 
+    /// <summary>As <see cref="Delay(float, Action?)"/> for an action the caller keeps; the delay makes nothing (<see cref="AsyncHolder.DelayKept"/>).</summary>
+    public static void DelayKept(float secs, Action<int> action, int arg = 0) => GetHolder().DelayKept(secs, action, arg);
+
     /// <summary>Runs the action in the n-th frame from now, paused or not; at once for n &lt;= 0.</summary>
     public static AsyncHolder DelayFrames(int frames, Action? action) => GetHolder().DelayFrames(frames, action);
 
