@@ -27,9 +27,12 @@ out vec3 fragShadow;
 // A ball (the mesh is a sphere 1 across, stretched by its placement) drawn as a card facing the
 // eye that covers its outline; the pixel stage finds the ball's surface along each pixel's ray.
 // The card's corners go from -0.5 to 0.5 in x and y.
+// The eye and the ray to the card's point are handed on in the mesh's own space, where the ball
+// is round: the ray is linear across the card, so the pixel stage need not turn it itself.
 uniform vec3 viewPosition;
-flat out vec3 fragCentre;
-flat out mat3 fragToLocal;
+flat out vec3 fragEyeLocal;
+flat out float fragEyeReach;
+out vec3 fragRayLocal;
 flat out mat3 fragNormalTurn;
 #endif
 
@@ -104,8 +107,10 @@ void main()
     // Through the centre, the ball's outline seen from the eye is a circle this wide; a little more for safety.
     float halfSide = radius * sqrt(distance2 / max(distance2 - radius * radius, 1e-6)) * 1.05;
     world = vec4(centre + (vertexPosition.x * right + vertexPosition.y * up) * 2.0 * halfSide, 1.0);
-    fragCentre = centre;
-    fragToLocal = transpose(cofactors) / dot(m[0], cofactors[0]);
+    mat3 toLocal = transpose(cofactors) / dot(m[0], cofactors[0]);
+    fragEyeLocal = toLocal * (viewPosition - centre);
+    fragEyeReach = dot(fragEyeLocal, fragEyeLocal) - 0.25;
+    fragRayLocal = toLocal * (world.xyz - viewPosition);
     fragNormalTurn = cofactors * side;
 #endif
     fragPosition = world.xyz;

@@ -1,8 +1,10 @@
-// A ball drawn on a card facing the eye (see the vertex stage): its centre, world offsets to the
-// mesh's own space, and the turn of the mesh's normals into the world. Included after the
-// lighting, whose viewPosition, light and shadow lookup it uses, with the interpolated fragPosition.
-flat in vec3 fragCentre;
-flat in mat3 fragToLocal;
+// A ball drawn on a card facing the eye (see the vertex stage): the eye in the mesh's own space
+// and how far outside the ball it is, the ray to the card's point there, and the turn of the
+// mesh's normals into the world. Included after the lighting, whose viewPosition, light and
+// shadow lookup it uses, with the interpolated fragPosition.
+flat in vec3 fragEyeLocal;
+flat in float fragEyeReach;
+in vec3 fragRayLocal;
 flat in mat3 fragNormalTurn;
 uniform mat4 viewProjection;
 // The sun's view: the card's point is found per pixel, so is its place in the sun's depth map.
@@ -13,15 +15,14 @@ uniform mat4 lightVP;
 // A pixel off the ball is discarded; the depth written is the point's.
 void cardSurface(out vec3 position, out vec3 local, out vec3 normal)
 {
-    vec3 ray = normalize(fragPosition - viewPosition);
-    vec3 from = fragToLocal * (viewPosition - fragCentre);
-    vec3 along = fragToLocal * ray;
-    float a = dot(along, along), b = dot(from, along), c = dot(from, from) - 0.25;
-    float reach = b * b - a * c;
+    // Along the ray from the eye to the card's point (t = 1 there), in the mesh's space and the world's.
+    vec3 along = fragRayLocal;
+    float a = dot(along, along), b = dot(fragEyeLocal, along);
+    float reach = b * b - a * fragEyeReach;
     if (reach < 0.0) discard;
     float t = (-b - sqrt(reach)) / a;
-    local = from + t * along;
-    position = viewPosition + t * ray;
+    local = fragEyeLocal + t * along;
+    position = viewPosition + t * (fragPosition - viewPosition);
     normal = fragNormalTurn * local;
     vec4 clip = viewProjection * vec4(position, 1.0);
     gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
