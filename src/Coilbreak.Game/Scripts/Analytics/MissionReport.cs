@@ -17,8 +17,8 @@ public sealed class MissionReport
     private readonly Dictionary<string, object> perksGroup = new(1);
     private readonly Dictionary<string, object> playerStatsGroup = new(1);
     private readonly Dictionary<string, object> playerStats = new(2);
-    private readonly List<string> perksSelected = new(16);
-    private readonly List<string> statsPerks = new(16);
+    private readonly List<string> perksSelected = new(PlayerMovement.PerkRoom);
+    private readonly List<string> statsPerks = new(PlayerMovement.PerkRoom);
 
     // the figures are written into boxes of their own, so the dictionaries hold the same objects from event to event
     private readonly object stepsCount = NewBox(0);

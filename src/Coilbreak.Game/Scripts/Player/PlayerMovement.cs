@@ -12,6 +12,9 @@ using Vellorin.Helpers;
 [ExecutionOrder(10)]
 public class PlayerMovement : Singleton<PlayerMovement>
 {
+    /// <summary>Perks the hero's lists have room for from the start.</summary>
+    public const int PerkRoom = 16;
+
     public Animator? anim;
     public Animator? baseAlertAnim;
     public bool lockMovement;
@@ -34,7 +37,8 @@ public class PlayerMovement : Singleton<PlayerMovement>
     private CharacterController? controller;
     private HealthComponent? health;
     private GameRun run = null!;
-    public List<string> perksSelected = new();
+    // room for the perks of a whole island, so a pick grows no list (more still fit)
+    public List<string> perksSelected = new(PerkRoom);
 
     public HealthComponent? healthComponent => health;
 
@@ -163,6 +167,7 @@ public class PlayerMovement : Singleton<PlayerMovement>
         // a copy: the record must not change when the run's list does (the record's own list is refilled)
         if (record.perks == null || ReferenceEquals(record.perks, perksSelected)) record.perks = new List<string>(perksSelected.Count);
         record.perks.Clear();
+        record.perks.EnsureCapacity(Math.Max(PerkRoom, perksSelected.Count));
         record.perks.AddRange(perksSelected);
         ProgressService.SaveProgress(record);
     }
