@@ -33,6 +33,12 @@ flat in vec3 fragBoxHalf2;
 flat in vec3 fragBoxHalf3;
 #endif
 
+// Lit at the corners (see the vertex stage): a piece of ground is flat.
+in vec3 fragSunLight;
+in vec3 fragShadeLight;
+in float fragRim;
+in float fragFacing;
+
 out vec4 finalColor;
 
 #include "lighting.inc.glsl"
@@ -75,5 +81,5 @@ void main()
     vec3 locked = mix(albedo, vec3(grey), 0.6) * mix(0.62, 0.74, hatch);
     albedo = mix(albedo, locked, clamp(lockedIntensity, 0.0, 1.0) * inside);
 #endif
-    finalColor = vec4(shade(albedo, fragNormal, fragPosition), fragColor.a);
+    finalColor = vec4(shoulder(albedo * mix(fragShadeLight, fragSunLight, sunVisibility(fragFacing)) + vec3(fragRim)), fragColor.a);
 }

@@ -81,6 +81,17 @@ out vec3 fragShaded;
 out float fragFacing;
 #endif
 
+#ifdef FLAT_LIGHT_BY_CORNER
+// Flat ground lit at its corners: what its colour is multiplied by in sun and in shade, the same
+// all over a flat face, and its faint rim light, which changes only slowly across it. The pixel
+// stage multiplies in its own colour, adds the rim and looks up the sun's shadow.
+#include "light.inc.glsl"
+out vec3 fragSunLight;
+out vec3 fragShadeLight;
+out float fragRim;
+out float fragFacing;
+#endif
+
 void main()
 {
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -136,6 +147,12 @@ void main()
     fragFacing = max(dot(fragNormal, -lightDirection), 0.0);
     fragSunlit = light(instanceColor.rgb, fragNormal, world.xyz, fragFacing, 1.0);
     fragShaded = light(instanceColor.rgb, fragNormal, world.xyz, fragFacing, 0.0);
+#endif
+#ifdef FLAT_LIGHT_BY_CORNER
+    fragFacing = max(dot(fragNormal, -lightDirection), 0.0);
+    fragSunLight = lightFactor(fragNormal, fragFacing, 1.0);
+    fragShadeLight = lightFactor(fragNormal, fragFacing, 0.0);
+    fragRim = rimLight(fragNormal, world.xyz);
 #endif
     gl_Position = viewProjection * world;
 }
