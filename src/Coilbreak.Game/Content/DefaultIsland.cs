@@ -49,6 +49,8 @@ public static class DefaultIsland
         // fly out to their release distance and a step beyond; the broad phase covers all that from the start
         const float reach = ProjectileBase.ReleaseDistance + 8f;
         runtime.GetSystem<PhysicsWorld>().Reserve(new Vector3(-reach, 0f, -reach), new Vector3(reach, 0f, reach));
+        // the list of recent sounds is made now rather than by the first coin picked up
+        runtime.GetService<SoundRequests>();
 
         WireIsland(island, playerBase, screens);
     }

@@ -59,4 +59,43 @@ public sealed class HudCoinCounterTests : IDisposable
             Log.StopCapture();
         }
     }
+
+    /// <summary>
+    /// The pickups and their callbacks are made once and fly again and again: every later batch
+    /// pops out at the hero, flies, and counts in exactly what came in, as the first did.
+    /// </summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void LaterBatchesFlyAndCountInAsTheFirst(int fps)
+    {
+        using var host = state.LoadIsland();
+        host.FrameDelta = 1f / fps;
+        var coin = AssetHubService.GetAsset<ResourceType>("Coin")!;
+        host.Step(2);
+        var text = host.Runtime.Find("CoinValue")!.GetComponent<UiText>()!;
+        var hero = host.Runtime.FindObjectOfType<PlayerMovement>()!.Transform.GetChild(0);
+        var made = new HashSet<CollectibleUI>();
+        int real = coin.GetResourcesCount();
+        for (int batch = 0; batch < 4; batch++)
+        {
+            int added = 5 + 3 * batch;
+            coin.Inventory!.AddResources(coin, added);
+            real += added;
+            host.Step();
+            var flying = host.Runtime.FindObjectsOfType<CollectibleUI>();
+            Assert.Equal(Math.Min(added, Coilbreak.Game.Content.HudCoinCounter.MaxPerDrop), flying.Count);
+            Assert.Equal(added, flying.Sum(c => c.Amount));
+            var at = Camera.Main!.WorldToScreenPoint(hero.Position);
+            Assert.All(flying, c => Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), c.GetComponent<UiRect>()!.ScreenPosition) < 1f));
+            foreach (var c in flying) made.Add(c);
+
+            host.Step(5 * fps);
+            Assert.Equal(real.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+            Assert.Empty(host.Runtime.FindObjectsOfType<CollectibleUI>());
+        }
+        // the batches flew the same pickups
+        Assert.Equal(Coilbreak.Game.Content.HudCoinCounter.MaxPerDrop, made.Count);
+    }
 }

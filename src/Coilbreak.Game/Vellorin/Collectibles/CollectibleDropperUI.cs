@@ -26,6 +26,7 @@ public class CollectibleDropperUI : ResourceDropper
     {
         if (collectible == null) return;
         var pool = PoolOf(collectible);
+        collectibles.EnsureCapacity(count);
         if (pool.q.Count < count) pool.CreateObjects(collectible, count - pool.q.Count, Transform, false);
     }
 

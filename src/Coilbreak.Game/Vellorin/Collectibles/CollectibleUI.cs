@@ -29,6 +29,9 @@ public class CollectibleUI : Collectible
         base.OnCreate();
         image = GetComponent<UiImage>();
         rect = GetComponent<UiRect>();
+        // made with the pickup, so its flights of every life make no callback
+        popped = OnPopped;
+        arrived = OnArrived;
         if (image != null && ResourceType?.Icon is UiSprite icon) image.Sprite = icon;
     }
 
