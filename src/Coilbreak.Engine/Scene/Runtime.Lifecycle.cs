@@ -15,7 +15,8 @@ public sealed partial class Runtime
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> startScratch = new();
     private readonly List<Component?> updaters = new();
-    private readonly List<Component?> lateUpdaters = new();
+    // room for the late steps of a whole island, so the ones enabled in play grow nothing
+    private readonly List<Component?> lateUpdaters = new(64);
     // how many slots were let go since the last compaction, and the lowest of them: the lists are
     // closed up from there, since what stands before it has not moved
     private int updaterHoles;

@@ -25,7 +25,8 @@ public sealed partial class Runtime
     /// the colliders under them alone, so a query after a few moves does not visit every collider.
     /// Kept only once the world has colliders.
     /// </summary>
-    internal readonly List<Transform> movedTransforms = new();
+    // made at a size a whole island's frame stays under, so the moves of a busy wave grow nothing
+    internal readonly List<Transform> movedTransforms = new(256);
     internal int moveEpoch;
     internal bool trackMoves;
 
