@@ -85,6 +85,8 @@ public class SnakeController : Behaviour
         this.tail = tail;
         this.motor = motor;
         segments = allSegments;
+        // the snake is built ahead of play: the room for its broken parts is made with it
+        scratch.EnsureCapacity(segments.Count);
 
         var run = GameRun.Of(GameObject.Runtime);
         int n = segments.Count;

@@ -14,7 +14,7 @@ public class SnakeMotor
     public float speed;
     public float speedInitial;
 
-    private readonly List<MovablePathElement> scratch = new();
+    private readonly List<MovablePathElement> scratch;
 
     public SnakeMotor(IReadOnlyList<(ISnakeBody body, MovablePathElement element)> pairs)
     {
@@ -23,6 +23,8 @@ public class SnakeMotor
         // stable: elements at one distance keep the build order
         movables = pairs.Select(p => p.element).OrderByDescending(e => e.DistanceInPath).ToList();
         foreach (var (body, element) in pairs) movablesBodyDict[element] = body;
+        // room for every element, so the parts that break in play grow nothing
+        scratch = new List<MovablePathElement>(movables.Count);
     }
 
     /// <summary>The head's distance; 0 once every element is gone.</summary>
