@@ -45,9 +45,10 @@ public class Collectible : Behaviour, IPoolable<Collectible>
         firstCollider = GetComponent<Collider>();
         firstColliderEnabled = firstCollider != null && firstCollider.Enabled;
         madeScale = Transform.LocalScale;
-        // the jump is made with the copy, ended, so even the copy's first drop plays it again instead of making one
+        // the jump and its landing callback are made with the copy (the jump ended), so even the copy's first drop makes neither
         jump = new TransformTween(Transform, TransformTweenKind.Jump, Vector3.Zero, 0f);
         jump.Kill();
+        landed = OnLanded;
     }
 
     /// <summary>A copy taken again starts as a new one: uncollected, no custom amount, its collider as made, no flight.</summary>
