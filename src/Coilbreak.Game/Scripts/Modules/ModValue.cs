@@ -66,7 +66,13 @@ public class ModValue
     public void SetModifier(string type, float value) => Modifiers[type] = value;
 
     /// <summary>The modifier's value, 0 when absent (an absent name is not added).</summary>
-    public float GetModifier(string type) => Modifiers.TryGetValue(type, out var v) ? v : 0f;
+    public float GetModifier(string type)
+    {
+        // a stat never modified reads its defaults without making its table
+        ArgumentNullException.ThrowIfNull(type);
+        if (_modifiers == null) return type == MOD_MULTIPLIER ? 1f : 0f;
+        return _modifiers.TryGetValue(type, out var v) ? v : 0f;
+    }
 
     public void RemoveModifier(string type) => Modifiers.Remove(type);
 
