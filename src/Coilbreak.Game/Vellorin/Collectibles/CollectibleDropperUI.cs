@@ -16,8 +16,10 @@ public class CollectibleDropperUI : ResourceDropper
     public UiRect? dropPoint;
     internal ResourceInventory? visualInventory;
 
-    // one pool per template dropped; a dropper seldom drops more than one
-    private readonly List<(Template Template, QueuePool<Collectible> Pool)> pools = new();
+    // one pool per template dropped, the idle pickups under the dropper
+    private TemplatePools<Collectible>? pools;
+
+    private TemplatePools<Collectible> Pools => pools ??= new TemplatePools<Collectible>(Transform);
 
     public ResourceInventory? VisualInventory => visualInventory;
 
@@ -25,18 +27,8 @@ public class CollectibleDropperUI : ResourceDropper
     public void Warm(Template? collectible, int count)
     {
         if (collectible == null) return;
-        var pool = PoolOf(collectible);
         collectibles.EnsureCapacity(count);
-        if (pool.q.Count < count) pool.CreateObjects(collectible, count - pool.q.Count, Transform, false);
-    }
-
-    private QueuePool<Collectible> PoolOf(Template collectible)
-    {
-        foreach (var (template, pool) in pools)
-            if (ReferenceEquals(template, collectible)) return pool;
-        var made = new QueuePool<Collectible>(collectible, 0, Transform);
-        pools.Add((collectible, made));
-        return made;
+        Pools.Of(collectible, count);
     }
 
     /// <summary>The custom amount per coin is not used: the amounts come from what is still to show.</summary>
@@ -59,7 +51,9 @@ public class CollectibleDropperUI : ResourceDropper
         var config = CollectibleDropperConfig.OrDefaults(dropConfig);
         var start = dropPoint.Exists() ? dropPoint.AnchoredPosition : Vector2.Zero;
         var random = RandomSources.Global;
-        var pool = PoolOf(collectible);
+        // a template whose root is no pickup is reported by its pool and drops nothing
+        var pool = Pools.Of(collectible);
+        if (pool == null) return;
         int made = 0;
         for (int j = 0; j < amount; j++)
         {
@@ -70,7 +64,6 @@ public class CollectibleDropperUI : ResourceDropper
             float y = random.Range(-config.Radius, config.Radius);
             var to = new Vector2(x, y);
             int worth = made == coins ? pending - (coins - 1) * share : share;
-            // a template whose root is no pickup is reported by the pool and drops nothing
             var pickup = pool.Get(Transform);
             if (pickup == null) continue;
             collectibles.Add(pickup);
