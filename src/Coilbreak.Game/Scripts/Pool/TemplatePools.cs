@@ -12,9 +12,6 @@ public sealed class TemplatePools<T> where T : Component
 
     public TemplatePools(Transform holder) => this.holder = holder;
 
-    /// <summary>The pool of a template made already (warmed or used), or none.</summary>
-    public QueuePool<T>? Made(Template template) => pools.GetValueOrDefault(template);
-
     /// <summary>The pool of a template, holding at least the given idle copies; none when its copies cannot be pooled.</summary>
     public QueuePool<T>? Of(Template template, int idleCopies = 0)
     {

@@ -67,17 +67,31 @@ public sealed class SpawnedMinion : Behaviour, IPoolable<SpawnedMinion>
 /// <summary>The scene's pools of spawned minions, one per minion template; warmed at the load for the waves' spawner segments.</summary>
 public sealed class MinionPools : Behaviour
 {
-    private TemplatePools<SpawnedMinion>? pools;
+    private readonly Dictionary<Template, QueuePool<SpawnedMinion>> pools = new();
+    private readonly Dictionary<Template, int> made = new();
 
-    private TemplatePools<SpawnedMinion> Pools => pools ??= new TemplatePools<SpawnedMinion>(Transform);
-
-    /// <summary>Makes copies until the template's pool holds at least this many (at the load, when none is out).</summary>
-    public void Reserve(Template template, int count) => Pools.Of(template, count);
+    /// <summary>Makes copies until the template's pool holds at least this many.</summary>
+    public void Reserve(Template template, int count)
+    {
+        var pool = PoolOf(template);
+        made.TryGetValue(template, out int have);
+        if (have >= count) return;
+        pool.CreateObjects(template, count - have, Transform, false);
+        made[template] = count;
+    }
 
     /// <summary>
     /// A minion of the template placed at the point, from its pool, which grows when all are out;
     /// none for a template no pool was warmed for (its minions are made and destroyed as they come).
     /// </summary>
     public SpawnedMinion? Take(Template template, Vector3 position)
-        => Pools.Made(template)?.Get(position, Quaternion.Identity);
+        => pools.TryGetValue(template, out var pool) ? pool.Get(position, Quaternion.Identity) : null;
+
+    private QueuePool<SpawnedMinion> PoolOf(Template template)
+    {
+        if (pools.TryGetValue(template, out var pool)) return pool;
+        pool = new QueuePool<SpawnedMinion>(template, 0, Transform);
+        pools[template] = pool;
+        return pool;
+    }
 }
