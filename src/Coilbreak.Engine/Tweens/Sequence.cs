@@ -9,7 +9,8 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<SequenceItem> items = new();
+    // room for a few tweens from the start, so a sequence warmed at load grows nothing at its first build in play
+    private readonly List<SequenceItem> items = new(4);
     private double lastPlacedStart;
     private long order;
     private double lastLocal = -1;

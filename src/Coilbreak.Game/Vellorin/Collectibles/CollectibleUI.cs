@@ -21,17 +21,21 @@ public class CollectibleUI : Collectible
     private CollectibleReceiverUI? receiver;
     private TweenHandle pop;
     private TweenHandle flight;
-    private Action? popped;
-    private Action? arrived;
+    private readonly Action popped;
+    private readonly Action arrived;
+
+    // made with the pickup, before its first pop (its creation step waits for that), so its flights of every life make no callback
+    public CollectibleUI()
+    {
+        popped = OnPopped;
+        arrived = OnArrived;
+    }
 
     protected override void OnCreate()
     {
         base.OnCreate();
         image = GetComponent<UiImage>();
         rect = GetComponent<UiRect>();
-        // made with the pickup, so its flights of every life make no callback
-        popped = OnPopped;
-        arrived = OnArrived;
         if (image != null && ResourceType?.Icon is UiSprite icon) image.Sprite = icon;
     }
 
@@ -51,7 +55,7 @@ public class CollectibleUI : Collectible
         if (rect != null) rect.AnchoredPosition = start;
         var sequence = Tweens.Sequence().SetRecyclable().Append(Transform.ScaleTo(Vector3.One, CollectibleDropperUI.PopTime));
         if (rect != null) sequence.Join(rect.AnchorMoveTo(to, config.JumpTime).SetEase(config.JumpEase));
-        pop = sequence.SetDelay(delay).SetLink(GameObject).OnComplete(popped ??= OnPopped).Handle;
+        pop = sequence.SetDelay(delay).SetLink(GameObject).OnComplete(popped).Handle;
     }
 
     private void OnPopped()
@@ -74,7 +78,7 @@ public class CollectibleUI : Collectible
             .SetRecyclable()
             .SetEase(Ease.InBack, MoveOvershoot)
             .SetLink(this)
-            .OnKill(arrived ??= OnArrived)
+            .OnKill(arrived)
             .Handle;
     }
 
