@@ -20,6 +20,14 @@ public sealed class PlayThroughBenchmark : IBenchmark
     /// <summary>Frames at the start of each phase left out of its figures: its first snake, shots and pools.</summary>
     private const int PhaseWarmupFrames = 60;
 
+    /// <summary>
+    /// Measured runs of the same play (fixed seeds, fixed step), each frame timed in each. Work a
+    /// frame does shows in every run; a step the machine interrupted (another process, an
+    /// interrupt, a collection owed to what came before) is slow in one run only, and at a median
+    /// of a few microseconds a single interruption was enough to set a short phase's p99.
+    /// </summary>
+    private const int MeasuredRuns = 5;
+
     /// <summary>Simulated minutes after which the run is given up.</summary>
     private const float BoundMinutes = 30f;
 
@@ -48,22 +56,32 @@ public sealed class PlayThroughBenchmark : IBenchmark
             }, most: 12);
             report.Line(string.Create(CultureInfo.InvariantCulture, $"  {warmRuns} warm runs in {clock.Elapsed.TotalSeconds:F1} s, the last {warm!.Ending}"));
             clock.Restart();
-            var run = Play(measure: true);
+            var runs = new List<Outcome>();
+            for (int r = 0; r < MeasuredRuns; r++) runs.Add(Play(measure: true));
+            var run = runs[0];
+            bool alike = runs.TrueForAll(r => PlayedAlike(r, run));
             report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  measured run: {run.Ending} in {clock.Elapsed.TotalSeconds:F1} s, step {FrameStep * 1000f:F1} ms, the first {PhaseWarmupFrames} frames of each phase left out"));
+                $"  {MeasuredRuns} measured runs: {run.Ending} in {clock.Elapsed.TotalSeconds:F1} s, step {FrameStep * 1000f:F1} ms, the first {PhaseWarmupFrames} frames of each phase left out"));
+            report.Line(alike
+                ? "  the runs played alike, frame for frame: a frame's time is its median over the runs"
+                : "  the runs did NOT play alike: the figures are the first run's alone");
             int met = 0;
-            foreach (var phase in run.Phases)
+            for (int p = 0; p < run.Phases.Count; p++)
             {
+                var phase = run.Phases[p];
                 if (phase.Times.Count == 0)
                 {
                     report.Line($"{phase.Name,-48} shorter than its warm-up");
                     continue;
                 }
-                var f = report.Summarise(phase.Name, phase.Times.ToArray(), phase.Bytes);
+                var times = alike ? MedianOverRuns(runs, p) : phase.Times.ToArray();
+                long bytes = alike ? runs.Max(r => r.Phases[p].Bytes) : phase.Bytes;
+                var f = report.Summarise(phase.Name, times, bytes);
                 bool clean = f.BytesPerFrame == 0, steady = f.P99Ms <= 2 * f.MedianMs;
                 if (clean && steady) met++;
+                var singles = runs.Select(r => BenchReport.Percentiles(r.Phases[p].Times.ToArray())).ToList();
                 report.Line(string.Create(CultureInfo.InvariantCulture,
-                    $"  {phase.Frames * FrameStep:F1} s of play; {(clean ? "nothing allocated" : "ALLOCATES")}, p99 {f.P99Ms / f.MedianMs:F2} times the median: {(clean && steady ? "meets" : "MISSES")} its targets"));
+                    $"  {phase.Frames * FrameStep:F1} s of play; {(clean ? "nothing allocated" : "ALLOCATES")}, p99 {f.P99Ms / f.MedianMs:F2} times the median: {(clean && steady ? "meets" : "MISSES")} its targets (a single run's p99 {singles.Min(x => x.P99):F3}-{singles.Max(x => x.P99):F3} ms)"));
             }
             report.Line($"  {met} of {run.Phases.Count} phases meet the targets (0 bytes a frame, p99 at most twice the median)");
         }
@@ -86,6 +104,29 @@ public sealed class PlayThroughBenchmark : IBenchmark
     }
 
     private sealed record Outcome(string Ending, List<Phase> Phases);
+
+    /// <summary>True when the runs went the same way: the same ending and the same phases, of the same frames.</summary>
+    private static bool PlayedAlike(Outcome a, Outcome b)
+    {
+        if (a.Ending != b.Ending || a.Phases.Count != b.Phases.Count) return false;
+        for (int p = 0; p < a.Phases.Count; p++)
+            if (a.Phases[p].Name != b.Phases[p].Name || a.Phases[p].Times.Count != b.Phases[p].Times.Count) return false;
+        return true;
+    }
+
+    /// <summary>Each frame of the phase timed as the median of its times over the runs.</summary>
+    private static double[] MedianOverRuns(List<Outcome> runs, int phase)
+    {
+        var times = new double[runs[0].Phases[phase].Times.Count];
+        var frame = new double[runs.Count];
+        for (int i = 0; i < times.Length; i++)
+        {
+            for (int r = 0; r < runs.Count; r++) frame[r] = runs[r].Phases[phase].Times[i];
+            Array.Sort(frame);
+            times[i] = frame[frame.Length / 2];
+        }
+        return times;
+    }
 
     /// <summary>One fresh island, from its first frame to the win, a defeat or the bound.</summary>
     private static Outcome Play(bool measure)
