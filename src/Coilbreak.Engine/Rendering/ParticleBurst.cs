@@ -75,7 +75,7 @@ public sealed class ParticleBurst : Component
     public int AliveCount => alive;
 
     /// <summary>Places in the particle buffer.</summary>
-    internal int Capacity => particles.Length;
+    public int Capacity => particles.Length;
 
     /// <summary>The live particles; valid until the next frame step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);

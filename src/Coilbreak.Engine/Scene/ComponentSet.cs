@@ -10,6 +10,9 @@ public sealed class ComponentSet<T> where T : class
 
     internal List<T> Items => items;
 
+    /// <summary>Items the set holds before it grows.</summary>
+    public int Capacity => items.Capacity;
+
     public T this[int i] => items[i];
 
     public bool Contains(T item) => index.ContainsKey(item);

@@ -9,7 +9,7 @@ namespace Coilbreak.Game.Tests.Play;
 /// the stick fights the first area's waves on the shipped island, the hits show their effects and
 /// numbers and the broken segments' coins come in, and no effect, number or coin is made after
 /// the load. The coins go round: each is dropped, collected and dropped again, and every life of
-/// every coin is credited once.
+/// every coin is credited once. What those copies draw had its room in the drawn lists from the load.
 /// </summary>
 public sealed class HitPoolsPlayTests : IDisposable
 {
@@ -41,6 +41,8 @@ public sealed class HitPoolsPlayTests : IDisposable
         int coinsBefore = hero.playerInventory!.GetResourceCount(hero.resourceType!);
         int effects = Copies<PooledEffect>(host), numbers = Copies<FloatingPopup>(host), coins = WorldCoins(host);
         Assert.True(effects > 0 && numbers > 0 && coins > 0, $"{effects} effects, {numbers} numbers, {coins} coins made at load");
+        var world = host.Runtime.GetSystem<RenderWorld>();
+        int particleRoom = world.Particles.Capacity, textRoom = world.WorldTexts.Capacity;
 
         int credited = 0;
         Action<Vellorin.Collectibles.ResourceType, int> count = (_, _) => credited++;
@@ -94,6 +96,8 @@ public sealed class HitPoolsPlayTests : IDisposable
         Assert.Equal(effects, Copies<PooledEffect>(host));
         Assert.Equal(numbers, Copies<FloatingPopup>(host));
         Assert.Equal(coins, WorldCoins(host));
+        // the bursts and numbers of the copies made at load found their room in the drawn lists then
+        Assert.Equal((particleRoom, textRoom), (world.Particles.Capacity, world.WorldTexts.Capacity));
     }
 
     private static int Copies<T>(HeadlessHost host) where T : class => host.Runtime.FindObjectsOfType<T>(includeInactive: true).Count;

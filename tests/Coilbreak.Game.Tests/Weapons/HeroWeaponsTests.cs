@@ -18,6 +18,29 @@ public sealed class HeroWeaponsTests : IDisposable
     }
 
     [Fact]
+    public void TheHerosGunIsReadyAtTheLoadSoItsFirstShotInAWaveMakesNothing()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = state.LoadIsland();
+            host.Step();
+            var pistol = host.Runtime.FindObjectOfType<PistolWeapon>()!;
+            var flash = pistol.GetComponentInChildren<ParticleBurst>()!;
+            Assert.Equal(0, pistol.CurPerksCount);
+            Assert.DoesNotContain(host.Runtime.FindObjectsOfType<ProjectileBase>(), b => b.GameObject.ActiveInHierarchy);
+            // before any wave: its handler made and its muzzle flash's places taken
+            Assert.Contains("Created PistolSkillHandler for PistolWeapon", log.Messages(LogLevel.Info));
+            Assert.True(flash.Capacity >= flash.Count, $"{flash.Capacity} places for {flash.Count}");
+            Assert.Same(pistol.GetSkillHandler(), pistol.skills);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    [Fact]
     public void ThePistolFiresAtTheAimedSegmentAtItsRateEmptiesItsMagazineAndReloads()
     {
         var log = Log.Capture();

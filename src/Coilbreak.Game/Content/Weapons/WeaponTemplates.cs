@@ -155,6 +155,8 @@ public static class WeaponTemplates
             ConeAngle = 20f,
             PlayOnEnable = false,
         });
+        // the flash's places are taken with the gun, so its first shot in play makes none
+        burst.Reserve();
         gun.OnAttack.AddListener(burst.Play);
         GunStats.Apply(gun);
         // the perk groups of this gun, each capped at a weight of 3

@@ -160,7 +160,7 @@ public class SnakeSpawner : Behaviour
             return null;
         }
         built.GameObject.SetActive(false);
-        GameObject.Runtime.GetSystem<RenderWorld>().KeepRoomForMeshes(built.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
+        GameObject.Runtime.GetSystem<RenderWorld>().KeepRoomFor(built.GameObject);
         built.OnSnakeDied.AddListener(onBuiltSnakeDied);
         var way = new WayOut(this, built.Motor);
         foreach (var element in built.Motor.movables)

@@ -92,6 +92,8 @@ public abstract class GenericPool<T> where T : Component
             GameObject.Destroy(go);
             return null;
         }
+        // an idle copy is switched on in play: what it draws finds its room now
+        if (!active) runtime.GetSystem<RenderWorld>().KeepRoomFor(go);
         if (item is IPoolable<T> poolable) poolable.OnCreated();
         return item;
     }

@@ -173,6 +173,22 @@ public abstract partial class WeaponBehaviour : Behaviour
     public SkillHandler? GetSkillHandler() => GetSkillHandler<SkillHandler>();
 
     /// <summary>
+    /// Makes the handler now rather than at the first attack of a wave. One that cannot be made is
+    /// left to the first use, which reports it as before.
+    /// </summary>
+    protected void MakeSkillHandlerAhead()
+    {
+        if (skillHandler != null) return;
+        try
+        {
+            skillHandler = SkillHandlerFactory.CreateHandler(this);
+        }
+        catch (SkillNotImplementedException)
+        {
+        }
+    }
+
+    /// <summary>
     /// This weapon's handler, made on first use. A handler of another kind is reported once and
     /// gives none, so the weapon keeps its default pattern.
     /// </summary>

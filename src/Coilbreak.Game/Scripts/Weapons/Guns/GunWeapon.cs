@@ -50,6 +50,7 @@ public abstract class GunWeapon : WeaponBehaviour
     {
         if (projectilePool != null && !projectilePool.initialized) projectilePool.Init();
         if (MakesFiringSetupAtStart) MakeFiringSetup();
+        MakeSkillHandlerAhead();
     }
 
     protected void MakeFiringSetup()
