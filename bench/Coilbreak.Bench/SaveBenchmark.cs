@@ -7,8 +7,8 @@ using Coilbreak.Game.Content;
 namespace Coilbreak.Bench;
 
 /// <summary>
-/// The save the island makes at a purchase, a wave's end or a conquest (the base's record, then the
-/// areas' and the hero's), on the shipped island, once the hero's coins changed and once with nothing
+/// The save the island makes at a purchase, a wave's end or a conquest (the base's, the areas' and
+/// the hero's state put in their records, then one write of them all), on the shipped island, once the hero's coins changed and once with nothing
 /// changed, into the in-memory store and into a store file: the bytes and the time of one save.
 /// </summary>
 public sealed class SaveBenchmark : IBenchmark
@@ -56,7 +56,7 @@ public sealed class SaveBenchmark : IBenchmark
                 if (changed) hero.playerInventory!.AddResources(hero.resourceType!, 1);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (i >= Warmup) clock.Start();
-                playerBase.Save();
+                playerBase.Record();
                 island.SaveProgress();
                 clock.Stop();
                 if (i >= Warmup) bytes += GC.GetAllocatedBytesForCurrentThread() - before;

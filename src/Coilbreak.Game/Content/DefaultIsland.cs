@@ -96,9 +96,10 @@ public static class DefaultIsland
             island.RestartIsland();
         });
 
+        // one write of every record, the base's state in them with the areas' and the hero's
         void Save()
         {
-            playerBase.Save();
+            playerBase.Record();
             island.SaveProgress();
         }
 

@@ -59,7 +59,7 @@ public sealed class FailedSaveTests : IDisposable
                 host.Step();
                 Assert.True(notice.notice!.ActiveInHierarchy, $"no notice after failed save {failed}");
                 Assert.Equal("Progress could not be saved: disk full", notice.text!.Text);
-                // a save point writes the store more than once (the base, the hero, then all)
+                // each failed save point fails a write at least (the last snake's end is also the area's)
                 Assert.InRange(store.FailedSaves, failed, int.MaxValue);
                 Assert.Equal(kept, File.ReadAllBytes(SavePath));
                 if (failed == 1) File.Delete(TempPath);

@@ -69,6 +69,45 @@ public sealed class StoredTextTests
         }
     }
 
+    /// <summary>
+    /// A save point (a purchase, a snake's end, a conquest, the base's arrival) writes the store once,
+    /// with the base's, the hero's and the areas' state in it: on a disk each write is a file written
+    /// whole, and the base's, the hero's and then every record's write of one save point left only
+    /// the last standing.
+    /// </summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void EachSavePointOfAPlayedAreaWritesTheStoreOnce(int fps)
+    {
+        using var run = new IslandRun(tutorial: true);
+        run.Host.FrameDelta = 1f / fps;
+        var store = new ProgressFixture.CountingStore();
+        PreferenceStore.Current = store;
+        int saves = 0;
+        ProgressConfig.OnAllProgressSaved += () => saves++;
+
+        var player = new StickPlayer(run.Host) { Shops = true };
+        var area = run.Area(1);
+        int savePoints = 0;
+        for (int i = 0; i < 8 * 60 * fps && !(area.isConquered && !run.Base.IsDriving); i++)
+        {
+            int flushes = store.Flushes, savesBefore = saves;
+            player.Think(run.Island.CurrentArea!);
+            run.Host.Step();
+            if (store.Flushes == flushes) continue;
+            savePoints++;
+            // two save points may fall in one frame (the last snake's end is also the area's)
+            Assert.True(store.Flushes - flushes == saves - savesBefore,
+                $"at {(float)i / fps:F1} s the store was written {store.Flushes - flushes} times for {saves - savesBefore} saves");
+        }
+        Assert.True(area.isConquered, $"area 1 not conquered (wave {area.CurrentWave}, cleared {area.isCleared})");
+        // the first turrets, the waves' ends, the conquest and the base's arrival
+        Assert.InRange(savePoints, 6, 10000);
+        Assert.Empty(run.Log.WarningsAndErrors);
+    }
+
     [Theory]
     [InlineData(20)]
     [InlineData(60)]

@@ -43,7 +43,7 @@ public sealed class BaseRepairZone : Behaviour
             return;
         }
         if (!health.Exists() || health.CurrentHealth <= healthAtStart) return;
-        PlayerMovement.Current?.Save();
+        PlayerMovement.Current?.Record();
         playerBase.Save();
     }
 

@@ -293,10 +293,16 @@ public class PlayerBaseController : Behaviour
 
     public void Save()
     {
+        if (Record()) ProgressService.SaveAllProgress();
+    }
+
+    /// <summary>Puts the base's hit points and level in the player's record, for a save of every record to store; false without the record.</summary>
+    internal bool Record()
+    {
         var record = ProgressService.GetProgress<PlayerProgress>();
-        if (record == null) return;
+        if (record == null) return false;
         record.baseHp = Helpers.RoundToInt(healthComponent.Exists() ? healthComponent.CurrentHealth : 0f);
         record.baseLevel = curLevel;
-        ProgressService.SaveAllProgress();
+        return true;
     }
 }

@@ -176,7 +176,8 @@ public class Island : Behaviour
         var island = record.GetIsland(0);
         for (int i = 0; i < areas.Length; i++)
             if (areas[i].Exists()) areas[i].SaveProgress(island.GetArea(i));
-        PlayerMovement.Current?.Save();
+        // the hero's record goes with the others in the one write of them all
+        PlayerMovement.Current?.Record();
         ProgressService.SaveAllProgress();
     }
 

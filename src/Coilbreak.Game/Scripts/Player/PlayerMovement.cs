@@ -160,8 +160,14 @@ public class PlayerMovement : Singleton<PlayerMovement>
 
     public void Save()
     {
+        if (Record() is { } record) ProgressService.SaveProgress(record);
+    }
+
+    /// <summary>Puts the hero's coins, hit points and chosen perks in its record, for a save of every record to store.</summary>
+    internal PlayerProgress? Record()
+    {
         var record = progress;
-        if (record == null) return;
+        if (record == null) return null;
         record.coins = playerInventory != null && resourceType != null ? playerInventory.GetResourceCount(resourceType) : 0;
         record.playerHp = health != null ? Helpers.RoundToInt(health.CurrentHealth) : record.playerHp;
         // a copy: the record must not change when the run's list does (the record's own list is refilled)
@@ -169,7 +175,7 @@ public class PlayerMovement : Singleton<PlayerMovement>
         record.perks.Clear();
         record.perks.EnsureCapacity(Math.Max(PerkRoom, perksSelected.Count));
         record.perks.AddRange(perksSelected);
-        ProgressService.SaveProgress(record);
+        return record;
     }
 
     /// <summary>
