@@ -58,6 +58,9 @@ public sealed class Material
 
     public bool HasProperty(string property) => store.Has(property);
 
+    /// <summary>Makes the binding through which tweens reach the named property, so the first tween of it makes none.</summary>
+    public void PrepareTween(string property) => Property(property);
+
     /// <summary>This material's binding of the named property, made on first use and kept.</summary>
     internal MaterialProperty Property(string name)
     {

@@ -101,7 +101,9 @@ public sealed partial class Runtime
         listPool.Push(list);
     }
 
-    private readonly Stack<List<Component>> listPool = new();
+    // an activation inside another's steps takes the second list: both have room for a panel's
+    // subtree from the start, so a panel shown from another's enable step grows nothing
+    private readonly Stack<List<Component>> listPool = new([new List<Component>(64), new List<Component>(64)]);
 
     /// <summary>Components of the object and its children, depth first; inactive branches skipped when asked.</summary>
     private static void CollectSubtree(GameObject go, List<Component> into, bool onlyActiveSelf)

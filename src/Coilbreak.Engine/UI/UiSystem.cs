@@ -12,8 +12,9 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
 {
-    private readonly List<UiCanvas> canvases = new();
-    private readonly List<UiCanvas> sorted = new();
+    // room for the canvases of an island, so the panels first shown in play grow neither list
+    private readonly List<UiCanvas> canvases = new(32);
+    private readonly List<UiCanvas> sorted = new(32);
     // the hit tests' walk of what is drawn, sized from the start for a busy screen, so the first press on a full panel grows nothing
     private readonly List<UiDrawItem> scratch = new(256);
     private IUiPointerHandler? active;

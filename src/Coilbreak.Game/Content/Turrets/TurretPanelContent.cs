@@ -74,6 +74,8 @@ public static class TurretPanelContent
             topLevelMark = top.GameObject,
         });
         container.MakeTexts(spot.GetComponent<TurretEvolution>());
+        // listened to as the panel is built: the panel is made hidden and first shows in play
+        click.OnClick.AddListener(container.UpgradeTurret);
         go.SetActive(false);
         return container;
     }

@@ -20,8 +20,15 @@ public class AreaShaderPosition : Behaviour
 
     // a recycled sequence: only its handle stays safe past its end
     private TweenHandle removal;
-    private Action? removeLater;
-    private Action? publishBoxes;
+    private readonly Action removeLater;
+    private readonly Action publishBoxes;
+
+    // made with the ground, so its removal when its area is won makes no callback
+    public AreaShaderPosition()
+    {
+        removeLater = RemoveLater;
+        publishBoxes = PublishBoxes;
+    }
 
     /// <summary>This ground's own material; none when the ground has no renderer.</summary>
     public Material? GroundMaterial
@@ -36,11 +43,12 @@ public class AreaShaderPosition : Behaviour
     protected override void OnCreate()
     {
         if (areaShaderController.Exists()) areaShaderController.UpdateInteractors();
-        _ = GroundMaterial;
+        // the lock's fade reaches the copy through a binding made now, not at the conquest
+        GroundMaterial?.PrepareTween(LockedIntensityName);
     }
 
     /// <summary>Starts the removal after <see cref="delay"/> seconds of game time.</summary>
-    public void RemoveAreas() => Helpers.Delay(delay, removeLater ??= RemoveLater);
+    public void RemoveAreas() => Helpers.Delay(delay, removeLater);
 
     private void RemoveLater()
     {
@@ -57,7 +65,7 @@ public class AreaShaderPosition : Behaviour
         if (material != null) sequence.Insert(0f, material.FloatTo(LockedIntensityName, 0f, durationMaterial));
         if (areaCorner.Exists()) sequence.Insert(0f, areaCorner.Transform.LocalMoveTo(new Vector3(0f, -1f, 0f), durationMaterial));
         // the shader follows the boxes as they move
-        sequence.OnUpdate(publishBoxes ??= PublishBoxes);
+        sequence.OnUpdate(publishBoxes);
         removal = sequence.Handle;
     }
 

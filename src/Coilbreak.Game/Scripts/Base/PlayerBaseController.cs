@@ -49,13 +49,20 @@ public class PlayerBaseController : Behaviour
     private bool driving;
     private int driveId;
     private readonly List<MovablePathElement> threatsCopy = new();
-    // the drive's steps, made once: each gets the drive it was started for
+    // the drive's steps, made with the base: each gets the drive it was started for
     private float driveTarget;
     private int arrivingDrive;
-    private Action<int>? afterDespawn;
-    private Action<int>? afterSpawn;
-    private Action? arrived;
+    private readonly Action<int> afterDespawn;
+    private readonly Action<int> afterSpawn;
+    private readonly Action arrived;
     private GameRun? run;
+
+    public PlayerBaseController()
+    {
+        afterDespawn = AfterDespawn;
+        afterSpawn = AfterSpawn;
+        arrived = OnDriveArrived;
+    }
 
     private GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
 
@@ -238,7 +245,7 @@ public class PlayerBaseController : Behaviour
         // the waits run on the shared delay holder: they go on whatever happens to the base, and
         // each step first asks whether this drive is still the one under way
         driveTarget = distance;
-        Helpers.DelayKept(DespawnWait, afterDespawn ??= AfterDespawn, drive);
+        Helpers.DelayKept(DespawnWait, afterDespawn, drive);
     }
 
     private void AfterDespawn(int drive)
@@ -246,14 +253,14 @@ public class PlayerBaseController : Behaviour
         if (drive != driveId) return;
         jeepAnimator?.SetTrigger(MovingTrigger);
         arrivingDrive = drive;
-        MoveAlongPathBehaviour?.GoToDistance(driveTarget, true, arrived ??= OnDriveArrived);
+        MoveAlongPathBehaviour?.GoToDistance(driveTarget, true, arrived);
     }
 
     private void OnDriveArrived()
     {
         if (arrivingDrive != driveId) return;
         jeepAnimator?.SetTrigger(SpawnTrigger);
-        Helpers.DelayKept(SpawnWait, afterSpawn ??= AfterSpawn, driveId);
+        Helpers.DelayKept(SpawnWait, afterSpawn, driveId);
     }
 
     private void AfterSpawn(int drive)

@@ -65,13 +65,13 @@ public class InteractableObject : Behaviour
     {
         foreach (var module in GetComponents<InteractableModule>()) Register(module);
         startInteractionTimer = new Timer(startInteractionSeconds, false);
+        startInteractionTimer.OnReset += OnHoldReset;
     }
 
     protected override void OnStart()
     {
         var hero = PlayerMovement.Current;
         if (hero != null) Run.InteractionTarget = hero.Transform;
-        startInteractionTimer.OnReset += OnHoldReset;
     }
 
     protected override void OnDestroy() => startInteractionTimer.OnReset -= OnHoldReset;

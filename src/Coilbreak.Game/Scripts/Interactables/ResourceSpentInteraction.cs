@@ -61,10 +61,11 @@ public class ResourceSpentInteraction : InteractableModule
     /// <summary>Share of the running purchase paid so far; a free purchase counts as fully paid.</summary>
     public float PurchasePercentage => cost <= 0 ? 1f : 1f - (float)CurrentCost / cost;
 
-    protected override void OnStart()
+    // the pause and the point's listeners are made with the spot: a spot of a later area starts only
+    // when its area shows, in play
+    protected override void OnCreate()
     {
-        // a spot restored from the save before its start already holds the price of its next purchase
-        if (currentSpentCount == 0) CurrentCost = cost;
+        base.OnCreate();
         spentDelay = new Timer(delayBetweenSpends, false);
         spentDelay.Elapsed = spentDelay.duration;
         spentDelay.OnReset += () => spentDelay.duration = delayBetweenSpends;
@@ -72,6 +73,12 @@ public class ResourceSpentInteraction : InteractableModule
         if (point == null) return;
         point.onInteractStop.AddListener(EndPause);
         point.CanInteract += () => spentDelay.Tick(GameTime.DeltaTime);
+    }
+
+    // a spot restored from the save before its start already holds the price of its next purchase
+    protected override void OnStart()
+    {
+        if (currentSpentCount == 0) CurrentCost = cost;
     }
 
     protected override void OnUpdate()

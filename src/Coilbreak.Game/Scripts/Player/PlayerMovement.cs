@@ -109,6 +109,8 @@ public class PlayerMovement : Singleton<PlayerMovement>
             }
             perk.Apply();
         }
+        // the record's copy has the room of the chosen list, so the first save in play grows nothing
+        if (record.perks != null && !ReferenceEquals(record.perks, perksSelected)) record.perks.EnsureCapacity(PerkRoom);
     }
 
     protected override void OnUpdate()

@@ -72,11 +72,6 @@ public class TurretContainer : Behaviour
     /// <summary>A full screen is up: the game is paused, or time stands still for a choice.</summary>
     public static bool FightStopped => GameState.IsPaused || GameTime.TimeScale <= 0f;
 
-    protected override void OnStart()
-    {
-        if (freeUpgradeButton.Exists()) freeUpgradeButton.OnClick.AddListener(UpgradeTurret);
-    }
-
     /// <summary>Makes the texts of every level and stat of the tables ahead of the first showing.</summary>
     public void MakeTexts(TurretEvolution? evolution)
     {
