@@ -70,6 +70,28 @@ public sealed class StoredTextTests
     }
 
     /// <summary>
+    /// The run's encoder keeps its cipher from save to save: each text, whatever came before it
+    /// (longer, shorter, empty, under another key setting), encrypts as any reader decrypts it.
+    /// </summary>
+    [Fact]
+    public void OneEncoderEncryptsTextAfterTextAsAnyReaderDecryptsThem()
+    {
+        using var f = new ProgressFixture();
+        var encoder = new ProgressEncoder();
+        const string other = "1234567890123456";
+        foreach (string key in new[] { EncryptedPlayerPrefsService.ShippedKey, other, EncryptedPlayerPrefsService.ShippedKey })
+        {
+            foreach (int length in new[] { 49, 0, 16, 3, 100, 15, 32, 1, 17 })
+            {
+                string text = new string((char)('a' + length % 26), length);
+                string stored = new(encoder.Encrypt(System.Text.Encoding.UTF8.GetBytes(text), key));
+                Assert.Equal(ProgressFixture.EncryptByHand(text, key), stored);
+                Assert.Equal(text, ProgressFixture.DecryptByHand(stored, key));
+            }
+        }
+    }
+
+    /// <summary>
     /// A save point (a purchase, a snake's end, a conquest, the base's arrival) writes the store once,
     /// with the base's, the hero's and the areas' state in it: on a disk each write is a file written
     /// whole, and the base's, the hero's and then every record's write of one save point left only

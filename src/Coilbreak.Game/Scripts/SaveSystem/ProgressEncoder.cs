@@ -26,9 +26,12 @@ internal sealed class ProgressEncoder
     private readonly Utf8JsonWriter outer;
     private readonly Utf8JsonWriter inner;
 
+    private byte[] padded = new byte[512];
     private byte[] cipherText = new byte[512];
     private char[] base64 = new char[1024];
-    private readonly byte[] chained = new byte[Block];
+
+    /// <summary>The last block the cipher made: what it chains the next block it is given on.</summary>
+    private readonly byte[] chain = new byte[Block];
 
     private string? cipherSetting;
     private byte[] iv = Array.Empty<byte>();
@@ -110,6 +113,7 @@ internal sealed class ProgressEncoder
         if (!written.TryGetValue(record.PrefKey, out var last)) written[record.PrefKey] = last = new Written();
         Room(ref last.Json, 2 * json.Length);
         Room(ref last.Stored, 2 * stored);
+        Room(ref padded, 2 * (json.Length + Block));
         Room(ref cipherText, 2 * (json.Length + Block));
         Room(ref base64, 2 * stored);
         // the writers ask for room by the longest their escaped text could be
@@ -147,39 +151,55 @@ internal sealed class ProgressEncoder
     {
         var transform = Blocks(setting);
         int length = (plain.Length / Block + 1) * Block;
+        if (padded.Length < length) padded = new byte[Math.Max(length, 2 * padded.Length)];
         if (cipherText.Length < length) cipherText = new byte[Math.Max(length, 2 * cipherText.Length)];
-        plain.CopyTo(cipherText);
-        cipherText.AsSpan(plain.Length, length - plain.Length).Fill((byte)(length - plain.Length));
-        // the chaining by hand over single blocks: the cipher object then carries no state from one text to the next
-        ReadOnlySpan<byte> previous = iv;
-        for (int at = 0; at < length; at += Block)
+        plain.CopyTo(padded);
+        padded.AsSpan(plain.Length, length - plain.Length).Fill((byte)(length - plain.Length));
+        // the cipher chains on across texts, from the last block of the one before; every text's first
+        // block must chain on the IV, so the difference is folded into it (one call for the whole text)
+        for (int i = 0; i < Block; i++) padded[i] ^= (byte)(iv[i] ^ chain[i]);
+        try
         {
-            for (int i = 0; i < Block; i++) chained[i] = (byte)(cipherText[at + i] ^ previous[i]);
-            transform.TransformBlock(chained, 0, Block, cipherText, at);
-            previous = cipherText.AsSpan(at, Block);
+            transform.TransformBlock(padded, 0, length, cipherText, 0);
         }
+        catch (CryptographicException)
+        {
+            // where the cipher stopped is not known: the next text makes a new one
+            DropCipher();
+            throw;
+        }
+        cipherText.AsSpan(length - Block, Block).CopyTo(chain);
         int chars = (length + 2) / 3 * 4;
         if (base64.Length < chars) base64 = new char[Math.Max(chars, 2 * base64.Length)];
         Convert.TryToBase64Chars(cipherText.AsSpan(0, length), base64, out int written);
         return base64.AsSpan(0, written);
     }
 
-    /// <summary>The single-block cipher of the key setting, made once per setting; throws on a setting that is not a key.</summary>
+    /// <summary>The chaining cipher of the key setting (also its IV), made once per setting; throws on a setting that is not a key.</summary>
     private ICryptoTransform Blocks(string? setting)
     {
         if (blocks != null && setting == cipherSetting) return blocks;
         byte[] key = EncryptedPlayerPrefsService.KeyBytes(setting);
-        blocks?.Dispose();
-        aes?.Dispose();
+        DropCipher();
         aes = Aes.Create();
         aes.KeySize = 128;
         aes.Key = key;
-        aes.Mode = CipherMode.ECB;
+        aes.IV = key;
+        aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.None;
         blocks = aes.CreateEncryptor();
         iv = key;
+        key.CopyTo(chain, 0);
         cipherSetting = setting;
         return blocks;
+    }
+
+    private void DropCipher()
+    {
+        blocks?.Dispose();
+        aes?.Dispose();
+        blocks = null;
+        aes = null;
     }
 
     /// <summary>A record as last stored: its text, the key setting it was encrypted with, and the stored value.</summary>
