@@ -49,7 +49,8 @@ public static class HealthDisplayContent
             // a burst of hits on one target adds up in one number
             mergeSeconds = MergeSeconds,
         });
-        owner.AddComponent(new HitNumbersBinding { health = health, numbers = numbers });
+        // hooked now, so a copy built ahead and switched off (a pooled minion) is hooked from its making
+        owner.AddComponent(new HitNumbersBinding { health = health, numbers = numbers }).Hook();
         return numbers;
     }
 

@@ -4,7 +4,7 @@ namespace Coilbreak.Game.Content;
 
 /// <summary>
 /// Hooks the hit numbers to their health: the hook is made with the object (at the island's load
-/// for the snakes built then), and passes changes on from the first frame step, once builders and
+/// for the snakes and pooled minions built then), and passes changes on from the first frame step, once builders and
 /// start steps have set the starting hit points, so those show as no heal numbers; every later
 /// change does.
 /// </summary>
@@ -24,7 +24,7 @@ internal sealed class HitNumbersBinding : Behaviour
         Enabled = false;
     }
 
-    private void Hook()
+    internal void Hook()
     {
         if (listener != null || health == null || numbers == null) return;
         listener = Pass;

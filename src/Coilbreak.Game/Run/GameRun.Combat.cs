@@ -27,6 +27,12 @@ public sealed partial class GameRun
     /// <summary>The perk panel of the scene, once it is made.</summary>
     public UIPerkSelection? PerkSelection;
 
+    /// <summary>The snakes switched on now, which a revive pushes back; room for several waves' worth.</summary>
+    public readonly List<SnakeController> LiveSnakes = new(16);
+
+    /// <summary>The run's one revive listener for all its snakes, signed up with the first snake built.</summary>
+    public Action? PushBackSnakes;
+
     /// <summary>The creation counter behind every snake part's number; it runs on for the whole run.</summary>
     public int SnakeCurrentId;
 

@@ -33,16 +33,24 @@ public class NavMeshMovementBehaviour : Behaviour
 
     public NavMeshMovementBehaviour() => removeSelf = RemoveSelf;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ListenForRevive();
+
+    protected override void OnDestroy() => StopListening();
+
+    /// <summary>Signs up for the revive now; a pooled copy does so when its pool makes it, at the load, not in the wave.</summary>
+    internal void ListenForRevive()
     {
         if (listening) return;
         listening = true;
         PlayerServices.OnPlayerRevived += removeSelf;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Leaves the revive; for a pooled copy never sent out, which has no destroy step of its own.</summary>
+    internal void StopListening()
     {
-        if (listening) PlayerServices.OnPlayerRevived -= removeSelf;
+        if (!listening) return;
+        listening = false;
+        PlayerServices.OnPlayerRevived -= removeSelf;
     }
 
     private void RemoveSelf()

@@ -16,10 +16,12 @@ public class ExplosiveSegment : Behaviour
     public EventList onExplode = new();
     public SnakeSegment? segment;
 
-    // reused by every blast; a nested blast (a segment this one kills) is another segment's and has its own
-    private readonly List<Collider> hits = new();
-    private readonly List<SnakeSegment> segmentsHit = new();
-    private readonly HashSet<HealthComponent> othersHit = new();
+    // reused by every blast; a nested blast (a segment this one kills) is another segment's and has its own.
+    // Made with room for a blast amid a coiled snake's scales, since the segment is built with its snake
+    // ahead of the wave and blows up in the middle of it.
+    private readonly List<Collider> hits = new(64);
+    private readonly List<SnakeSegment> segmentsHit = new(16);
+    private readonly HashSet<HealthComponent> othersHit = new(4);
 
     public Vector3 Range => new(explosionRange);
 

@@ -39,16 +39,10 @@ public class SnakeController : Behaviour
     private KeyEventTrigger? headEventTrigger;
     private bool isAttacking;
     private float snakeScaleSize;
-    private bool disableMovement;
     private readonly List<SnakeSegment> scratch = new();
-    private readonly Action<bool> onGameStateChanged;
-    private readonly Action onPlayerRevived;
+    private GameRun? run;
 
-    public SnakeController()
-    {
-        onGameStateChanged = StageGameChanged;
-        onPlayerRevived = PlayerRevived;
-    }
+    private GameRun Run => run ??= GameRun.Of(GameObject.Runtime);
 
     public bool IsDead { get; private set; }
     public PathBuilder? SnakePath { get; private set; }
@@ -58,7 +52,8 @@ public class SnakeController : Behaviour
     public List<SnakeSegment> Segments => segments;
     public bool HasGap => CurrentReturningSegment != null;
     public bool IsAttacking => isAttacking;
-    public bool DisableMovement => disableMovement;
+    /// <summary>A snake stands while the game is paused.</summary>
+    public bool DisableMovement => Run.Paused;
 
     /// <summary>The live body segments, head to tail.</summary>
     public List<SnakeSegment> OnlyBodySegments
@@ -88,7 +83,8 @@ public class SnakeController : Behaviour
         // the snake is built ahead of play: the room for its broken parts is made with it
         scratch.EnsureCapacity(segments.Count);
 
-        var run = GameRun.Of(GameObject.Runtime);
+        var run = Run;
+        ListenForRevives(run);
         int n = segments.Count;
         for (int i = 0; i < n; i++)
         {
@@ -110,18 +106,26 @@ public class SnakeController : Behaviour
         }
     }
 
+    // the snakes of a run listen to the revive through one listener and to the pause through its flag,
+    // so a snake coming out or going signs up for nothing
     protected override void OnEnable()
     {
-        // a snake made while the game is paused starts paused
-        disableMovement = GameState.IsPaused;
-        GameState.OnGameStateChanged += onGameStateChanged;
-        PlayerServices.OnPlayerRevived += onPlayerRevived;
+        var run = Run;
+        ListenForRevives(run);
+        run.LiveSnakes.Add(this);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Run.LiveSnakes.Remove(this);
+
+    private static void ListenForRevives(GameRun run)
     {
-        GameState.OnGameStateChanged -= onGameStateChanged;
-        PlayerServices.OnPlayerRevived -= onPlayerRevived;
+        if (run.PushBackSnakes != null) return;
+        run.PushBackSnakes = () =>
+        {
+            var live = run.LiveSnakes;
+            for (int i = 0; i < live.Count; i++) live[i].PlayerRevived();
+        };
+        run.OnPlayerRevived += run.PushBackSnakes;
     }
 
     protected override void OnUpdate()
@@ -172,7 +176,7 @@ public class SnakeController : Behaviour
                 isAttacking = false;
                 headEventTrigger?.Invoke(AttackingFalseKey);
             }
-            if (!disableMovement) motor.Advance(motor.speed);
+            if (!DisableMovement) motor.Advance(motor.speed);
         }
     }
 
@@ -225,8 +229,6 @@ public class SnakeController : Behaviour
         OnSnakeDied.Invoke();
         GameObject.Destroy(GameObject);
     }
-
-    public void StageGameChanged(bool paused) => disableMovement = paused;
 
     public void PlayerRevived() => RewindInReviveEvent().Forget("Snake push-back");
 

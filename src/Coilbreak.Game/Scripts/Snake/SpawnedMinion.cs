@@ -42,7 +42,8 @@ public sealed class SpawnedMinion : Behaviour, IPoolable<SpawnedMinion>
         Remove(GameObject);
     }
 
-    public void OnCreated() { }
+    /// <summary>A copy made ahead signs up for the revive now, so its first time out in a wave signs up for nothing.</summary>
+    public void OnCreated() => GetComponent<NavMeshMovementBehaviour>()?.ListenForRevive();
 
     public void OnGet(GenericPool<SpawnedMinion> pool)
     {
@@ -86,6 +87,14 @@ public sealed class MinionPools : Behaviour
     /// </summary>
     public SpawnedMinion? Take(Template template, Vector3 position)
         => pools.TryGetValue(template, out var pool) ? pool.Get(position, Quaternion.Identity) : null;
+
+    /// <summary>Copies never sent out have no destroy step: they leave the revive with the pools.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var pool in pools.Values)
+            foreach (var idle in pool.q)
+                idle.GetComponent<NavMeshMovementBehaviour>()?.StopListening();
+    }
 
     private QueuePool<SpawnedMinion> PoolOf(Template template)
     {
