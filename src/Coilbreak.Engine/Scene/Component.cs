@@ -23,6 +23,10 @@ public abstract partial class Component : EngineObject
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal List<Routine>? routines;
+    private Runtime.TypeSteps? steps;
+
+    /// <summary>The steps of the component's type, looked up once: every activation sorts its components by their order.</summary>
+    internal Runtime.TypeSteps StepsOfType => steps ??= Runtime.StepsOf(GetType());
 
     /// <summary>Where the component stands in the order all components were made: lower for earlier ones.</summary>
     public long CreationOrder => sequence;

@@ -6,7 +6,7 @@ public sealed partial class Runtime
 
     private static readonly Comparison<Component> byOrder = static (a, b) =>
     {
-        int c = StepsOf(a.GetType()).Order.CompareTo(StepsOf(b.GetType()).Order);
+        int c = a.StepsOfType.Order.CompareTo(b.StepsOfType.Order);
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     };
 
@@ -126,7 +126,7 @@ public sealed partial class Runtime
     private void RunEnable(Component c)
     {
         c.enableCalled = true;
-        var steps = StepsOf(c.GetType());
+        var steps = c.StepsOfType;
         if (steps.HasUpdate && c.updateSlot < 0)
         {
             c.updateSlot = updaters.Count;
