@@ -127,6 +127,8 @@ public static class PerkPanelContent
             _keyEventTrigger = keys,
             vfxActivated = picked,
         });
+        // a click before the first offer chooses nothing: the card has no perk yet
+        card.ListenToButton();
         var motion = new CardMotion(rect, group, picked, glowImage, home, index * CardStagger);
         keys["in"] = Listen(motion.Show);
         keys["out"] = Listen(motion.Hide);

@@ -24,7 +24,7 @@ public static partial class PerksService
     /// </summary>
     internal static void RandomizePerks(List<Perk> into, int amount, bool isReroll)
     {
-        var all = AllPerks;
+        var all = ConfiguredPerks;
         var work = State.Draw;
         Evaluate(all, work.Banned);
         var options = work.Options;
@@ -44,6 +44,8 @@ public static partial class PerksService
         var cfg = Config;
         if (cfg == null) return;
         State.Draw.Reserve(AllPerks.Length, Math.Max(cfg.rarityChances.Count, cfg.rerollRarityChances?.Count ?? 0));
+        // the offers' shuffle source too, which the first offer would make
+        _ = Helpers.rng;
         State.Descriptions.EnsureCapacity(WeaponSkillPerks.Length);
         foreach (var perk in WeaponSkillPerks) GetInterpolatedDescription(perk);
     }
@@ -101,8 +103,10 @@ public static partial class PerksService
         banned.Clear();
         var pipeline = State.PerkEvaluatorPipeline;
         if (pipeline == null) return;
-        foreach (var perk in perks)
+        // by index: walking the list through its interface would make an enumerator
+        for (int i = 0; i < perks.Count; i++)
         {
+            var perk = perks[i];
             if (perk == null || banned.Contains(perk)) continue;
             // walked without copying the chain, which stays as it was when the walk began
             foreach (var evaluator in Delegate.EnumerateInvocationList(pipeline))

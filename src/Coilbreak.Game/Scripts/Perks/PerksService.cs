@@ -24,6 +24,9 @@ public static partial class PerksService
     private static GameRun.PerksState State => GameRun.Current.Perks;
 
     public static Perk[] AllPerks => Config?.AllPerks ?? Array.Empty<Perk>();
+
+    // the configured array itself, for the offers and lookups that only read it: AllPerks copies it
+    private static Perk[] ConfiguredPerks => Config?.allPerks ?? Array.Empty<Perk>();
     public static WeaponPerk[] WeaponPerks => Config?.WeaponPerks ?? Array.Empty<WeaponPerk>();
     public static WeaponSkillPerk[] WeaponSkillPerks => Config?.WeaponSkillPerks ?? Array.Empty<WeaponSkillPerk>();
     public static int[] LevelsInGame => Config?.LevelsInGame ?? Array.Empty<int>();
@@ -97,7 +100,7 @@ public static partial class PerksService
     /// <summary>The first configured perk whose asset name is exactly the given name, or none.</summary>
     public static Perk? GetPerkByName(string perkName)
     {
-        foreach (var p in AllPerks)
+        foreach (var p in ConfiguredPerks)
             if (string.Equals(p.Name, perkName, StringComparison.Ordinal)) return p;
         return null;
     }

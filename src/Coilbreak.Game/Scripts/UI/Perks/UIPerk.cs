@@ -34,16 +34,19 @@ public class UIPerk : Behaviour
         public Material? rarityMaterial;
     }
 
-    private Action? select;
+    private readonly Action select;
     private readonly Dictionary<Rarity, string> rarityLabels = new();
 
     public Perk? Perk => perk;
 
-    // the rarity labels are made with the card, so its first offer in play makes none
-    protected override void OnCreate()
+    // the rarity labels and the button's handler are made with the card: the card is built hidden
+    // and first shows, and is created, at the first offer in play
+    public UIPerk()
     {
+        select = Select;
         foreach (var rarity in Enum.GetValues<Rarity>()) RarityLabel(rarity);
     }
+
     public UiButton? SelectButton => selectButton;
 
     public KeyEventTrigger? KeyEventTrigger
@@ -79,8 +82,11 @@ public class UIPerk : Behaviour
         ApplyVisuals(perk, visual);
         if (selectButton == null) return;
         selectButton.OnClick.RemoveAllListeners();
-        selectButton.OnClick.AddListener(select ??= Select);
+        selectButton.OnClick.AddListener(select);
     }
+
+    /// <summary>Gives the button its handler as the card is built, so the button's list has its room before the first offer.</summary>
+    internal void ListenToButton() => selectButton?.OnClick.AddListener(select);
 
     // the button's one handler, made once: it chooses whatever perk the card shows now
     private void Select()
