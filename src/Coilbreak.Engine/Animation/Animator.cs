@@ -30,6 +30,9 @@ public sealed class Animator : Component
 
     internal int systemSlot = -1;
 
+    /// <summary>Places for clip targets the animator has now.</summary>
+    internal int TargetRoom => trackTargets.Capacity;
+
     public AnimatorGraph? Graph
     {
         get => graph;
@@ -49,6 +52,11 @@ public sealed class Animator : Component
                 p.Kind = kind;
                 p.Declared = true;
             }
+            // room for the targets of the graph's largest clip, so an animator built ahead (a wave's
+            // snake) finds its clips' objects in play without growing the list
+            int most = 0;
+            foreach (var s in value.States) most = Math.Max(most, s.Clip?.Tracks.Count ?? 0);
+            trackTargets.EnsureCapacity(most);
         }
     }
 
@@ -227,21 +235,27 @@ public sealed class Animator : Component
     {
         if (string.IsNullOrEmpty(path)) return root;
         var at = root.Transform;
-        foreach (var part in path.Split('/'))
+        // walked part by part in place: a state change to another clip finds its objects again, making nothing
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var child in at.Children)
+            var children = at.children;
+            for (int i = 0; i < children.Count; i++)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(children[i].GameObject.Name))
                 {
-                    next = child;
+                    next = children[i];
                     break;
                 }
             }
             if (next == null) return null;
             at = next;
+            if (slash < 0) return at.GameObject;
+            rest = rest[(slash + 1)..];
         }
-        return at.GameObject;
     }
 
     private void FireEvents(AnimationClip clip, float len)

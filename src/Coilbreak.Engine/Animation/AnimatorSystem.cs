@@ -3,7 +3,8 @@ namespace Coilbreak.Engine;
 /// <summary>Steps every enabled animator once per frame, after the tweens.</summary>
 public sealed class AnimatorSystem : RuntimeSystem
 {
-    private readonly List<Animator> animators = new();
+    // room for the animators of a whole island, so the ones switched on in play grow nothing
+    private readonly List<Animator> animators = new(64);
 
     public override int Order => 10;
 

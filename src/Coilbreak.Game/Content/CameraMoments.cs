@@ -64,7 +64,8 @@ public sealed class CameraMoments : Singleton<CameraMoments>
     }
 
     // the ends in progress, stepped by the update: a snake's end makes nothing
-    private readonly List<Ending> endings = new();
+    // room for a few snakes ending close together
+    private readonly List<Ending> endings = new(4);
 
     private void SnakeEnded(SnakeSegment segment, SnakeController snake)
     {

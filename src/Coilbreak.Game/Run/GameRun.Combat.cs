@@ -49,7 +49,7 @@ public sealed partial class GameRun
     public float? GlobalAttackDistance;
 
     /// <summary>The path elements that threaten the base; snakes and minions on the main path add themselves.</summary>
-    public List<MovablePathElement> ThreatsDistance = new();
+    public List<MovablePathElement> ThreatsDistance = new(64);
 
     /// <summary>The hero's transform, taken by the interactable points at their start.</summary>
     public Transform? InteractionTarget;

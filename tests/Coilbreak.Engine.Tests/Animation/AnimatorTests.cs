@@ -182,6 +182,50 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ClipsOfNestedObjectsFindThemAgainAtEverySwitchAndTheGraphMakesRoomForThemAhead()
+    {
+        using var host = NewHost();
+        var root = new GameObject("root");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(body.Transform, false);
+        // a sibling whose name starts like the part looked for
+        new GameObject("Armour").Transform.SetParent(body.Transform, false);
+        var reach = new AnimationClip("reach", true)
+            .Add(AnimationTrack.LocalMove("Body/Arm", (0f, Vector3.Zero), (1f, new Vector3(4, 0, 0))))
+            .Add(AnimationTrack.LocalMove("Body", (0f, Vector3.Zero), (1f, new Vector3(0, 0, 4))))
+            .Add(AnimationTrack.LocalMove("Body/Arm/Hand", (0f, Vector3.Zero), (1f, Vector3.One)));
+        var lift = new AnimationClip("lift", true).Add(AnimationTrack.LocalMove("Body/Arm", (0f, Vector3.Zero), (1f, new Vector3(0, 4, 0))));
+        var graph = new AnimatorGraph("Arm").AddState("Reach", reach).AddState("Lift", lift);
+        graph.AddTransition("Reach", "Lift").WhenBool("Up", true);
+        graph.AddTransition("Lift", "Reach").WhenBool("Up", false);
+        var log = Log.Capture();
+        try
+        {
+            var animator = root.AddComponent<Animator>();
+            animator.Graph = graph;
+            Assert.True(animator.TargetRoom >= 3, $"room for {animator.TargetRoom} targets");
+
+            var seen = new List<Vector3>();
+            foreach (bool up in new[] { false, true, false, true })
+            {
+                animator.SetBool("Up", up);
+                host.Step(2);
+                seen.Add(arm.Transform.LocalPosition);
+            }
+            Assert.Equal(new[] { new Vector3(1, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(0, 1, 0) }, seen);
+            // the body was last moved in the step the arm went up
+            Assert.Equal(new Vector3(0, 0, 2), body.Transform.LocalPosition);
+            Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("'Body/Arm/Hand'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    [Fact]
     public void OnUiElementsMovesSlideTheAnchorColoursTintTheGraphicAndFadesReachTheGroup()
     {
         using var host = NewHost();

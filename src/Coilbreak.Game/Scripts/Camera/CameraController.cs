@@ -117,7 +117,8 @@ public class CameraController : Singleton<CameraController>
 
     private readonly record struct DueShake(int AskedFrame, double At);
 
-    private readonly List<DueShake> segmentShakes = new();
+    // room for a blast's worth of parts breaking at once
+    private readonly List<DueShake> segmentShakes = new(32);
 
     protected override void OnUpdate()
     {

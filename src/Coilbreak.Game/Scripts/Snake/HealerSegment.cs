@@ -9,11 +9,15 @@ public class HealerSegment : Behaviour
     public float healHpMultiplier;
     public float healDelay;
     public Timer? healTimer;
+    // made with the segment, ahead of its wave, and set going at its start
+    private readonly Timer ownTimer = new(0f, true);
 
     protected override void OnStart()
     {
         segment = GetComponent<SnakeSegment>();
-        healTimer = new Timer(healDelay, true);
+        ownTimer.duration = healDelay;
+        ownTimer.Reset();
+        healTimer = ownTimer;
     }
 
     protected override void OnUpdate()

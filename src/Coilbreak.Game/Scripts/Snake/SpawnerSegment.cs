@@ -15,6 +15,8 @@ public class SpawnerSegment : Behaviour
     public Int2 enemiesPerSpawnRange;
     public int spiderDamage = 10;
     public Timer? spawnTimer;
+    // made with the segment, ahead of its wave, and set going at its start
+    private readonly Timer ownTimer = new(0f, true);
 
     /// <summary>The main path and the base, shared by every spawner segment and written again at each one's start.</summary>
     public static PathBuilder? path
@@ -41,8 +43,9 @@ public class SpawnerSegment : Behaviour
 
     protected override void OnStart()
     {
-        spawnTimer = new Timer(SpawnTimer, true);
-        spawnTimer.Reset();
+        ownTimer.duration = SpawnTimer;
+        ownTimer.Reset();
+        spawnTimer = ownTimer;
         Run.SpawnerPath = MainPath();
         Run.SpawnerBase = GameObject.FindObjectOfType<PlayerBaseController>();
     }
