@@ -56,6 +56,9 @@ public class Joystick : Behaviour, IUiPointerHandler
 
     void IUiPointerHandler.OnPointerDrag(Vector2 screen) => Drag(screen);
 
+    // a stick lets go wherever the finger is lifted
+    bool IUiPointerHandler.AsksStillOver => false;
+
     void IUiPointerHandler.OnPointerUp(Vector2 screen, bool stillOver) => Release();
 
     void IUiPointerHandler.OnPointerCancel() => Release();

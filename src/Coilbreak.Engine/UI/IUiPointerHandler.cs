@@ -15,7 +15,13 @@ public interface IUiPointerHandler
 
     void OnPointerDrag(Vector2 screen);
 
-    /// <summary>The release; <paramref name="stillOver"/> is whether the pointer is still over this handler.</summary>
+    /// <summary>
+    /// Whether its release needs to know if the pointer is still over it (a button's click does,
+    /// a stick does not): only then does the release make a hit test of the whole screen.
+    /// </summary>
+    bool AsksStillOver => true;
+
+    /// <summary>The release; <paramref name="stillOver"/> is whether the pointer is still over this handler (false when it does not ask).</summary>
     void OnPointerUp(Vector2 screen, bool stillOver);
 
     /// <summary>The pointer was taken away (the handler went inactive or the scene ended).</summary>

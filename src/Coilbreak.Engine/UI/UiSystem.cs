@@ -42,11 +42,19 @@ public sealed class UiSystem : RuntimeSystem
     internal void Unregister(UiCanvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Fills the list (cleared first) with everything the UI draws this frame, in drawing order.</summary>
-    public void CollectDrawItems(List<UiDrawItem> into)
+    public void CollectDrawItems(List<UiDrawItem> into) => Collect(into, targetsOnly: false);
+
+    /// <summary>
+    /// The items a hit test looks at: the raycast targets alone, in drawing order. The others
+    /// can never be hit, so a press does not lay out every text and picture on the screen.
+    /// </summary>
+    private void CollectTargets(List<UiDrawItem> into) => Collect(into, targetsOnly: true);
+
+    private void Collect(List<UiDrawItem> into, bool targetsOnly)
     {
         into.Clear();
         SortCanvases();
-        for (int i = 0; i < sorted.Count; i++) CollectCanvas(sorted[i], into);
+        for (int i = 0; i < sorted.Count; i++) CollectCanvas(sorted[i], into, targetsOnly);
     }
 
     /// <summary>The raycast targets under a screen point, front to back.</summary>
@@ -61,7 +69,7 @@ public sealed class UiSystem : RuntimeSystem
     public void RaycastAll(Vector2 screen, List<UiGraphic> results)
     {
         results.Clear();
-        CollectDrawItems(scratch);
+        CollectTargets(scratch);
         for (int i = scratch.Count - 1; i >= 0; i--)
             if (Hits(scratch[i], screen)) results.Add(scratch[i].Graphic);
     }
@@ -69,7 +77,7 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>The front-most raycast target under a screen point.</summary>
     public UiGraphic? RaycastTop(Vector2 screen)
     {
-        CollectDrawItems(scratch);
+        CollectTargets(scratch);
         for (int i = scratch.Count - 1; i >= 0; i--)
             if (Hits(scratch[i], screen)) return scratch[i].Graphic;
         return null;
@@ -104,7 +112,7 @@ public sealed class UiSystem : RuntimeSystem
         {
             var h = active;
             active = null;
-            h.OnPointerUp(pos, ReferenceEquals(HandlerAt(pos), h));
+            h.OnPointerUp(pos, h.AsksStillOver && ReferenceEquals(HandlerAt(pos), h));
         }
     }
 
@@ -156,14 +164,14 @@ public sealed class UiSystem : RuntimeSystem
     private static bool Before(UiCanvas a, UiCanvas b)
         => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Sequence < b.Sequence;
 
-    internal void CollectCanvas(UiCanvas canvas, List<UiDrawItem> into)
+    internal void CollectCanvas(UiCanvas canvas, List<UiDrawItem> into, bool targetsOnly = false)
     {
         if (!canvas.IsActiveAndEnabled) return;
         float alpha = 1f;
         bool interactable = true, blocks = true;
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
             ApplyGroup(t.GameObject, ref alpha, ref interactable, ref blocks);
-        var walk = new Walk(canvas, canvas.ScaleFactor, canvas.ScreenHeight, into);
+        var walk = new Walk(canvas, canvas.ScaleFactor, canvas.ScreenHeight, into, targetsOnly);
         walk.Visit(canvas.Transform, UiFrame.Root(canvas.Size), alpha, interactable, blocks, isRoot: true);
     }
 
@@ -182,33 +190,67 @@ public sealed class UiSystem : RuntimeSystem
         private readonly float scale;
         private readonly float screenHeight;
         private readonly List<UiDrawItem> into;
+        private readonly bool targetsOnly;
 
-        public Walk(UiCanvas canvas, float scale, float screenHeight, List<UiDrawItem> into)
+        public Walk(UiCanvas canvas, float scale, float screenHeight, List<UiDrawItem> into, bool targetsOnly)
         {
             this.canvas = canvas;
             this.scale = scale;
             this.screenHeight = screenHeight;
             this.into = into;
+            this.targetsOnly = targetsOnly;
         }
 
         public void Visit(Transform t, UiFrame parent, float alpha, bool interactable, bool blocks, bool isRoot)
         {
             var go = t.GameObject;
             if (!go.ActiveSelf || !go.IsAlive) return;
-            if (!isRoot && go.GetComponent<UiCanvas>() != null) return; // a nested canvas draws on its own
+
+            // one look at the object's components finds its rect, group and first graphic (each the
+            // first live one, as a lookup by type would), and whether it holds a canvas of its own
+            var comps = go.Components;
+            UiRect? rect = null;
+            UiGraphic? graphic = null;
+            UiCanvasGroup? group = null;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.IsAlive) continue;
+                switch (c)
+                {
+                    case UiCanvas when !isRoot:
+                        return; // a nested canvas draws on its own
+                    case UiRect r:
+                        rect ??= r;
+                        break;
+                    case UiGraphic g:
+                        graphic ??= g;
+                        break;
+                    case UiCanvasGroup cg:
+                        group ??= cg;
+                        break;
+                }
+            }
 
             var frame = parent;
             if (!isRoot)
             {
-                var rect = go.GetComponent<UiRect>();
-                if (rect == null && go.GetComponent<UiGraphic>() is { } lone) rect = lone.Rect;
+                if (rect == null && graphic != null) rect = graphic.Rect;
                 if (rect != null) frame = parent.Child(rect);
             }
-            ApplyGroup(go, ref alpha, ref interactable, ref blocks);
+            if (group != null && group.Enabled)
+            {
+                alpha *= group.Alpha;
+                interactable &= group.Interactable;
+                blocks &= group.BlocksRaycasts;
+            }
 
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is UiGraphic g && g.Enabled && g.IsAlive) Emit(g, go, frame, alpha, interactable, blocks);
+            if (graphic != null)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is UiGraphic g && g.Enabled && g.IsAlive && (!targetsOnly || (g.RaycastTarget && blocks)))
+                        Emit(g, go, frame, alpha, interactable, blocks);
+            }
 
             var children = t.children;
             for (int i = 0; i < children.Count; i++) Visit(children[i], frame, alpha, interactable, blocks, isRoot: false);
