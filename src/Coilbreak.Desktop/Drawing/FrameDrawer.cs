@@ -89,9 +89,11 @@ internal sealed class FrameDrawer : IDisposable
         prepared = null;
         smoothing = edges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));
+        bool stencil = smoothing && edges.HasStencil;
+        if (stencil) GlCalls.ClearStencil();
         if (scene)
         {
-            worldPass.Draw(world, Timer);
+            worldPass.Draw(world, Timer, stencil);
             // the UI is laid out first: world texts keep out of what it takes up
             uiPass.Collect(runtime);
             textPass.DrawWorldTexts(world, h, uiPass.Covers);

@@ -50,6 +50,75 @@ internal static partial class GlCalls
     private const uint Texture2D = 0x0DE1;
 
     /// <summary>
+    /// A depth texture with 8 bits of stencil beside 24 of depth, for a frame target whose draws
+    /// mark pixels for later ones; 0 where the call cannot be made.
+    /// </summary>
+    public static unsafe uint DepthStencilTexture(int width, int height)
+    {
+        if (missing) return 0;
+        try
+        {
+            uint id;
+            glGenTextures(1, &id);
+            if (id == 0) return 0;
+            glBindTexture(Texture2D, id);
+            glTexImage2D(Texture2D, 0, 0x88F0, width, height, 0, 0x84F9, 0x84FA, null); // depth 24, stencil 8; from packed 24 + 8 bits
+            glTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
+            glTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
+            glBindTexture(Texture2D, 0);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return 0;
+        }
+    }
+
+    private const uint StencilTest = 0x0B90;
+    private const uint Keep = 0x1E00;
+
+    /// <summary>Clears the stencil of the target drawn into to 0.</summary>
+    public static void ClearStencil() => Stencil(0x0400, 0, 0, Keep);
+
+    /// <summary>From now on, pixels drawn mark the stencil with <paramref name="value"/> where they pass the depth test.</summary>
+    public static void MarkStencil(int value) => Stencil(0, 0x0207, value, 0x1E01); // always; replace where drawn
+
+    /// <summary>From now on, only pixels whose stencil holds <paramref name="value"/> are drawn, and the stencil is left as it is.</summary>
+    public static void DrawOnStencil(int value) => Stencil(0, 0x0202, value, Keep); // equal
+
+    /// <summary>Draws without the stencil again.</summary>
+    public static void StencilOff() => Stencil(0, 0, 0, Keep);
+
+    /// <summary>Clears the stencil (<paramref name="clear"/> set), or tests it with the function (none: off) and sets where drawn pixels put it.</summary>
+    private static void Stencil(uint clear, uint function, int value, uint onPass)
+    {
+        if (missing) return;
+        try
+        {
+            if (clear != 0)
+            {
+                glClearStencil(0);
+                glClear(clear);
+                return;
+            }
+            if (function == 0)
+            {
+                glDisable(StencilTest);
+                return;
+            }
+            glEnable(StencilTest);
+            glStencilMask(0xFF);
+            glStencilFunc(function, value, 0xFF);
+            glStencilOp(Keep, Keep, onPass);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+        }
+    }
+
+    /// <summary>
     /// A depth texture of 16 bits a texel, half what the drawing library makes, for depths that
     /// need no more (half the memory to fill, copy and read); 0 where the call cannot be made.
     /// </summary>
@@ -101,6 +170,27 @@ internal static partial class GlCalls
             return false;
         }
     }
+
+    [LibraryImport(Library)]
+    private static partial void glClearStencil(int value);
+
+    [LibraryImport(Library)]
+    private static partial void glClear(uint mask);
+
+    [LibraryImport(Library)]
+    private static partial void glEnable(uint capability);
+
+    [LibraryImport(Library)]
+    private static partial void glDisable(uint capability);
+
+    [LibraryImport(Library)]
+    private static partial void glStencilMask(uint mask);
+
+    [LibraryImport(Library)]
+    private static partial void glStencilFunc(uint function, int reference, uint mask);
+
+    [LibraryImport(Library)]
+    private static partial void glStencilOp(uint stencilFail, uint depthFail, uint pass);
 
     [LibraryImport(Library)]
     private static partial void glFinish();

@@ -22,10 +22,17 @@ internal sealed class ShaderLibrary : IDisposable
             Lit,
             new LitProgram(unlit: true),
             new HealthBarProgram(),
-            new SnakeScaleProgram { SphereCards = ScaleCards = new SnakeScaleProgram(cards: true) },
+            new SnakeScaleProgram
+            {
+                SphereCards = ScaleCards = new SnakeScaleProgram(CardPass.Whole)
+                {
+                    InTwoPasses = (new SnakeScaleProgram(CardPass.Depth), new SnakeScaleProgram(CardPass.OnStencil)),
+                },
+            },
             ground,
         };
-        programs = [.. named, LitCards, SeeThrough, ScaleCards, ground.Open!, ground.MoreBoxes!];
+        var (scaleDepth, scaleOnStencil) = ScaleCards.InTwoPasses!.Value;
+        programs = [.. named, LitCards, SeeThrough, ScaleCards, scaleDepth, scaleOnStencil, ground.Open!, ground.MoreBoxes!];
         for (int i = 0; i < programs.Length; i++) programs[i].Index = i;
         foreach (var p in named) byName[p.Name] = p;
     }

@@ -52,6 +52,13 @@ internal unsafe class ShaderProgram : IDisposable
     public ShaderProgram? SphereCards { get; init; }
 
     /// <summary>
+    /// For a program drawing spheres on cards, the two that draw them in two passes through the
+    /// stencil (see <see cref="StencilledCards"/>) where the frame has one: the depth alone, then
+    /// the colour of the pixels the first marked.
+    /// </summary>
+    public (ShaderProgram Depth, ShaderProgram OnStencil)? InTwoPasses { get; init; }
+
+    /// <summary>
     /// The level of detail (see <see cref="ShapeMesh"/>) from which spheres go on <see cref="SphereCards"/>:
     /// a card's pixels cost more than a mesh's, so only small ones may be worth it.
     /// </summary>
@@ -166,4 +173,20 @@ internal unsafe class ShaderProgram : IDisposable
     {
         Raylib.UnloadShader(Shader);
     }
+}
+
+/// <summary>How a program draws spheres: as meshes, or on cards facing the eye, whole or in one of two passes through the stencil.</summary>
+internal enum CardPass
+{
+    /// <summary>As meshes.</summary>
+    None,
+
+    /// <summary>On cards, in one pass that writes each pixel's depth on the ball.</summary>
+    Whole,
+
+    /// <summary>On cards, only the depth on the ball (and the stencil).</summary>
+    Depth,
+
+    /// <summary>On cards, only the pixels the stencil marks, with no depth of their own.</summary>
+    OnStencil,
 }

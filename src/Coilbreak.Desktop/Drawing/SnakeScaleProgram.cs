@@ -13,8 +13,10 @@ internal sealed class SnakeScaleProgram : ShaderProgram
         "_SEGMENT_POSITION_FIFHT", "_SEGMENT_POSITION_SIXTH", "_SEGMENT_POSITION_SEVENTH", "_SEGMENT_POSITION_EIGHTH",
     };
 
-    /// <param name="cards">Whether it draws spheres as cards facing the eye (see <see cref="ShapeMeshes.Card"/>).</param>
-    public SnakeScaleProgram(bool cards = false) : base(ShaderNames.SnakeScale, "snakescale.fs.glsl", cards ? "ELLIPSOID_CARD" : null)
+    /// <param name="cards">How it draws spheres: as meshes, or on cards facing the eye (see <see cref="ShapeMeshes.Card"/>) in one pass or one of two.</param>
+    public SnakeScaleProgram(CardPass cards = CardPass.None)
+        : base(ShaderNames.SnakeScale, "snakescale.fs.glsl", cards == CardPass.None ? null : "ELLIPSOID_CARD",
+            cards == CardPass.Depth ? "CARD_DEPTH" : null, cards == CardPass.OnStencil ? "CARD_ON_STENCIL" : null)
     {
     }
 

@@ -9,7 +9,8 @@ namespace Coilbreak.Desktop.Drawing;
 /// meshes go first from small to large (so the ground and the sea, drawn last, are shaded only
 /// where nothing covers them), then see-through ones from far to near so they blend over what is
 /// behind them. Round shapes that cover few pixels are drawn from coarser meshes; snake scales,
-/// by the hundred on screen, are drawn as balls on cards facing the eye. The copies of a
+/// by the hundred on screen, are drawn as balls on cards facing the eye, where the frame has a
+/// stencil first of all and through it (see <see cref="StencilledCards"/>). The copies of a
 /// mesh that one program draws go in one call, in that order; large things keep calls of their
 /// own kind, so they still come after everything small.
 /// </summary>
@@ -34,13 +35,17 @@ internal sealed class WorldPass : IDisposable
     private readonly List<DrawItem> seeThrough = new();
     private readonly MeshBatches solidBatches = new();
     private readonly MeshBatches seeThroughBatches = new();
+    private readonly StencilledCards stencilled = new();
+    // the programs the balls gathered for the stencil are drawn by: the first pair to come
+    private (ShaderProgram Depth, ShaderProgram OnStencil)? stencilledPrograms;
 
     /// <summary>Meshes drawn in the scene last frame and their triangles, then the same for the shadow casters.</summary>
     public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) Drawn
-        => (solidBatches.Meshes + seeThroughBatches.Meshes, solidBatches.Triangles + seeThroughBatches.Triangles, shadows.Drawn.Draws, shadows.Drawn.Triangles);
+        => (solidBatches.Meshes + seeThroughBatches.Meshes + stencilled.Count, solidBatches.Triangles + seeThroughBatches.Triangles + stencilled.Count * 4,
+            shadows.Drawn.Draws, shadows.Drawn.Triangles);
 
     /// <summary>Draw calls the scene took last frame, then the shadow casters.</summary>
-    public (int Scene, int Shadows) Calls => (solidBatches.Calls + seeThroughBatches.Calls, shadows.Drawn.Calls);
+    public (int Scene, int Shadows) Calls => (solidBatches.Calls + seeThroughBatches.Calls + stencilled.Calls, shadows.Drawn.Calls);
 
     private Engine.Camera? camera;
     private Camera3D view;
@@ -80,8 +85,11 @@ internal sealed class WorldPass : IDisposable
         return true;
     }
 
-    /// <summary>Draws the scene prepared last, then the effects.</summary>
-    public void Draw(RenderWorld world, PassTimer? timer = null)
+    /// <summary>
+    /// Draws the scene prepared last, then the effects. With <paramref name="stencil"/> (the
+    /// target has one, cleared) balls on cards that can go through it do (see <see cref="StencilledCards"/>).
+    /// </summary>
+    public void Draw(RenderWorld world, PassTimer? timer = null, bool stencil = false)
     {
         if (camera == null) return;
         Rlgl.SetClipPlanes(near, far);
@@ -90,12 +98,16 @@ internal sealed class WorldPass : IDisposable
         if (shadowed) shadows.Bind();
 
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Gather(solidBatches, solid, LargeRadius, seeThrough: false);
+        stencilled.Clear();
+        stencilledPrograms = null;
+        Gather(solidBatches, solid, LargeRadius, seeThrough: false, stencil);
+        // They go first, so what they hide is passed over.
+        if (stencilledPrograms is { } pair) stencilled.Draw(viewProjection, shapes.Card, pair);
         // A software renderer starts on what it was handed while the rest is still being sent;
         // each hand-over costs it a reload of the frame, so a few parts are enough.
         solidBatches.Draw(viewProjection, SolidParts);
         GlCalls.Flush();
-        Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true);
+        Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true, stencil: false);
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -198,9 +210,10 @@ internal sealed class WorldPass : IDisposable
 
     /// <summary>
     /// Gathers the items in their order by program and mesh, those of at least <paramref name="large"/>
-    /// radius apart. See-through lit things are lit at their corners.
+    /// radius apart. See-through lit things are lit at their corners. With <paramref name="stencil"/>,
+    /// balls on cards that can be drawn in two passes through it are gathered apart.
     /// </summary>
-    private void Gather(MeshBatches batches, List<DrawItem> list, float large, bool seeThrough)
+    private void Gather(MeshBatches batches, List<DrawItem> list, float large, bool seeThrough, bool stencil)
     {
         batches.Clear();
         for (int i = 0; i < list.Count; i++)
@@ -216,6 +229,11 @@ internal sealed class WorldPass : IDisposable
                 mesh = shapes.Card;
             }
             var copy = program.Copy(item);
+            if (stencil && program.InTwoPasses is { } passes && (stencilledPrograms ?? passes) == passes && stencilled.Add(copy, item.Centre, item.Radius, frustum.Eye))
+            {
+                stencilledPrograms = passes;
+                continue;
+            }
             program = program.For(copy);
             int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
             batches.Add(key, program, mesh, copy);
@@ -227,6 +245,7 @@ internal sealed class WorldPass : IDisposable
         effects.Dispose();
         solidBatches.Dispose();
         seeThroughBatches.Dispose();
+        stencilled.Dispose();
         shadows.Dispose();
         shaders.Dispose();
         shapes.Dispose();

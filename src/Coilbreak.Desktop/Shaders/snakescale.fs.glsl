@@ -34,6 +34,11 @@ void main()
 #ifdef ELLIPSOID_CARD
     vec3 position, local, normal;
     cardSurface(position, local, normal);
+#ifdef CARD_DEPTH
+    // The depth pass: only the depth and the stencil are drawn.
+    finalColor = vec4(0.0);
+    return;
+#endif
     // The sphere mesh's texture point: the angle from its +z pole, then around that axis.
     vec2 texCoord = vec2(acos(clamp(local.z * 2.0, -1.0, 1.0)) / PI, fract(atan(local.y, local.x) / (2.0 * PI)));
 #else
