@@ -11,7 +11,7 @@ namespace Coilbreak.Bench;
 /// <summary>
 /// The island drawn in the real window, uncapped: first whole frames (drawing, the game's step
 /// to the next frame while the driver draws, and showing), then the same frames with the driver waited for after every pass, so each pass
-/// gets its own time. Needs a display; on a machine without one run it under a virtual one:
+/// gets its own time, and last the game's step alone, with the caches warm and emptied. Needs a display; on a machine without one run it under a virtual one:
 /// <c>xvfb-run -a -s "-screen 0 540x960x24" dotnet run --project bench/Coilbreak.Bench -c Release -- drawing</c>.
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
@@ -213,6 +213,45 @@ public sealed class DrawingBenchmark : IBenchmark
         foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass], threadTimes[(int)pass], processTimes[(int)pass]);
         report.Line("  the game step in whole frames, as the window takes it, while the renderer's threads fill in the frame before:");
         PassLine(report, "game step", stepsWhileDrawing, null, null);
+        MeasureStepCaches(report, step);
+    }
+
+    // more memory than the caches of the machines the game runs on hold
+    private const int FlushBytes = 64 << 20;
+    private byte[]? flush;
+
+    /// <summary>
+    /// What bounds the window's step: the same step in this process with no frame between steps, and
+    /// with the caches emptied before each by writing more memory than they hold, as a frame drawn
+    /// in software does, without drawing anything.
+    /// </summary>
+    private void MeasureStepCaches(BenchReport report, Action step)
+    {
+        flush ??= new byte[FlushBytes];
+        var warm = new double[Frames];
+        var cold = new double[Frames];
+        // in turns of blocks, so a change in the machine's load falls on both, and each takes steps
+        // of every kind (some parts of the game step only every so many frames)
+        const int block = 50;
+        for (int start = 0; start < Frames; start += block)
+        {
+            for (int f = start; f < start + block && f < Frames; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                step();
+                warm[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            for (int f = start; f < start + block && f < Frames; f++)
+            {
+                for (int i = 0; i < flush.Length; i += 64) flush[i]++;
+                long t0 = Stopwatch.GetTimestamp();
+                step();
+                cold[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+        }
+        report.Line("  the game step with no frame between, right after another step, then after a write over 64 MB that empties the caches:");
+        PassLine(report, "back to back", warm, null, null);
+        PassLine(report, "caches empty", cold, null, null);
     }
 
     private int shots;
