@@ -24,8 +24,28 @@ public sealed class UiCanvas : Component
 
     public int ScreenHeight => GameObject.Runtime.ScreenHeight;
 
+    // every layout query and hit test asks for the scale: worked out again only when the screen or the settings change
+    private int scaleWidth = -1, scaleHeight = -1;
+    private Vector2 scaleReference;
+    private float scaleMatch = float.NaN, scale = 1f;
+
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScale(ScreenWidth, ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            var runtime = GameObject.Runtime;
+            int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
+            var reference = ReferenceResolution;
+            float match = MatchWidthOrHeight;
+            if (width != scaleWidth || height != scaleHeight || reference != scaleReference || !match.Equals(scaleMatch))
+            {
+                scale = ComputeScale(width, height, reference, match);
+                (scaleWidth, scaleHeight, scaleReference, scaleMatch) = (width, height, reference, match);
+            }
+            return scale;
+        }
+    }
 
     /// <summary>The canvas size in canvas units (the screen divided by the scale factor).</summary>
     public Vector2 Size

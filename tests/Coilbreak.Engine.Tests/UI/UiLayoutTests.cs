@@ -19,6 +19,27 @@ public sealed class UiLayoutTests
         AssertNear(new Vector2(unitsW, unitsH), canvas.Size, 0.5f);
     }
 
+    /// <summary>A window resized (or turned) and a canvas whose settings change scale at once, whatever was asked before.</summary>
+    [Fact]
+    public void TheCanvasScaleFollowsTheWindowAndItsSettingsAsTheyChange()
+    {
+        using var host = new HeadlessHost(540, 960);
+        UiCanvas canvas = null!;
+        host.Load(_ => canvas = Canvas());
+        Assert.Equal(0.5f, canvas.ScaleFactor, 3);
+        host.Runtime.ScreenWidth = 1080;
+        host.Runtime.ScreenHeight = 1920;
+        Assert.Equal(1f, canvas.ScaleFactor, 3);
+        host.Runtime.ScreenWidth = 1920;
+        host.Runtime.ScreenHeight = 1080;
+        Assert.Equal(UiCanvas.ComputeScale(1920, 1080, new Vector2(1080f, 1920f), 0.5f), canvas.ScaleFactor, 4);
+        canvas.MatchWidthOrHeight = 1f;
+        Assert.Equal(0.5625f, canvas.ScaleFactor, 4);
+        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        Assert.Equal(1f, canvas.ScaleFactor, 4);
+        AssertNear(new Vector2(1920f, 1080f), canvas.Size, 0.5f);
+    }
+
     // a 200 x 100 badge pinned 20 left and 30 down from the top-right corner
     [Theory]
     [InlineData(540, 960, 430f, 15f, 100f, 50f)]
