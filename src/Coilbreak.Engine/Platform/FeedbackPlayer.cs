@@ -65,6 +65,13 @@ public sealed class FeedbackPlayer : Behaviour
         }
     }
 
+    // the play's flags are made with the player, for the effects the scene gave it, so its first play makes none
+    protected internal override void OnCreate()
+    {
+        begun = new bool[Effects.Count];
+        done = new bool[Effects.Count];
+    }
+
     protected internal override void OnUpdate()
     {
         if (!playing) return;

@@ -2,8 +2,9 @@ namespace Coilbreak.Engine;
 
 public sealed partial class Runtime
 {
-    private readonly List<EngineObject> destroyQueue = new();
-    private readonly List<EngineObject> destroyWork = new();
+    // room for the objects a wave's end destroys in one frame, so that frame grows neither list
+    private readonly List<EngineObject> destroyQueue = new(64);
+    private readonly List<EngineObject> destroyWork = new(64);
     private readonly List<(EngineObject Target, double At)> timedDestroys = new();
 
     /// <summary>Destroys an object or a component at the end of the frame.</summary>

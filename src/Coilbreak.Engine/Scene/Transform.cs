@@ -90,6 +90,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for this many children ahead, so attaching them later grows nothing.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public Transform Root
     {
         get

@@ -38,6 +38,8 @@ public static class HealthDisplayContent
             var go = new GameObject("Numbers Anchor");
             go.Transform.SetParent(owner.Transform, false);
             go.Transform.LocalPosition = new Vector3(0f, h, 0f);
+            // the numbers rising at once over the owner, whose first one in play then grows nothing
+            go.Transform.EnsureChildCapacity(8);
             anchor = go.Transform;
         }
         var numbers = owner.AddComponent(new FloatingValue

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Coilbreak.Engine;
 using Vellorin.AssetHub;
@@ -38,7 +37,8 @@ public static class HudContent
         {
             float max = MathF.Max(1f, heroHealth.MaxHealth);
             fill.FillAmount = Math.Clamp(newValue / max, 0f, 1f);
-            numberText.Text = MathF.Max(0f, MathF.Round(newValue)).ToString("F0", CultureInfo.InvariantCulture);
+            // a whole number, written as "F0" would, from the texts the game keeps
+            numberText.Text = NumberTexts.Of(MathF.Max(0f, MathF.Round(newValue)) + 0f);
         }
         heroHealth.OnHealthUpdate.AddListener(Show);
     }

@@ -25,7 +25,7 @@ public sealed class MutableStaticsTests
         ["MortarProjectile.blastHits"] = "a scratch list of each thread, filled and read within one blast",
         ["MortarProjectile.blastTargets"] = "a scratch list of each thread, filled and read within one blast",
         ["MortarProjectile.damaged"] = "a scratch list of each thread, filled and read within one blast",
-        ["FloatingPopup.texts"] = "a number's text is the same in every run; each thread fills its own table",
+        ["NumberTexts.texts"] = "a number's text is the same in every run; each thread fills its own table",
     };
 
     [Fact]

@@ -61,11 +61,20 @@ public class InteractableObject : Behaviour
         if (!interactableModules.Contains(module)) interactableModules.Add(module);
     }
 
+    // made with the point: a point built hidden (an area's flag) is created only when it shows, in play
+    private readonly Action holdReset;
+
+    public InteractableObject() => holdReset = OnHoldReset;
+
     protected override void OnCreate()
     {
-        foreach (var module in GetComponents<InteractableModule>()) Register(module);
-        startInteractionTimer = new Timer(startInteractionSeconds, false);
-        startInteractionTimer.OnReset += OnHoldReset;
+        // by index over the object's own list, which makes no list of the modules
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is InteractableModule module) Register(module);
+        // the point's own timer, untouched since it was made, takes the hold time the builder set
+        startInteractionTimer.duration = startInteractionSeconds;
+        startInteractionTimer.OnReset += holdReset;
     }
 
     protected override void OnStart()
@@ -74,7 +83,7 @@ public class InteractableObject : Behaviour
         if (hero != null) Run.InteractionTarget = hero.Transform;
     }
 
-    protected override void OnDestroy() => startInteractionTimer.OnReset -= OnHoldReset;
+    protected override void OnDestroy() => startInteractionTimer.OnReset -= holdReset;
 
     protected override void OnUpdate()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Coilbreak.Engine;
 
@@ -44,27 +43,9 @@ public sealed class FloatingPopup : Behaviour, IPoolable<FloatingPopup>
     {
         int bits = BitConverter.SingleToInt32Bits(amount);
         if (text == null || (shown && bits == shownBits)) return;
-        text.Text = TextOf(amount, bits);
+        text.Text = NumberTexts.Of(amount);
         shownBits = bits;
         shown = true;
-    }
-
-    // Numbers shown once are kept as text for every copy: the copies take turns from their pools,
-    // so a copy often shows another number than its last, and the hits of a fight repeat a handful
-    // of numbers. Past the cap a number is written afresh each time.
-    private const int MaxKeptTexts = 2048;
-
-    // Stays static, one per thread: a number's text is the same in every run, and the runs of a
-    // thread fill their own table, so games played side by side on other threads never share it.
-    [ThreadStatic] private static Dictionary<int, string>? texts;
-
-    private static string TextOf(float amount, int bits)
-    {
-        texts ??= new Dictionary<int, string>();
-        if (texts.TryGetValue(bits, out var kept)) return kept;
-        var made = amount.ToString(CultureInfo.InvariantCulture);
-        if (texts.Count < MaxKeptTexts) texts.Add(bits, made);
-        return made;
     }
 
     private int plays;

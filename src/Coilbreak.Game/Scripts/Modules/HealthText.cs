@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coilbreak.Engine;
 
 /// <summary>The current hit points as a whole number in a world text, rounded up (12.1 shows 13).</summary>
@@ -26,6 +25,6 @@ public class HealthText : Behaviour
     {
         if (HpText == null) return;
         // adding 0 turns the -0 of a small negative value into 0, so "-0" is never shown
-        HpText.Text = (MathF.Ceiling(newValue) + 0f).ToString(CultureInfo.InvariantCulture);
+        HpText.Text = NumberTexts.Of(MathF.Ceiling(newValue) + 0f);
     }
 }

@@ -15,6 +15,8 @@ public class InitialCoinsDropper : Behaviour
     {
         dropper ??= GetComponent<ResourceDropper>();
         island = GameObject.FindObjectOfType<Island>();
+        // the dropper's list of what it dropped has room for the whole handful before the drop
+        dropper?.collectibles.EnsureCapacity(resourceAmountToSpawn);
     }
 
     protected override void OnStart()

@@ -16,7 +16,10 @@ public class CollectibleReceiverUI : Behaviour
     internal ResourceType? resourceType;
     internal ResourceInventory? visualInventory;
     private bool isAnimating;
-    private Action? bounced;
+    // made with the counter, so its first bounce in play makes no callback
+    private readonly Action bounced;
+
+    public CollectibleReceiverUI() => bounced = () => isAnimating = false;
 
     public ResourceType? ResourceType => resourceType;
 
@@ -49,7 +52,7 @@ public class CollectibleReceiverUI : Behaviour
                 .SetLoops(2, LoopType.Yoyo)
                 .SetLink(this)
                 .SetRecyclable()
-                .OnKill(bounced ??= () => isAnimating = false);
+                .OnKill(bounced);
         }
         if (collectible.Exists()) collectible.CollectComplete();
     }

@@ -18,6 +18,14 @@ public static partial class Helpers
 
         private readonly record struct KeptDelay(double At, int Frame, Action<int> Action, int Arg);
 
+        // the routine walking the kept delays runs from the holder's start, so the first such delay in play starts none
+        protected override void OnStart() => EnsureKeptRoutine();
+
+        private void EnsureKeptRoutine()
+        {
+            if (keptRoutine == null || keptRoutine.IsDone) keptRoutine = StartRoutine(RunKept());
+        }
+
         /// <summary>
         /// As <see cref="Delay"/>, with the same timing, for an action the caller keeps (a field or a
         /// static lambda, not a new closure), which gets <paramref name="arg"/>: the delay itself makes nothing.
@@ -26,7 +34,7 @@ public static partial class Helpers
         {
             var clock = GameObject.Runtime.Clock;
             kept.Add(new KeptDelay(clock.Time + NonNegative(secs), clock.FrameCount, action, arg));
-            if (keptRoutine == null || keptRoutine.IsDone) keptRoutine = StartRoutine(RunKept());
+            EnsureKeptRoutine();
         }
 
         // resumes as a routine waiting for the delay's seconds would: in a later frame, once the time has come
