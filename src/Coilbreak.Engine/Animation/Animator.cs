@@ -223,8 +223,11 @@ public sealed class Animator : Component
     {
         targetsClip = clip;
         trackTargets.Clear();
-        foreach (var track in clip.Tracks)
+        // by index: the clip's tracks are read through their interface, whose walk would make an enumerator
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var found = FindPath(GameObject, track.Path);
             if (found == null) ReportOnce($"Animator on '{Name}': clip '{clip.Name}' animates missing object '{track.Path}'.");
             trackTargets.Add(found);

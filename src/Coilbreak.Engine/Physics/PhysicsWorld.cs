@@ -12,7 +12,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal const int ScratchCapacity = 256;
 
     private readonly List<Collider?> colliders = new();
-    private readonly List<Rigidbody?> bodies = new();
+    // room for a busy scene's bodies with the holes the bullets leave, so a wave's shots grow nothing
+    private readonly List<Rigidbody?> bodies = new(ScratchCapacity);
     // by slot: whether the collider there moves with a body, so the contact step walks the movers
     // without visiting every collider
     private bool[] movers = new bool[ScratchCapacity];

@@ -5,7 +5,8 @@ namespace Coilbreak.Game.Tests.Play;
 
 /// <summary>
 /// Snakes and minions coming out and going in a wave sign up for nothing: the pooled minions made at
-/// the load are hooked to their numbers and listen for the revive from then, and the snakes of a run
+/// the load are hooked to their numbers, listen for the revive and have their way on the main path
+/// from then, and the snakes of a run
 /// hear the revive through one listener and the pause through its flag. A player who only works the
 /// stick fights the first area's first snake to its death on the shipped island; a revive while it is
 /// out still pushes it back, and a pause still stops it.
@@ -42,6 +43,11 @@ public sealed class SignUpsPlayTests : IDisposable
         Assert.NotEmpty(minions);
         Assert.All(minions, m => Assert.False(m.GameObject.ActiveInHierarchy));
         Assert.All(minions, m => Assert.True(m.GetComponent<HealthComponent>()!.OnHealthUpdate.Count > 0, $"{m.Name} has no numbers hooked"));
+        // a path minion's mover has its controller on the main path it will walk
+        var main = GameObject.FindWithTag(SnakeController.MainPathTag)!.GetComponent<PathBuilder>()!;
+        var walkers = minions.Select(m => m.GetComponent<MoveAlongPathBehaviour>()).OfType<MoveAlongPathBehaviour>().ToList();
+        Assert.NotEmpty(walkers);
+        Assert.All(walkers, w => Assert.True(w.HasMoveController && w.MoveController.Path == main, $"{w.Name} has no controller on the main path"));
         int chasers = minions.Count(m => m.GetComponent<NavMeshMovementBehaviour>() != null);
         Assert.True(chasers > 0);
         int revive = ReviveListeners(), pause = PauseListeners();

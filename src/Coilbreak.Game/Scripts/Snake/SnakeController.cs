@@ -120,13 +120,16 @@ public class SnakeController : Behaviour
     private static void ListenForRevives(GameRun run)
     {
         if (run.PushBackSnakes != null) return;
-        run.PushBackSnakes = () =>
-        {
-            var live = run.LiveSnakes;
-            for (int i = 0; i < live.Count; i++) live[i].PlayerRevived();
-        };
+        run.PushBackSnakes = PushBackOf(run);
         run.OnPlayerRevived += run.PushBackSnakes;
     }
+
+    // apart, so that the listener's capture of the run is made only with the listener
+    private static Action PushBackOf(GameRun run) => () =>
+    {
+        var live = run.LiveSnakes;
+        for (int i = 0; i < live.Count; i++) live[i].PlayerRevived();
+    };
 
     protected override void OnUpdate()
     {

@@ -42,8 +42,20 @@ public sealed class SpawnedMinion : Behaviour, IPoolable<SpawnedMinion>
         Remove(GameObject);
     }
 
-    /// <summary>A copy made ahead signs up for the revive now, so its first time out in a wave signs up for nothing.</summary>
-    public void OnCreated() => GetComponent<NavMeshMovementBehaviour>()?.ListenForRevive();
+    /// <summary>
+    /// A copy made ahead signs up for the revive now, and a path minion's mover takes its controller on
+    /// the main path it will walk, so its first time out in a wave makes nothing.
+    /// </summary>
+    public void OnCreated()
+    {
+        GetComponent<NavMeshMovementBehaviour>()?.ListenForRevive();
+        var mover = GetComponent<MoveAlongPathBehaviour>();
+        if (mover == null || mover.HasMoveController) return;
+        var main = GameObject.FindWithTag(SnakeController.MainPathTag)?.GetComponent<PathBuilder>();
+        if (main == null) return;
+        mover.Path = main;
+        _ = mover.MoveController;
+    }
 
     public void OnGet(GenericPool<SpawnedMinion> pool)
     {

@@ -103,10 +103,13 @@ public class SpawnerSegment : Behaviour
         var bitten = playerBase!;
         // a pooled minion carries its own arrival; any other is given one
         var pooled = go.GetComponent<SpawnedMinion>();
-        mover.GoToDistance(target, false, pooled != null ? pooled.BiteOnArrival(bitten, spiderDamage) : () => Arrive(go, bitten));
+        mover.GoToDistance(target, false, pooled != null ? pooled.BiteOnArrival(bitten, spiderDamage) : ArrivalOf(go, bitten));
         PlayerBaseController.ThreatsDistance.Add(element);
         return true;
     }
+
+    // apart, so that the capture is made only for a minion that is not pooled
+    private Action ArrivalOf(GameObject minion, PlayerBaseController bitten) => () => Arrive(minion, bitten);
 
     private void Arrive(GameObject minion, PlayerBaseController bitten)
     {

@@ -31,6 +31,7 @@ public abstract partial class WeaponBehaviour : Behaviour
     public int CurrentBullets { get; protected set; }
 
     protected Vellorin.Timer? attackTimer;
+    private readonly Vellorin.Timer firstTimer = new(0f, true);
     private SkillHandler? skillHandler;
     private bool handlerKindReported;
     public List<SkillWeightPair> currentSkillWeight = new();
@@ -122,8 +123,9 @@ public abstract partial class WeaponBehaviour : Behaviour
         if (!TryInterval(out float interval)) return;
         if (attackTimer == null)
         {
-            // the first allowed frame attacks at once
-            attackTimer = new Vellorin.Timer(interval, true);
+            // the first allowed frame attacks at once, on the timer made with the weapon
+            attackTimer = firstTimer;
+            attackTimer.duration = interval;
             attackTimer.Elapsed = interval;
         }
         if (!attackTimer.Tick(GameTime.DeltaTime)) return;
