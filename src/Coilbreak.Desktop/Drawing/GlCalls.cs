@@ -78,6 +78,81 @@ internal static partial class GlCalls
     private const uint StencilTest = 0x0B90;
     private const uint Keep = 0x1E00;
 
+    private const uint SamplesPassed = 0x8914;
+
+    /// <summary>A new query for counting pixels drawn; 0 where the call cannot be made.</summary>
+    public static unsafe uint NewPixelCount()
+    {
+        if (missing) return 0;
+        try
+        {
+            uint id;
+            glGenQueries(1, &id);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return 0;
+        }
+    }
+
+    /// <summary>Starts (or with <paramref name="start"/> false ends) counting the pixels drawn into the query.</summary>
+    public static void CountPixels(uint query, bool start)
+    {
+        if (missing || query == 0) return;
+        try
+        {
+            if (start) glBeginQuery(SamplesPassed, query);
+            else glEndQuery(SamplesPassed);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+        }
+    }
+
+    /// <summary>The pixels a query counted, or -1 while the driver has not finished drawing them (without waiting for it).</summary>
+    public static unsafe long PixelsCounted(uint query)
+    {
+        if (missing || query == 0) return -1;
+        try
+        {
+            uint value;
+            glGetQueryObjectuiv(query, 0x8867, &value); // whether the result is in
+            if (value == 0) return -1;
+            glGetQueryObjectuiv(query, 0x8866, &value); // the result
+            return value;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return -1;
+        }
+    }
+
+    /// <summary>How the depth test compares: a pixel's depth with the one stored.</summary>
+    public enum DepthTest : uint
+    {
+        Greater = 0x0204,
+        LessOrEqual = 0x0203,
+        Always = 0x0207,
+    }
+
+    /// <summary>Sets how the depth test compares (the drawing library's own is <see cref="DepthTest.LessOrEqual"/>).</summary>
+    public static void DepthFunction(DepthTest test)
+    {
+        if (missing) return;
+        try
+        {
+            glDepthFunc((uint)test);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+        }
+    }
+
     /// <summary>Clears the stencil of the target drawn into to 0.</summary>
     public static void ClearStencil() => Stencil(0x0400, 0, 0, Keep);
 
@@ -170,6 +245,21 @@ internal static partial class GlCalls
             return false;
         }
     }
+
+    [LibraryImport(Library)]
+    private static partial void glDepthFunc(uint function);
+
+    [LibraryImport(Library)]
+    private static unsafe partial void glGenQueries(int count, uint* queries);
+
+    [LibraryImport(Library)]
+    private static partial void glBeginQuery(uint target, uint query);
+
+    [LibraryImport(Library)]
+    private static partial void glEndQuery(uint target);
+
+    [LibraryImport(Library)]
+    private static unsafe partial void glGetQueryObjectuiv(uint query, uint name, uint* value);
 
     [LibraryImport(Library)]
     private static partial void glClearStencil(int value);
