@@ -41,6 +41,9 @@ public static class HealthDisplayContent
             // the numbers rising at once over the owner, whose first one in play then grows nothing
             go.Transform.EnsureChildCapacity(8);
             anchor = go.Transform;
+            // the numbers rising under it are placed through its inverse, kept from now on: the first
+            // number over a copy built ahead (a pooled minion) makes nothing in the wave
+            _ = anchor.WorldToLocalMatrix;
         }
         var numbers = owner.AddComponent(new FloatingValue
         {
