@@ -169,6 +169,54 @@ public sealed class SegmentAbilityTests
         Assert.False(minion.Exists());
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void APooledPathMinionMadeAheadWalksAndBitesOnceInEveryLifeAsANewOne(int framesPerSecond)
+    {
+        PlayerBaseController playerBase = null!;
+        using var world = new SnakeWorld(build: w =>
+        {
+            FullHitPoints();
+            playerBase = PlayerBaseBuilder.Build(w.Road);
+        });
+        world.Host.FrameDelta = 1f / framesPerSecond;
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(50f), true);
+        var spawner = SpawnerOn(world, world.Road, 55f);
+        spawner.enemiesPerSpawnRange = new Int2(1, 1);
+        spawner.Enabled = false;
+        // the copy is made ahead, as the caves do at the load, before any spawn
+        SceneHolder<MinionPools>.Get().Reserve(spawner.ObjectToSpawn!, 1);
+        var copy = Assert.Single(world.Runtime.FindObjectsOfType<SpawnedMinion>(includeInactive: true));
+        var mover = copy.GetComponent<MoveAlongPathBehaviour>()!;
+        var health = copy.GetComponent<HealthComponent>()!;
+        Assert.False(copy.GameObject.ActiveInHierarchy);
+        // its way on the main path is made with it
+        Assert.True(mover.HasMoveController);
+        Assert.Same(world.Road, mover.MoveController.Path);
+        float before = playerBase.healthComponent!.CurrentHealth;
+
+        for (int life = 1; life <= 3; life++)
+        {
+            spawner.Spawn();
+            Assert.True(copy.GameObject.ActiveInHierarchy, $"life {life}: the copy was not taken");
+            Assert.Equal(health.maxHealth, health.CurrentHealth);
+            Assert.Equal(spawner.Transform.Position.Z, copy.Transform.Position.Z, 1);
+            Assert.Single(PlayerBaseController.ThreatsDistance, mover.MoveController);
+            // a scratch in this life that the next must not carry
+            health.TakeDamage(1f);
+            world.Host.StepSeconds(5f / 1.8f + 1f);
+
+            Assert.Equal(before - life * spawner.spiderDamage, playerBase.healthComponent.CurrentHealth);
+            Assert.False(copy.GameObject.ActiveInHierarchy, $"life {life}: the copy is still out");
+            Assert.True(copy.Exists());
+            Assert.Empty(PlayerBaseController.ThreatsDistance);
+        }
+        Assert.Single(world.Runtime.FindObjectsOfType<SpawnedMinion>(includeInactive: true));
+        Assert.Empty(world.Log.WarningsAndErrors);
+    }
+
     [Fact]
     public void ASpawnerStillOnItsCaveStartsItsMinionsFromTheNearestPointOfTheMainPath()
     {
