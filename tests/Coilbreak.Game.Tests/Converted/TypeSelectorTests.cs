@@ -80,4 +80,20 @@ public sealed class TypeSelectorTests : IDisposable
         Assert.Null(selector.SelectedType);
         Assert.Empty(log.Entries);
     }
+
+    [Theory]
+    [InlineData("Coilbreak.Game.Tests.Converted.ZetaGun", typeof(ZetaGun))]
+    [InlineData("Coilbreak.Game.Tests.Converted.Gone", null)]
+    [InlineData("", null)]
+    public void AChoiceChangedAfterItWasReadIsReadAnew(string name, Type? expected)
+    {
+        var selector = new TypeSelector<SelectorWeapon>(typeof(AlphaGun));
+        Assert.Equal(typeof(AlphaGun), selector.SelectedType);
+
+        selector.SelectedTypeName = name;
+        Assert.Equal(expected, selector.SelectedType);
+
+        selector.SelectedType = typeof(AlphaGun);
+        Assert.Equal(typeof(AlphaGun), selector.SelectedType);
+    }
 }

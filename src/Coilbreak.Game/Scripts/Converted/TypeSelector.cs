@@ -9,6 +9,11 @@ public class TypeSelector<T> where T : class
 {
     public string SelectedTypeName = "";
 
+    // the class last found and the name it was found for: the perk vetoes ask for every perk of an
+    // offer, and a class's name is made again by the runtime after a collection drops its cache
+    private Type? found;
+    private string? foundFor;
+
     public TypeSelector()
     {
         var first = Allowed().FirstOrDefault();
@@ -24,9 +29,15 @@ public class TypeSelector<T> where T : class
         get
         {
             if (string.IsNullOrEmpty(SelectedTypeName)) return null;
+            if (found != null && ReferenceEquals(foundFor, SelectedTypeName)) return found;
             // walked by hand: the perk vetoes ask for every perk of an offer
             foreach (var t in AllTypes)
-                if (IsAllowed(t) && t.FullName == SelectedTypeName) return t;
+            {
+                if (!IsAllowed(t) || t.FullName != SelectedTypeName) continue;
+                found = t;
+                foundFor = SelectedTypeName;
+                return t;
+            }
             Log.Error("Type " + SelectedTypeName + " not found");
             return null;
         }
