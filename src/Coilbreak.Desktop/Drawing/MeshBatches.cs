@@ -57,12 +57,8 @@ internal sealed unsafe class MeshBatches : IDisposable
         Triangles += mesh.TriangleCount;
     }
 
-    /// <summary>
-    /// Puts the copies in batch order into the buffer and draws every batch, handing the driver
-    /// what was sent after each of <paramref name="parts"/> shares of the triangles: a software
-    /// renderer starts filling in a part's pixels while the rest is still being sent.
-    /// </summary>
-    public void Draw(in Matrix4x4 viewProjection, int parts = 1)
+    /// <summary>Puts the copies in batch order into the buffer and draws every batch.</summary>
+    public void Draw(in Matrix4x4 viewProjection)
     {
         if (addedCount == 0) return;
         int first = 0;
@@ -82,7 +78,6 @@ internal sealed unsafe class MeshBatches : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         ShaderProgram? program = null;
-        int sent = 0, handed = 1;
         for (int b = 0; b < batchCount; b++)
         {
             ref readonly var batch = ref batches[b];
@@ -92,12 +87,6 @@ internal sealed unsafe class MeshBatches : IDisposable
                 program.Use(viewProjection);
             }
             batch.Mesh.Draw(buffer, batch.First, batch.Count);
-            sent += batch.Count * batch.Mesh.TriangleCount;
-            if (handed < parts && b + 1 < batchCount && (long)sent * parts >= (long)Triangles * handed)
-            {
-                GlCalls.Flush();
-                handed++;
-            }
         }
         Rlgl.DisableShader();
     }

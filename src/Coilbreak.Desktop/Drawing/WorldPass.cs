@@ -19,8 +19,6 @@ internal sealed class WorldPass : IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     private static readonly Comparison<DrawItem> SmallFirst = (a, b) => a.Key.CompareTo(b.Key);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Key.CompareTo(a.Key);
-    // The solid things are handed to the driver in this many parts.
-    private const int SolidParts = 3;
     // How many renderers ahead the walk over them asks for their objects.
     private const int FetchAhead = 8;
     // Solid things at least this large (radius in units) are gathered apart from the small ones.
@@ -103,10 +101,9 @@ internal sealed class WorldPass : IDisposable
         Gather(solidBatches, solid, LargeRadius, seeThrough: false, stencil);
         // They go first, so what they hide is passed over.
         if (stencilledPrograms is { } pair) stencilled.Draw(viewProjection, shapes.Card, pair);
-        // A software renderer starts on what it was handed while the rest is still being sent;
-        // each hand-over costs it a reload of the frame, so a few parts are enough.
-        solidBatches.Draw(viewProjection, SolidParts);
-        GlCalls.Flush();
+        // All in one hand-over with the rest of the frame: a software renderer reloads the frame
+        // and wakes all its threads for each, which costs more than it gains by starting early.
+        solidBatches.Draw(viewProjection);
         Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true, stencil: false);
         if (seeThrough.Count > 0)
         {
@@ -116,7 +113,6 @@ internal sealed class WorldPass : IDisposable
         }
 
         if (shadowed) shadows.Unbind();
-        GlCalls.Flush();
         timer?.End(DrawPass.Scene);
         effects.Draw(world, camera, frustum);
         Raylib.EndMode3D();
