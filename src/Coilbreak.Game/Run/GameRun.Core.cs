@@ -1,3 +1,5 @@
+using Coilbreak.Engine;
+
 namespace Coilbreak.Game;
 
 /// <summary>The core of a run: the pause flag, the hero's life signals, the island number, the analytics' island and the progress service.</summary>
@@ -12,8 +14,12 @@ public sealed partial class GameRun
     /// <summary>The hero's death signal (<see cref="PlayerServices.OnPlayerDeath"/>).</summary>
     public Action? OnPlayerDeath;
 
-    /// <summary>The hero's revive signal (<see cref="PlayerServices.OnPlayerRevived"/>).</summary>
-    public Action? OnPlayerRevived;
+    /// <summary>
+    /// The hero's revive signal (<see cref="PlayerServices.OnPlayerRevived"/>): a list rather than a
+    /// delegate, since every minion that leaves play takes itself off it, and a delegate copies its whole
+    /// list at each removal.
+    /// </summary>
+    public readonly EventList OnPlayerRevived = new();
 
     /// <summary>The island number, 1-based once set; it outlives scene reloads (<see cref="Island.CurrentIsland"/>).</summary>
     public int CurrentIsland;

@@ -21,9 +21,9 @@ public sealed class GameStateTests : IDisposable
 
         private void Heard() => heard++;
 
-        protected override void OnEnable() => PlayerServices.OnPlayerRevived += Heard;
+        protected override void OnEnable() => PlayerServices.OnPlayerRevived.AddListener(Heard);
 
-        protected override void OnDisable() => PlayerServices.OnPlayerRevived -= Heard;
+        protected override void OnDisable() => PlayerServices.OnPlayerRevived.RemoveListener(Heard);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class GameStateTests : IDisposable
         PlayerServices.PlayerRevived();
 
         Assert.Equal(1, listener.heard);
-        Assert.Null(PlayerServices.OnPlayerRevived);
+        Assert.Equal(0, PlayerServices.OnPlayerRevived.Count);
     }
 
     [Fact]

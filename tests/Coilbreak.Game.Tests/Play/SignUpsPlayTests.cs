@@ -26,7 +26,7 @@ public sealed class SignUpsPlayTests : IDisposable
         state.Dispose();
     }
 
-    private static int ReviveListeners() => PlayerServices.OnPlayerRevived?.GetInvocationList().Length ?? 0;
+    private static int ReviveListeners() => PlayerServices.OnPlayerRevived.Count;
 
     private static int PauseListeners() => GameState.OnGameStateChanged?.GetInvocationList().Length ?? 0;
 

@@ -47,7 +47,7 @@ public sealed class HeroTests : IDisposable
         host.Step();
         var heard = new List<string>();
         PlayerServices.OnPlayerDeath += () => heard.Add("death");
-        PlayerServices.OnPlayerRevived += () => heard.Add("revived");
+        PlayerServices.OnPlayerRevived.AddListener(() => heard.Add("revived"));
         var health = rig.Hero.healthComponent!;
 
         health.TakeDamage(150f);

@@ -23,7 +23,7 @@ public sealed class CoreRunTests : IDisposable
         "pause" => new(GameState.PauseGame, () => !GameState.IsPaused),
         "pause listener" => new(() => GameState.OnGameStateChanged += HeardPause, () => GameState.OnGameStateChanged == null),
         "death listener" => new(() => PlayerServices.OnPlayerDeath += Heard, () => PlayerServices.OnPlayerDeath == null),
-        "revive listener" => new(() => PlayerServices.OnPlayerRevived += Heard, () => PlayerServices.OnPlayerRevived == null),
+        "revive listener" => new(() => PlayerServices.OnPlayerRevived.AddListener(Heard), () => PlayerServices.OnPlayerRevived.Count == 0),
         "island number" => new(() => Island.CurrentIsland = 3, () => Island.CurrentIsland == 0),
         "saved listener" => new(() => ProgressConfig.OnAllProgressSaved += Heard, () => ProgressConfig.OnAllProgressSaved == null),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),

@@ -42,7 +42,7 @@ public class NavMeshMovementBehaviour : Behaviour
     {
         if (listening) return;
         listening = true;
-        PlayerServices.OnPlayerRevived += removeSelf;
+        PlayerServices.OnPlayerRevived.AddListener(removeSelf);
     }
 
     /// <summary>Leaves the revive; for a pooled copy never sent out, which has no destroy step of its own.</summary>
@@ -50,7 +50,7 @@ public class NavMeshMovementBehaviour : Behaviour
     {
         if (!listening) return;
         listening = false;
-        PlayerServices.OnPlayerRevived -= removeSelf;
+        PlayerServices.OnPlayerRevived.RemoveListener(removeSelf);
     }
 
     private void RemoveSelf()

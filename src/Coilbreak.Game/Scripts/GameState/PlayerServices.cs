@@ -1,3 +1,4 @@
+using Coilbreak.Engine;
 using Coilbreak.Game;
 
 /// <summary>
@@ -12,11 +13,7 @@ public static class PlayerServices
         set => GameRun.Current.OnPlayerDeath = value;
     }
 
-    public static Action? OnPlayerRevived
-    {
-        get => GameRun.Current.OnPlayerRevived;
-        set => GameRun.Current.OnPlayerRevived = value;
-    }
+    public static EventList OnPlayerRevived => GameRun.Current.OnPlayerRevived;
 
     /// <summary>Raises the death signal, then always reports the failed mission, listeners or not.</summary>
     public static void PlayerDeath()
@@ -25,5 +22,5 @@ public static class PlayerServices
         Analytics.MissionFailed();
     }
 
-    public static void PlayerRevived() => SignalRaiser.Raise(OnPlayerRevived, nameof(OnPlayerRevived));
+    public static void PlayerRevived() => OnPlayerRevived.Invoke();
 }

@@ -1,16 +1,19 @@
 using Coilbreak.Engine;
 
-/// <summary>Raises a static callback list in the order of adding; a listener that throws is logged and the others still run.</summary>
+/// <summary>
+/// Raises a static callback list in the order of adding; a listener that throws is logged and the others
+/// still run. The list is walked as it was when the raise began, without copying it.
+/// </summary>
 internal static class SignalRaiser
 {
     public static void Raise(Action? signal, string name)
     {
         if (signal == null) return;
-        foreach (var d in signal.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(signal))
         {
             try
             {
-                ((Action)d)();
+                d();
             }
             catch (Exception e)
             {
@@ -22,11 +25,11 @@ internal static class SignalRaiser
     public static void Raise<T>(Action<T>? signal, T value, string name)
     {
         if (signal == null) return;
-        foreach (var d in signal.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(signal))
         {
             try
             {
-                ((Action<T>)d)(value);
+                d(value);
             }
             catch (Exception e)
             {

@@ -121,7 +121,7 @@ public class SnakeController : Behaviour
     {
         if (run.PushBackSnakes != null) return;
         run.PushBackSnakes = PushBackOf(run);
-        run.OnPlayerRevived += run.PushBackSnakes;
+        run.OnPlayerRevived.AddListener(run.PushBackSnakes);
     }
 
     // apart, so that the listener's capture of the run is made only with the listener
