@@ -24,12 +24,14 @@ public class ModValue
         this.baseValueGetter = baseValueGetter;
         this.performCalculation = performCalculation;
         _evaluateBaseValue = true;
+        _modifiers = NewModifiers();
     }
 
     public ModValue(float baseValue, PerformCalculation? performCalculation)
     {
         this.baseValue = baseValue;
         this.performCalculation = performCalculation;
+        _modifiers = NewModifiers();
     }
 
     public float BaseValue => _evaluateBaseValue && baseValueGetter != null ? baseValueGetter() : baseValue;
@@ -54,8 +56,11 @@ public class ModValue
 
     public static implicit operator int(ModValue value) => Helpers.Helpers.RoundToInt(value.TotalValue);
 
-    private Dictionary<string, float> Modifiers
-        => _modifiers ??= new Dictionary<string, float>(StringComparer.Ordinal) { [MOD_BRUTE] = 0f, [MOD_MULTIPLIER] = 1f };
+    // made with the stat, so the first skill a perk applies in play grows nothing; a stat read from
+    // data without its constructor makes it at its first change
+    private Dictionary<string, float> Modifiers => _modifiers ??= NewModifiers();
+
+    private static Dictionary<string, float> NewModifiers() => new(StringComparer.Ordinal) { [MOD_BRUTE] = 0f, [MOD_MULTIPLIER] = 1f };
 
     public void AddModifier(string type, float value)
     {
