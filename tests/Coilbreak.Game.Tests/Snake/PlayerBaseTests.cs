@@ -218,6 +218,29 @@ public sealed class PlayerBaseTests
         Assert.Equal(30f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 0);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void TheJeepHasItsDriveTriggersUnsetFromItsBuildingAndADriveSetsEachInTurn(int framesPerSecond)
+    {
+        var (world, playerBase) = World(hero: true);
+        using var _ = world;
+        world.Host.FrameDelta = 1f / framesPerSecond;
+        var jeep = playerBase.jeepAnimator!;
+        string[] triggers = { PlayerBaseController.DespawnTrigger, PlayerBaseController.MovingTrigger, PlayerBaseController.SpawnTrigger };
+        Assert.All(triggers, t => Assert.True(jeep.HasParameter(t) && !jeep.IsTriggerSet(t), $"{t} is not there unset"));
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(0f), true);
+
+        playerBase.SetBasePositionAtAreaPoint(SnakeWorld.AreaAt(20f), false);
+        Assert.Equal(new[] { true, false, false }, triggers.Select(jeep.IsTriggerSet));
+        world.Host.StepSeconds(10f);
+
+        Assert.False(playerBase.IsDriving);
+        Assert.Equal(new[] { true, true, true }, triggers.Select(jeep.IsTriggerSet));
+        Assert.Equal(20f, playerBase.MoveAlongPathBehaviour!.MoveController.DistanceInPath, 0);
+    }
+
     [Fact]
     public void AnInstantPlacementRaisesNothing()
     {

@@ -39,6 +39,10 @@ public static class PlayerBaseBuilder
         HealthDisplayContent.AddHealthBar(go, health, height: 2f, width: 2.2f);
         HealthDisplayContent.AddFloatingValues(go, health, height: 2.9f);
         var animator = go.AddComponent<Animator>();
+        // the drive's triggers, unset, made with the base rather than at the first drive
+        animator.ResetTrigger(PlayerBaseController.DespawnTrigger);
+        animator.ResetTrigger(PlayerBaseController.MovingTrigger);
+        animator.ResetTrigger(PlayerBaseController.SpawnTrigger);
         var controller = go.AddComponent<PlayerBaseController>();
         controller.healthComponent = health;
         controller.jeepAnimator = animator;
