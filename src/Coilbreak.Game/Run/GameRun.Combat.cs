@@ -91,6 +91,8 @@ public sealed partial class GameRun
         public sealed class DrawLists
         {
             public readonly HashSet<Perk> Banned = new();
+            // the vetoes of a single perk's question, apart from an offer's
+            public readonly HashSet<Perk> Vetoed = new();
             public readonly List<Perk> Options = new();
             public readonly List<Perk> Pool = new();
             public readonly List<Perk> Candidates = new();
@@ -103,6 +105,7 @@ public sealed partial class GameRun
             public void Reserve(int perks, int chances)
             {
                 Banned.EnsureCapacity(perks);
+                Vetoed.EnsureCapacity(perks);
                 Options.EnsureCapacity(perks);
                 Pool.EnsureCapacity(perks);
                 Candidates.EnsureCapacity(perks);

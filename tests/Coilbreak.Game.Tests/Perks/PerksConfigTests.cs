@@ -108,11 +108,16 @@ public sealed class PerksConfigTests : IDisposable
         Assert.Equal(new[] { unlock }, config.WeaponPerks);
         Assert.Equal(new[] { "PistolWeapon", "RifleWeapon" }, config.weaponSkillPerks.Select(g => g.weaponType));
         Assert.Equal(new[] { a, c, b }, config.WeaponSkillPerks);
+        // the skill perks are gathered once, until the perks change
+        Assert.Same(config.WeaponSkillPerks, config.WeaponSkillPerks);
         // the lists handed out are copies
         config.AllPerks[0] = c;
         Assert.Same(a, config.AllPerks[0]);
         Assert.Equal(new[] { Rarity.Rare, Rarity.Common, Rarity.Epic, Rarity.Legendary },
             PerksConfig.SanitizeRaritiesList(Chances((Rarity.Rare, 0.5f))).Select(p => p.rarity));
+        var d = Skill("Pistol_D_1", Rarity.Epic);
+        config.AddPerk(d);
+        Assert.Equal(new[] { a, c, d, b }, config.WeaponSkillPerks);
     }
 
     [Fact]

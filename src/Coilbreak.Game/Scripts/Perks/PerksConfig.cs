@@ -34,16 +34,28 @@ public sealed partial class PerksConfig : SingletonSO<PerksConfig>
 
     public WeaponPerk[] WeaponPerks => Copy(weaponPerks);
 
+    /// <summary>
+    /// The skill perks of every weapon class, group after group: an array kept until the groups change,
+    /// so a short offer filled in play makes nothing. Read it; don't write it.
+    /// </summary>
     public WeaponSkillPerk[] WeaponSkillPerks
     {
         get
         {
+            var groups = weaponSkillPerks ?? Array.Empty<WeaponSkillPair>();
+            if (skillPerksOf == groups && skillPerks != null) return skillPerks;
             var all = new List<WeaponSkillPerk>();
-            foreach (var group in weaponSkillPerks ?? Array.Empty<WeaponSkillPair>())
+            foreach (var group in groups)
                 if (group?.perks != null) all.AddRange(group.perks);
-            return all.ToArray();
+            skillPerks = all.ToArray();
+            skillPerksOf = groups;
+            return skillPerks;
         }
     }
+
+    // the groups' perks in one array, and the groups it was made from
+    private WeaponSkillPerk[]? skillPerks;
+    private WeaponSkillPair[]? skillPerksOf;
 
     public int[] LevelsInGame => levelsInGame == null ? Array.Empty<int>() : levelsInGame.Values.ToArray();
 

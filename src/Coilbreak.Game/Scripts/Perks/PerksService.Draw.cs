@@ -121,8 +121,8 @@ public static partial class PerksService
     /// <summary>Whether the veto chain lets the perk through (neverDraw is not asked).</summary>
     public static bool CanShowPerk(Perk _perk)
     {
-        var banned = new HashSet<Perk>();
-        Evaluate(AllPerks, banned);
+        var banned = State.Draw.Vetoed;
+        Evaluate(ConfiguredPerks, banned);
         return !banned.Contains(_perk);
     }
 
