@@ -39,10 +39,17 @@ public sealed class GamePlatform
     public IAnalyticsSink Analytics
     {
         get => analytics ??= new JsonLinesAnalyticsSink(UserDataFolder.File("analytics.jsonl"));
-        set => analytics = value;
+        set => ReplaceAnalytics(value);
     }
 
-    internal void ResetAnalytics() => analytics = null;
+    internal void ResetAnalytics() => ReplaceAnalytics(null);
+
+    // a sink that keeps its file open lets it go when another takes its place (it opens it again if used again)
+    private void ReplaceAnalytics(IAnalyticsSink? sink)
+    {
+        if (!ReferenceEquals(analytics, sink) && analytics is IDisposable replaced) replaced.Dispose();
+        analytics = sink;
+    }
 
     /// <summary>The rewarded videos' service; when unset the current runtime's <see cref="SimulatedRewardedVideo"/> shows them.</summary>
     public IRewardedVideoProvider? RewardedVideos { get; set; }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace Coilbreak.Engine;
 
@@ -7,13 +8,16 @@ namespace Coilbreak.Engine;
 /// Appends each event as one JSON object per line to a file: {"time", "event", "args", "data"}.
 /// The game logs each event itself, so a written event adds nothing to the log; a file that cannot
 /// be written is reported once and the events go on to the log only; the game never fails for its analytics.
-/// The line is written from a buffer the sink keeps, through a handle opened for it, so an event makes no more than the handle.
+/// The line is written from a buffer the sink keeps, through a handle opened at the first event and kept
+/// (others may read, write or delete the file meanwhile), so an event makes nothing; a failed write lets
+/// the handle go and the next event opens the file again.
 /// </summary>
-public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
+public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 {
     private readonly AnalyticsJsonWriter writer = new();
     private readonly string? directory;
     private bool directoryMade;
+    private SafeFileHandle? handle;
     private bool reportedWriteFailure;
 
     public JsonLinesAnalyticsSink(string path)
@@ -43,13 +47,15 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
                 directoryMade = true;
             }
-            // Strict JSON readers refuse a byte-order mark before the first object: the line is plain UTF-8
-            using var handle = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            handle ??= File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // Strict JSON readers refuse a byte-order mark before the first object: the line is plain UTF-8;
+            // it goes at the file's end as it is now, after whatever else was appended meanwhile
             RandomAccess.Write(handle, writer.Written, RandomAccess.GetLength(handle));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // the game's own log line has the event already; this one keeps it where the file lost it
+            Dispose();
             directoryMade = false;
             var written = writer.Written;
             Log.Debug($"Analytics {record.Event}: {Encoding.UTF8.GetString(written[..^1])}");
@@ -57,5 +63,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
             reportedWriteFailure = true;
             Log.Warning($"Analytics file {Path} cannot be written, events go to the log only: {e.Message}");
         }
+    }
+
+    /// <summary>Lets the file go; a later event opens it again.</summary>
+    public void Dispose()
+    {
+        handle?.Dispose();
+        handle = null;
     }
 }

@@ -115,6 +115,29 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void EventsGoAtTheFilesEndWhileOthersUseItAndASinkTakenOutLetsTheFileGo()
+    {
+        var path = Path.Combine(dir, "analytics.jsonl");
+        var sink = new JsonLinesAnalyticsSink(path);
+        MissionAnalytics.Sink = sink;
+        var args = new MissionArgs { MissionName = "main_0", MissionId = "0" };
+        MissionAnalytics.MissionStarted(args);
+        // read and appended to by others between two events
+        Assert.Single(File.ReadAllLines(path));
+        File.AppendAllText(path, "{\"other\":1}\n");
+        MissionAnalytics.MissionStep(args with { Step = 1 });
+        Assert.Equal(new[] { "MissionStarted", null, "MissionStep" },
+            File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.TryGetProperty("event", out var e) ? e.GetString() : null));
+
+        // another sink takes its place: the file can be taken away, and the sink used again starts it anew
+        MissionAnalytics.Sink = new RecordingAnalyticsSink();
+        File.Delete(path);
+        MissionAnalytics.Sink = sink;
+        MissionAnalytics.MissionCompleted(args);
+        Assert.Equal("MissionCompleted", JsonDocument.Parse(Assert.Single(File.ReadAllLines(path))).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
     public void UnwritableFileIsReportedOnceAndNeverThrows()
     {
         Directory.CreateDirectory(Path.Combine(dir, "analytics.jsonl")); // a folder where the file should be
