@@ -201,4 +201,31 @@ public sealed class HeroTests : IDisposable
         Assert.Equal(50, saved.coins);
         Assert.Equal(savedHp, saved.playerHp);
     }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void EveryHitLightsTheHerosBodyUpForAMomentAndThenShowsItsOwnColoursAgain(int framesPerSecond)
+    {
+        using var host = state.NewHost();
+        host.FrameDelta = 1f / framesPerSecond;
+        Rig rig = null!;
+        host.Load(_ => rig = Build());
+        host.Step();
+        var flash = rig.Hero.GetComponent<HurtFlash>()!;
+        var own = flash.renderers.Select(r => r.SharedMaterial).ToArray();
+        var health = rig.Hero.healthComponent!;
+
+        for (int hit = 0; hit < 3; hit++)
+        {
+            health.TakeDamage(5f);
+            Assert.True(flash.IsFlashing, $"hit {hit}");
+            Assert.All(flash.renderers, r => Assert.Same(flash.flashMaterial, r.SharedMaterial));
+            for (int i = 0; i < framesPerSecond && flash.IsFlashing; i++) host.Step();
+            Assert.False(flash.IsFlashing, $"hit {hit}");
+            Assert.Equal(own, flash.renderers.Select(r => r.SharedMaterial));
+        }
+        Assert.Equal(85f, health.CurrentHealth);
+    }
 }

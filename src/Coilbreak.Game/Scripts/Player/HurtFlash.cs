@@ -19,6 +19,9 @@ public class HurtFlash : Behaviour
     /// <summary>True while the body shows the flash.</summary>
     public bool IsFlashing => left > 0f;
 
+    // the body's own materials are kept aside in room made with the hero, not at its first hit
+    protected override void OnStart() => normal = new Material[renderers.Length];
+
     protected override void OnUpdate()
     {
         if (listener == null && health != null)
