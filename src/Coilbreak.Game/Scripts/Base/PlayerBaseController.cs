@@ -48,7 +48,6 @@ public class PlayerBaseController : Behaviour
     private bool baseInDanger;
     private bool driving;
     private int driveId;
-    private readonly List<MovablePathElement> threatsCopy = new();
     // the drive's steps, made with the base: each gets the drive it was started for
     private float driveTarget;
     private int arrivingDrive;
@@ -175,13 +174,13 @@ public class PlayerBaseController : Behaviour
         if (threats == null) return;
         float baseDistance = ForwardDistance(MoveAlongPathBehaviour?.MoveController);
         bool danger = false;
-        threatsCopy.Clear();
-        threatsCopy.AddRange(threats);
-        foreach (var threat in threatsCopy)
+        // gone threats are taken out as they are met, in place, so the walk copies nothing
+        for (int i = 0; i < threats.Count; i++)
         {
+            var threat = threats[i];
             if (threat == null || !threat.Transform.Exists() || !threat.Transform.GameObject.ActiveInHierarchy)
             {
-                threats.Remove(threat!);
+                threats.RemoveAt(i--);
                 continue;
             }
             if (MathF.Abs(ForwardDistance(threat) - baseDistance) < DangerDistance)
@@ -190,7 +189,6 @@ public class PlayerBaseController : Behaviour
                 break;
             }
         }
-        threatsCopy.Clear();
         if (danger != baseInDanger)
         {
             baseInDanger = danger;
