@@ -5,9 +5,9 @@ using Vellorin.Collectibles;
 namespace Coilbreak.Game.Tests.Play;
 
 /// <summary>
-/// The hits of a fight are shown by copies the island made at its load: a player who only works
+/// The shots and hits of a fight are made of copies the island made at its load: a player who only works
 /// the stick fights the first area's waves on the shipped island, the hits show their effects and
-/// numbers and the broken segments' coins come in, and no effect, number or coin is made after
+/// numbers and the broken segments' coins come in, and no bullet, effect, number or coin is made after
 /// the load. The coins go round: each is dropped, collected and dropped again, and every life of
 /// every coin is credited once. What those copies draw had its room in the drawn lists from the load.
 /// </summary>
@@ -40,6 +40,10 @@ public sealed class HitPoolsPlayTests : IDisposable
         var hero = PlayerMovement.Current!;
         int coinsBefore = hero.playerInventory!.GetResourceCount(hero.resourceType!);
         int effects = Copies<PooledEffect>(host), numbers = Copies<FloatingPopup>(host), coins = WorldCoins(host);
+        // the missed shots fly on far beyond the island, so many are out at once
+        var bullets = hero.GetComponentInChildren<PistolWeapon>()!.projectilePool!;
+        int bulletsMade = bullets.Amount;
+        int mostOut = 0;
         Assert.True(effects > 0 && numbers > 0 && coins > 0, $"{effects} effects, {numbers} numbers, {coins} coins made at load");
         var world = host.Runtime.GetSystem<RenderWorld>();
         int particleRoom = world.Particles.Capacity, textRoom = world.WorldTexts.Capacity;
@@ -69,6 +73,7 @@ public sealed class HitPoolsPlayTests : IDisposable
             player.Think(area);
             host.Step();
             Watch();
+            mostOut = Math.Max(mostOut, host.Runtime.FindObjectsOfType<ProjectileBase>().Count(b => b.Pool == bullets));
             if (frame % 5 != 0) continue;
             foreach (var e in host.Runtime.FindObjectsOfType<PooledEffect>())
                 sawBurst |= e.GetComponent<ParticleBurst>() is { AliveCount: > 0 };
@@ -93,6 +98,7 @@ public sealed class HitPoolsPlayTests : IDisposable
         Assert.Equal(lives.Sum(), credited);
         // the pads the hero crosses take some of them again
         Assert.True(hero.playerInventory.GetResourceCount(hero.resourceType!) > coinsBefore);
+        Assert.True(bulletsMade == bullets.Amount, $"{bulletsMade} bullets made at load, {bullets.Amount} after {mostOut} out at once");
         Assert.Equal(effects, Copies<PooledEffect>(host));
         Assert.Equal(numbers, Copies<FloatingPopup>(host));
         Assert.Equal(coins, WorldCoins(host));

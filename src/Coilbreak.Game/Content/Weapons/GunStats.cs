@@ -44,6 +44,14 @@ public static class GunStats
         }
     }
 
+    /// <summary>
+    /// The bullets a gun of the kind makes as it starts. A missed shot flies until it is far out beyond
+    /// the island, ten seconds or more, so the pistol, fired from the first wave to the last with all the
+    /// side and back shots its perks add, has up to some eighty out at once: it makes half as many again
+    /// as that at the load. A gun taken up later has a dozen out at most. A pool grows past this if play needs it.
+    /// </summary>
+    public static int BulletsMade(Type kind) => kind == typeof(PistolWeapon) ? 128 : 12;
+
     private static void Set(GunWeapon gun, float damage, float rate, int magazine, float reload)
     {
         gun.damage = damage;

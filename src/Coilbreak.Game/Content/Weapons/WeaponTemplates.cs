@@ -137,7 +137,7 @@ public static class WeaponTemplates
         var holder = new GameObject("Idle Bullets");
         holder.Transform.SetParent(go.Transform, false);
         var bulletTemplate = TemplateRegistry.Find(kind == typeof(BazookaWeapon) ? BazookaShell : Bullet);
-        gun.projectilePool = new QueuePool<ProjectileBase>(bulletTemplate, 12, holder.Transform);
+        gun.projectilePool = new QueuePool<ProjectileBase>(bulletTemplate, GunStats.BulletsMade(kind), holder.Transform);
 
         var flash = new GameObject("Muzzle Flash");
         flash.Transform.SetParent(go.Transform, false);
