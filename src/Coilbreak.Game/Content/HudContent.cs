@@ -37,8 +37,7 @@ public static class HudContent
         {
             float max = MathF.Max(1f, heroHealth.MaxHealth);
             fill.FillAmount = Math.Clamp(newValue / max, 0f, 1f);
-            // a whole number, written as "F0" would, from the texts the game keeps
-            numberText.Text = NumberTexts.Of(MathF.Max(0f, MathF.Round(newValue)) + 0f);
+            numberText.Text = NumberTexts.Whole(MathF.Max(0f, MathF.Round(newValue)) + 0f);
         }
         heroHealth.OnHealthUpdate.AddListener(Show);
     }

@@ -26,6 +26,7 @@ public sealed class MutableStaticsTests
         ["MortarProjectile.blastTargets"] = "a scratch list of each thread, filled and read within one blast",
         ["MortarProjectile.damaged"] = "a scratch list of each thread, filled and read within one blast",
         ["NumberTexts.texts"] = "a number's text is the same in every run; each thread fills its own table",
+        ["NumberTexts.wholes"] = "a number's text is the same in every run; each thread fills its own table",
     };
 
     [Fact]

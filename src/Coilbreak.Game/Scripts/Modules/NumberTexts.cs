@@ -11,15 +11,21 @@ public static class NumberTexts
     // Stays static, one per thread: a number's text is the same in every run, and the runs of a
     // thread fill their own table, so games played side by side on other threads never share it.
     [ThreadStatic] private static Dictionary<int, string>? texts;
+    [ThreadStatic] private static Dictionary<int, string>? wholes;
 
-    /// <summary>The number as the invariant culture writes it.</summary>
-    public static string Of(float amount)
+    /// <summary>The number as the invariant culture writes it (shortest form, "1E+09" from a billion on).</summary>
+    public static string Of(float amount) => Kept(ref texts, amount, null);
+
+    /// <summary>The number rounded to a whole one and written out in full, as "F0" writes it.</summary>
+    public static string Whole(float amount) => Kept(ref wholes, amount, "F0");
+
+    private static string Kept(ref Dictionary<int, string>? table, float amount, string? format)
     {
         int bits = BitConverter.SingleToInt32Bits(amount);
-        texts ??= new Dictionary<int, string>();
-        if (texts.TryGetValue(bits, out var kept)) return kept;
-        var made = amount.ToString(CultureInfo.InvariantCulture);
-        if (texts.Count < MaxKept) texts.Add(bits, made);
+        table ??= new Dictionary<int, string>();
+        if (table.TryGetValue(bits, out var kept)) return kept;
+        var made = amount.ToString(format, CultureInfo.InvariantCulture);
+        if (table.Count < MaxKept) table.Add(bits, made);
         return made;
     }
 }
