@@ -153,6 +153,29 @@ internal static partial class GlCalls
         }
     }
 
+    private const uint ClipDistance0 = 0x3000;
+
+    /// <summary>
+    /// Turns the first <paramref name="count"/> clip distances the vertex stage writes on or off:
+    /// the parts of a triangle where one is below 0 are cut away before any pixel is filled in.
+    /// </summary>
+    public static void ClipDistances(int count, bool on)
+    {
+        if (missing) return;
+        try
+        {
+            for (uint i = 0; i < count; i++)
+            {
+                if (on) glEnable(ClipDistance0 + i);
+                else glDisable(ClipDistance0 + i);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+        }
+    }
+
     /// <summary>Clears the stencil of the target drawn into to 0.</summary>
     public static void ClearStencil() => Stencil(0x0400, 0, 0, Keep);
 

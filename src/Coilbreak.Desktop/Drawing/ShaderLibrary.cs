@@ -14,6 +14,7 @@ internal sealed class ShaderLibrary : IDisposable
         // Specks of balls (bullets, eyes) go on cards: two triangles instead of eighty.
         LitCards = new LitProgram(unlit: false, cards: true);
         Lit = new LitProgram(unlit: false) { SphereCards = LitCards, SphereCardsFrom = ShapeMesh.Tiny };
+        LitClipped = new LitProgram(unlit: false, clipped: true);
         SeeThrough = new ShaderProgram("SeeThrough", "seethrough.fs.glsl", "LIGHT_BY_CORNER");
         var ground = new AreaGroundProgram();
         // The programs materials name; the rest are variants the named ones hand their copies to.
@@ -32,12 +33,15 @@ internal sealed class ShaderLibrary : IDisposable
             ground,
         };
         var (scaleDepth, scaleOnStencil) = ScaleCards.InTwoPasses!.Value;
-        programs = [.. named, LitCards, SeeThrough, ScaleCards, scaleDepth, scaleOnStencil, ground.Open!, ground.MoreBoxes!];
+        programs = [.. named, LitCards, LitClipped, SeeThrough, ScaleCards, scaleDepth, scaleOnStencil, ground.Open!, ground.MoreBoxes!];
         for (int i = 0; i < programs.Length; i++) programs[i].Index = i;
         foreach (var p in named) byName[p.Name] = p;
     }
 
     public ShaderProgram Lit { get; }
+
+    /// <summary>Lit, keeping only the part of each copy its values give.</summary>
+    public ShaderProgram LitClipped { get; }
 
     /// <summary>Lit balls drawn as cards.</summary>
     private ShaderProgram LitCards { get; }

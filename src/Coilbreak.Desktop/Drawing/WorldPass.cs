@@ -34,16 +34,20 @@ internal sealed class WorldPass : IDisposable
     private readonly MeshBatches solidBatches = new();
     private readonly MeshBatches seeThroughBatches = new();
     private readonly StencilledCards stencilled = new();
+    private readonly CoveredGround covered;
     // the programs the balls gathered for the stencil are drawn by: the first pair to come
     private (ShaderProgram Depth, ShaderProgram OnStencil)? stencilledPrograms;
 
     /// <summary>Meshes drawn in the scene last frame and their triangles, then the same for the shadow casters.</summary>
     public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) Drawn
-        => (solidBatches.Meshes + seeThroughBatches.Meshes + stencilled.Count, solidBatches.Triangles + seeThroughBatches.Triangles + stencilled.Count * 4,
+        => (solidBatches.Meshes + seeThroughBatches.Meshes + stencilled.Count + covered.Pieces.Meshes,
+            solidBatches.Triangles + seeThroughBatches.Triangles + stencilled.Count * 4 + covered.Pieces.Triangles,
             shadows.Drawn.Draws, shadows.Drawn.Triangles);
 
     /// <summary>Draw calls the scene took last frame, then the shadow casters.</summary>
-    public (int Scene, int Shadows) Calls => (solidBatches.Calls + seeThroughBatches.Calls + stencilled.Calls, shadows.Drawn.Calls);
+    public (int Scene, int Shadows) Calls => (solidBatches.Calls + seeThroughBatches.Calls + stencilled.Calls + covered.Pieces.Calls, shadows.Drawn.Calls);
+
+    public WorldPass() => covered = new CoveredGround(shaders.Lit, shaders.LitClipped);
 
     private Engine.Camera? camera;
     private Camera3D view;
@@ -104,6 +108,7 @@ internal sealed class WorldPass : IDisposable
         // All in one hand-over with the rest of the frame: a software renderer reloads the frame
         // and wakes all its threads for each, which costs more than it gains by starting early.
         solidBatches.Draw(viewProjection);
+        covered.Draw(viewProjection);
         Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true, stencil: false);
         if (seeThrough.Count > 0)
         {
@@ -212,6 +217,7 @@ internal sealed class WorldPass : IDisposable
     private void Gather(MeshBatches batches, List<DrawItem> list, float large, bool seeThrough, bool stencil)
     {
         batches.Clear();
+        if (!seeThrough) covered.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -232,8 +238,10 @@ internal sealed class WorldPass : IDisposable
             }
             program = program.For(copy);
             int key = (program.Index * shapes.MeshCount + mesh.Id) * 2 + (item.Radius >= large ? 1 : 0);
+            if (!seeThrough && covered.Hold(item, program, mesh, copy, key, large)) continue;
             batches.Add(key, program, mesh, copy);
         }
+        if (!seeThrough) covered.Resolve(frustum.Eye, batches);
     }
 
     public void Dispose()
@@ -242,6 +250,7 @@ internal sealed class WorldPass : IDisposable
         solidBatches.Dispose();
         seeThroughBatches.Dispose();
         stencilled.Dispose();
+        covered.Dispose();
         shadows.Dispose();
         shaders.Dispose();
         shapes.Dispose();

@@ -73,6 +73,11 @@ vec3 nextBox(inout uint near, vec3 point, out vec3 halfSize)
 }
 #endif
 
+#ifdef CLIP_RECT
+// Drawn only over part of the ground plan: the copy's values give the x range (x to y) and the
+// z range (z to w) it keeps, in drawing space; the rest lies under something that hides it.
+#endif
+
 #ifdef LIGHT_BY_CORNER
 // Lit at the corners: the colours in full sun and in shade, and how squarely the sun falls.
 #include "light.inc.glsl"
@@ -153,6 +158,12 @@ void main()
     fragSunLight = lightFactor(fragNormal, fragFacing, 1.0);
     fragShadeLight = lightFactor(fragNormal, fragFacing, 0.0);
     fragRim = rimLight(fragNormal, world.xyz);
+#endif
+#ifdef CLIP_RECT
+    gl_ClipDistance[0] = world.x - instanceValues.x;
+    gl_ClipDistance[1] = instanceValues.y - world.x;
+    gl_ClipDistance[2] = world.z - instanceValues.z;
+    gl_ClipDistance[3] = instanceValues.w - world.z;
 #endif
     gl_Position = viewProjection * world;
 }
