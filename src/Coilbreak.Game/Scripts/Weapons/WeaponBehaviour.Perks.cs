@@ -18,6 +18,7 @@ public abstract partial class WeaponBehaviour
     {
         evaluator ??= EvaluatePerk;
         processor ??= ProcessPerk;
+        kindName ??= GetType().FullName;
         PerksService.OnPerkChosen += processor;
         PerksService.PerkEvaluatorPipeline += evaluator;
     }
@@ -28,8 +29,13 @@ public abstract partial class WeaponBehaviour
         if (evaluator != null) PerksService.PerkEvaluatorPipeline -= evaluator;
     }
 
+    // this weapon's class name, kept: the runtime makes a class's name again after a collection drops
+    // its cache, and the vetoes ask for it for every perk of an offer
+    private string? kindName;
+
     /// <summary>Whether the perk's weapon class is exactly this weapon's class.</summary>
-    protected bool IsOwnKind(WeaponPerk perk) => perk.WeaponType.SelectedTypeName == GetType().FullName && perk.WeaponType.SelectedType == GetType();
+    protected bool IsOwnKind(WeaponPerk perk)
+        => perk.WeaponType.SelectedTypeName == (kindName ??= GetType().FullName) && perk.WeaponType.SelectedType == GetType();
 
     /// <summary>The weight taken so far in the first group holding the perk; 0 when none holds it.</summary>
     public int GetPerkCurrentWeight(WeaponSkillPerk wsp) => WeightOf(currentSkillWeight, wsp);
