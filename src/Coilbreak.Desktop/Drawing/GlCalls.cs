@@ -135,6 +135,7 @@ internal static partial class GlCalls
     public enum DepthTest : uint
     {
         Greater = 0x0204,
+        Less = 0x0201,
         LessOrEqual = 0x0203,
         Always = 0x0207,
     }
