@@ -21,6 +21,9 @@ public class PlayerWeapons : Behaviour
     private Func<Perk, bool>? evaluator;
     private Action<Perk>? processor;
     private bool placedRegistered;
+    // made at the load, off, so that a perk in play switches one on instead of building it
+    private readonly List<WeaponBehaviour> ready = new();
+    private GameObject? readyHolder;
 
     public List<WeaponBehaviour> Weapons { get; private set; } = new();
 
@@ -64,7 +67,7 @@ public class PlayerWeapons : Behaviour
         placed.Clear();
         GameObject.GetComponentsInChildren(placed, includeInactive: true);
         foreach (var w in placed)
-            if (GetWeapon(w.GetType()) == null) Weapons.Add(w);
+            if (!ready.Contains(w) && GetWeapon(w.GetType()) == null) Weapons.Add(w);
         placed.Clear();
     }
 
@@ -79,17 +82,74 @@ public class PlayerWeapons : Behaviour
             Log.Error($"{weaponType} prefab not found");
             return null;
         }
+        var weapon = TakeReady(weaponType);
+        if (weapon != null)
+        {
+            Place(weapon);
+            return weapon;
+        }
         var copy = GameObject.Instantiate(template, Transform);
-        var weapon = copy.GetComponent(weaponType) as WeaponBehaviour;
+        weapon = copy.GetComponent(weaponType) as WeaponBehaviour;
         if (weapon == null)
         {
             Log.Error($"{weaponType} prefab not found");
             GameObject.Destroy(copy);
             return null;
         }
+        Place(weapon);
+        return weapon;
+    }
+
+    private void Place(WeaponBehaviour weapon)
+    {
         if (attackPoint.Exists()) weapon.AttackPoint = attackPoint;
         Weapons.Add(weapon);
+    }
+
+    /// <summary>
+    /// Makes the weapon of the template now, switched off under the hero and held by no one, with
+    /// what its start would make (its pool's copies) made too. A perk giving it later switches it
+    /// on, and it starts as one made then would. Nothing for a template of no weapon.
+    /// </summary>
+    public WeaponBehaviour? MakeReady(Template template)
+    {
+        var kind = WeaponTemplateKinds.KindOf(template);
+        if (kind == null) return null;
+        var runtime = GameObject.Runtime;
+        if (readyHolder == null)
+        {
+            readyHolder = new GameObject("Weapons Ahead");
+            readyHolder.Transform.SetParent(Transform, false);
+            readyHolder.SetActive(false);
+        }
+        GameObject copy;
+        using (runtime.BeginBuild())
+            copy = runtime.Instantiate(template, readyHolder.Transform, null, null);
+        if (copy.GetComponent(kind) is not WeaponBehaviour weapon)
+        {
+            GameObject.Destroy(copy);
+            return null;
+        }
+        // what it draws finds its room now, its idle bullets' room kept by their pool
+        runtime.GetSystem<RenderWorld>().KeepRoomFor(copy);
+        if (weapon is GunWeapon { projectilePool: { initialized: false } pool }) pool.Init();
+        ready.Add(weapon);
+        Weapons.EnsureCapacity(Weapons.Count + ready.Count + 1);
         return weapon;
+    }
+
+    /// <summary>The weapon of exactly that class made ahead, moved under the hero and so switched on; none when there is none.</summary>
+    private WeaponBehaviour? TakeReady(Type weaponType)
+    {
+        for (int i = 0; i < ready.Count; i++)
+        {
+            var w = ready[i];
+            if (!w.Exists() || w.GetType() != weaponType) continue;
+            ready.RemoveAt(i);
+            w.Transform.SetParent(Transform, false);
+            return w;
+        }
+        return null;
     }
 
     public TWeapon? AddWeapon<TWeapon>() where TWeapon : WeaponBehaviour => AddWeapon(typeof(TWeapon)) as TWeapon;
