@@ -19,7 +19,7 @@ public sealed class GameStateTests : IDisposable
     {
         public int heard;
 
-        private void Heard() => heard++;
+        public void Heard() => heard++;
 
         protected override void OnEnable() => PlayerServices.OnPlayerRevived.AddListener(Heard);
 
@@ -72,6 +72,35 @@ public sealed class GameStateTests : IDisposable
 
         Assert.Equal(1, listener.heard);
         Assert.Equal(0, PlayerServices.OnPlayerRevived.Count);
+    }
+
+    [Fact]
+    public void ListenersThatLeaveOrJoinDuringARevivesRaiseCountFromTheNextOne()
+    {
+        using var host = new HeadlessHost();
+        RevivedListener first = null!, leaving = null!, joining = null!;
+        host.Load(_ =>
+        {
+            first = new GameObject("First").AddComponent<RevivedListener>();
+            leaving = new GameObject("Leaving").AddComponent<RevivedListener>();
+            joining = new GameObject("Joining").AddComponent<RevivedListener>();
+        });
+        joining.Enabled = false;
+        // the first one heard sends the second away and calls the third in, as a minion taken out and one sent out would
+        PlayerServices.OnPlayerRevived.RemoveListener(leaving.Heard);
+        PlayerServices.OnPlayerRevived.RemoveListener(first.Heard);
+        PlayerServices.OnPlayerRevived.AddListener(() =>
+        {
+            leaving.Enabled = false;
+            joining.Enabled = true;
+        });
+        PlayerServices.OnPlayerRevived.AddListener(first.Heard);
+        PlayerServices.OnPlayerRevived.AddListener(leaving.Heard);
+
+        PlayerServices.PlayerRevived();
+        Assert.Equal((1, 1, 0), (first.heard, leaving.heard, joining.heard));
+        PlayerServices.PlayerRevived();
+        Assert.Equal((2, 1, 1), (first.heard, leaving.heard, joining.heard));
     }
 
     [Fact]
