@@ -8,9 +8,9 @@ namespace Coilbreak.Engine;
 /// Appends each event as one JSON object per line to a file: {"time", "event", "args", "data"}.
 /// The game logs each event itself, so a written event adds nothing to the log; a file that cannot
 /// be written is reported once and the events go on to the log only; the game never fails for its analytics.
-/// The line is written from a buffer the sink keeps, through a handle opened at the first event and kept
-/// (others may read, write or delete the file meanwhile), so an event makes nothing; a failed write lets
-/// the handle go and the next event opens the file again.
+/// The line is written from a buffer the sink keeps, through a handle opened with the sink (the game makes
+/// it at its start, before any play) and kept (others may read, write or delete the file meanwhile), so an
+/// event makes nothing; a file that could not be opened then, or a failed write, is opened again at the next event.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 {
@@ -24,6 +24,15 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     {
         Path = path;
         directory = System.IO.Path.GetDirectoryName(path);
+        try
+        {
+            Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // said at the first event, which tries again
+            directoryMade = false;
+        }
     }
 
     public string Path { get; }
@@ -42,15 +51,10 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         }
         try
         {
-            if (!directoryMade)
-            {
-                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-                directoryMade = true;
-            }
-            handle ??= File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var file = Open();
             // Strict JSON readers refuse a byte-order mark before the first object: the line is plain UTF-8;
             // it goes at the file's end as it is now, after whatever else was appended meanwhile
-            RandomAccess.Write(handle, writer.Written, RandomAccess.GetLength(handle));
+            RandomAccess.Write(file, writer.Written, RandomAccess.GetLength(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -63,6 +67,16 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             reportedWriteFailure = true;
             Log.Warning($"Analytics file {Path} cannot be written, events go to the log only: {e.Message}");
         }
+    }
+
+    private SafeFileHandle Open()
+    {
+        if (!directoryMade)
+        {
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            directoryMade = true;
+        }
+        return handle ??= File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 
     /// <summary>Lets the file go; a later event opens it again.</summary>

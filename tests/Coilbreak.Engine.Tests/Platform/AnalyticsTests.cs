@@ -138,6 +138,25 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsOpenedWithTheSinkOrElseAtTheNextEventThatCan()
+    {
+        // made with the sink, at the game's start, so the first event in play opens nothing
+        var path = Path.Combine(dir, "at start", "analytics.jsonl");
+        MissionAnalytics.Sink = new JsonLinesAnalyticsSink(path);
+        Assert.True(File.Exists(path));
+
+        // a path that cannot be opened at the sink's making is tried again at its first event
+        var later = Path.Combine(dir, "later.jsonl");
+        Directory.CreateDirectory(later);
+        var log = Log.Capture();
+        MissionAnalytics.Sink = new JsonLinesAnalyticsSink(later);
+        Directory.Delete(later);
+        MissionAnalytics.MissionStarted(new MissionArgs { MissionName = "main_0", MissionId = "0" });
+        Assert.Empty(log.WarningsAndErrors);
+        Assert.Equal("MissionStarted", JsonDocument.Parse(Assert.Single(File.ReadAllLines(later))).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
     public void UnwritableFileIsReportedOnceAndNeverThrows()
     {
         Directory.CreateDirectory(Path.Combine(dir, "analytics.jsonl")); // a folder where the file should be
