@@ -53,27 +53,8 @@ internal static partial class GlCalls
     /// A depth texture with 8 bits of stencil beside 24 of depth, for a frame target whose draws
     /// mark pixels for later ones; 0 where the call cannot be made.
     /// </summary>
-    public static unsafe uint DepthStencilTexture(int width, int height)
-    {
-        if (missing) return 0;
-        try
-        {
-            uint id;
-            glGenTextures(1, &id);
-            if (id == 0) return 0;
-            glBindTexture(Texture2D, id);
-            glTexImage2D(Texture2D, 0, 0x88F0, width, height, 0, 0x84F9, 0x84FA, null); // depth 24, stencil 8; from packed 24 + 8 bits
-            glTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
-            glTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
-            glBindTexture(Texture2D, 0);
-            return id;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            missing = true;
-            return 0;
-        }
-    }
+    public static uint DepthStencilTexture(int width, int height)
+        => NearestTexture(width, height, 0x88F0, 0x84F9, 0x84FA); // depth 24, stencil 8; from packed 24 + 8 bits
 
     private const uint StencilTest = 0x0B90;
     private const uint Keep = 0x1E00;
@@ -221,7 +202,11 @@ internal static partial class GlCalls
     /// A depth texture of 16 bits a texel, half what the drawing library makes, for depths that
     /// need no more (half the memory to fill, copy and read); 0 where the call cannot be made.
     /// </summary>
-    public static unsafe uint DepthTexture16(int size)
+    public static uint DepthTexture16(int size)
+        => NearestTexture(size, size, 0x81A5, 0x1902, 0x1403); // depth, 16 bits; from unsigned shorts
+
+    /// <summary>An empty texture of the given formats, read without filtering; 0 where the call cannot be made.</summary>
+    private static unsafe uint NearestTexture(int width, int height, int internalFormat, uint format, uint type)
     {
         if (missing) return 0;
         try
@@ -230,7 +215,7 @@ internal static partial class GlCalls
             glGenTextures(1, &id);
             if (id == 0) return 0;
             glBindTexture(Texture2D, id);
-            glTexImage2D(Texture2D, 0, 0x81A5, size, size, 0, 0x1902, 0x1403, null); // depth, 16 bits; from unsigned shorts
+            glTexImage2D(Texture2D, 0, internalFormat, width, height, 0, format, type, null);
             glTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
             glTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
             glBindTexture(Texture2D, 0);
