@@ -176,8 +176,10 @@ public sealed class UiSystem : RuntimeSystem
     }
 
     private static void ApplyGroup(GameObject go, ref float alpha, ref bool interactable, ref bool blocks)
+        => ApplyGroup(go.GetComponent<UiCanvasGroup>(), ref alpha, ref interactable, ref blocks);
+
+    private static void ApplyGroup(UiCanvasGroup? g, ref float alpha, ref bool interactable, ref bool blocks)
     {
-        var g = go.GetComponent<UiCanvasGroup>();
         if (g == null || !g.Enabled) return;
         alpha *= g.Alpha;
         interactable &= g.Interactable;
@@ -238,12 +240,7 @@ public sealed class UiSystem : RuntimeSystem
                 if (rect == null && graphic != null) rect = graphic.Rect;
                 if (rect != null) frame = parent.Child(rect);
             }
-            if (group != null && group.Enabled)
-            {
-                alpha *= group.Alpha;
-                interactable &= group.Interactable;
-                blocks &= group.BlocksRaycasts;
-            }
+            ApplyGroup(group, ref alpha, ref interactable, ref blocks);
 
             if (graphic != null)
             {
