@@ -148,6 +148,10 @@ internal sealed class SpatialGrid
         var old = window;
         int oldX = windowX, oldZ = windowZ, oldWidth = windowWidth, oldDepth = windowDepth;
         window = new List<Collider>?[width * depth];
+        // a window this size comes as fresh pages the system maps only at their first write; writing
+        // it through now takes those faults here, at the load, instead of at a bullet's first visit
+        // to each stretch of rows in play
+        Array.Clear(window);
         windowX = newX; windowZ = newZ; windowWidth = width; windowDepth = depth;
         for (int z = 0; z < oldDepth; z++)
             for (int x = 0; x < oldWidth; x++)
