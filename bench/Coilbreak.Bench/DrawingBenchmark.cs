@@ -216,42 +216,49 @@ public sealed class DrawingBenchmark : IBenchmark
         MeasureStepCaches(report, step);
     }
 
-    // more memory than the caches of the machines the game runs on hold
-    private const int FlushBytes = 64 << 20;
+    // Megabytes written before each step: none, then more and more, up to more than the caches of
+    // the machines the game runs on hold. A core's own cache holds 1 MB there, the shared one tens of MB.
+    private static readonly int[] WrittenMegabytes = [0, 1, 4, 8, 16, 32, 64];
     private byte[]? flush;
 
     /// <summary>
     /// What bounds the window's step: the same step in this process with no frame between steps, and
-    /// with the caches emptied before each by writing more memory than they hold, as a frame drawn
-    /// in software does, without drawing anything.
+    /// with more and more memory written before each, as a frame drawn in software does, without
+    /// drawing anything. The size from which the step slows down says which cache its data lives in,
+    /// and so whether a core of its own would keep it.
     /// </summary>
     private void MeasureStepCaches(BenchReport report, Action step)
     {
-        flush ??= new byte[FlushBytes];
-        var warm = new double[Frames];
-        var cold = new double[Frames];
-        // in turns of blocks, so a change in the machine's load falls on both, and each takes steps
-        // of every kind (some parts of the game step only every so many frames)
+        flush ??= new byte[WrittenMegabytes[^1] << 20];
+        const int steps = Frames / 2;
+        var times = new double[WrittenMegabytes.Length][];
+        for (int s = 0; s < times.Length; s++) times[s] = new double[steps];
+        // in turns of blocks, so a change in the machine's load falls on every size, and each takes
+        // steps of every kind (some parts of the game step only every so many frames)
         const int block = 50;
-        for (int start = 0; start < Frames; start += block)
+        for (int start = 0; start < steps; start += block)
         {
-            for (int f = start; f < start + block && f < Frames; f++)
+            for (int s = 0; s < times.Length; s++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                step();
-                warm[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            for (int f = start; f < start + block && f < Frames; f++)
-            {
-                for (int i = 0; i < flush.Length; i += 64) flush[i]++;
-                long t0 = Stopwatch.GetTimestamp();
-                step();
-                cold[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                int written = WrittenMegabytes[s] << 20;
+                for (int f = start; f < start + block && f < steps; f++)
+                {
+                    for (int i = 0; i < written; i += 64) flush[i]++;
+                    long t0 = Stopwatch.GetTimestamp();
+                    step();
+                    times[s][f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
             }
         }
-        report.Line("  the game step with no frame between, right after another step, then after a write over 64 MB that empties the caches:");
-        PassLine(report, "back to back", warm, null, null);
-        PassLine(report, "caches empty", cold, null, null);
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  the game step with no frame between, right after another step, then after a write over so many MB ({WrittenMegabytes[^1]} MB empties the caches):"));
+        for (int s = 0; s < times.Length; s++)
+        {
+            string label = s == 0 ? "back to back"
+                : s == times.Length - 1 ? "caches empty"
+                : string.Create(CultureInfo.InvariantCulture, $"after {WrittenMegabytes[s]} MB");
+            PassLine(report, label, times[s], null, null);
+        }
     }
 
     private int shots;
