@@ -10,8 +10,10 @@ namespace Coilbreak.Bench;
 /// A fresh island played from the first coin to the win by the tests' stick player (it follows the
 /// tutorial, buys turrets, takes perks and revives), at a fixed step, with every game step timed
 /// and its bytes counted by phase: the tutorial, each area's waves and capture, the base's drive
-/// and the walk to the next entry. The player's own thinking is left out of the figures. A phase
-/// meets its targets when it allocates nothing a frame and its p99 is at most twice its median.
+/// and the walk to the next entry. The game saves to a file of its own, as the player's game does.
+/// The player's own thinking is left out of the figures. A phase meets its targets when it
+/// allocates nothing a frame and its p99 is at most twice its median; its slowest frame shows a
+/// hitch too rare for the p99, such as a save's.
 /// </summary>
 public sealed class PlayThroughBenchmark : IBenchmark
 {
@@ -32,6 +34,9 @@ public sealed class PlayThroughBenchmark : IBenchmark
     private const float BoundMinutes = 30f;
 
     private static readonly string AnalyticsFile = Path.Combine(Path.GetTempPath(), "coilbreak-bench-analytics-" + Environment.ProcessId + ".jsonl");
+
+    /// <summary>The folder of the runs' save file, emptied before each run so that each plays a fresh island.</summary>
+    private static readonly string SaveFolder = Path.Combine(Path.GetTempPath(), "coilbreak-bench-saves-" + Environment.ProcessId);
 
     public string Name => "Play-through of a fresh island";
 
@@ -81,7 +86,7 @@ public sealed class PlayThroughBenchmark : IBenchmark
                 if (clean && steady) met++;
                 var singles = runs.Select(r => BenchReport.Percentiles(r.Phases[p].Times.ToArray())).ToList();
                 report.Line(string.Create(CultureInfo.InvariantCulture,
-                    $"  {phase.Frames * FrameStep:F1} s of play; {(clean ? "nothing allocated" : "ALLOCATES")}, p99 {f.P99Ms / f.MedianMs:F2} times the median: {(clean && steady ? "meets" : "MISSES")} its targets (a single run's p99 {singles.Min(x => x.P99):F3}-{singles.Max(x => x.P99):F3} ms)"));
+                    $"  {phase.Frames * FrameStep:F1} s of play; {(clean ? "nothing allocated" : "ALLOCATES")}, p99 {f.P99Ms / f.MedianMs:F2} times the median: {(clean && steady ? "meets" : "MISSES")} its targets (a single run's p99 {singles.Min(x => x.P99):F3}-{singles.Max(x => x.P99):F3} ms); the slowest frame {times.Max():F3} ms"));
             }
             report.Line($"  {met} of {run.Phases.Count} phases meet the targets (0 bytes a frame, p99 at most twice the median)");
         }
@@ -90,6 +95,7 @@ public sealed class PlayThroughBenchmark : IBenchmark
             PreferenceStore.Current = savedStore;
             MissionAnalytics.Sink = savedSink;
             File.Delete(AnalyticsFile);
+            if (Directory.Exists(SaveFolder)) Directory.Delete(SaveFolder, true);
             RandomSources.Global = savedRandom;
             RandomSources.FixedShuffleSeed = null;
         }
@@ -134,9 +140,10 @@ public sealed class PlayThroughBenchmark : IBenchmark
         // the same coin throws, perk offers and crits on every run, as in the play-through tests
         RandomSources.Global = new RandomSource(20261230);
         RandomSources.FixedShuffleSeed = 20261230;
-        // a store and an analytics file of its own: the player's saves and analytics file are left alone,
-        // and the events are written as the player's game writes them
-        PreferenceStore.Current = new MemoryPreferenceStore();
+        // a save file and an analytics file of its own: the player's saves and analytics file are left
+        // alone, and the progress and the events are written as the player's game writes them
+        if (Directory.Exists(SaveFolder)) Directory.Delete(SaveFolder, true);
+        PreferenceStore.Current = new FilePreferenceStore(Path.Combine(SaveFolder, PreferenceStore.FileName));
         MissionAnalytics.Sink = new JsonLinesAnalyticsSink(AnalyticsFile);
 
         using var host = new HeadlessHost { FrameDelta = FrameStep };
@@ -178,6 +185,8 @@ public sealed class PlayThroughBenchmark : IBenchmark
             phase.Times.Add(ms);
             phase.Bytes += bytes;
         }
+        // as the game quits, before the next run empties the folder
+        PreferenceStore.FlushForQuit();
         string ending = won ? "won" : gameplay.defeatScreen!.ActiveSelf ? $"DEFEATED in {island.CurrentArea?.Name}" : $"NOT WON in {BoundMinutes} minutes";
         return new Outcome(string.Create(CultureInfo.InvariantCulture, $"{ending} after {frame * FrameStep / 60f:F1} minutes of play"), phases);
     }

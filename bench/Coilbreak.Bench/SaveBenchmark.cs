@@ -64,5 +64,7 @@ public sealed class SaveBenchmark : IBenchmark
             report.Line(string.Create(CultureInfo.InvariantCulture,
                 $"  a save {where}, {(changed ? "the hero's coins changed" : "nothing changed")}: {(double)bytes / Saves:F0} bytes, {clock.Elapsed.TotalMilliseconds * 1000 / Saves:F1} us"));
         }
+        // the file is written off the game's thread: done before its folder goes
+        PreferenceStore.WaitForWrites();
     }
 }

@@ -155,6 +155,8 @@ public sealed class SaveFuzz : IBenchmark
             player.coins = n;
             island.GetIsland(0).GetArea(n % 4).SetTurret(0, n % 3);
             ProgressService.SaveAllProgress();
+            // finished once the file holds it
+            PreferenceStore.WaitForWrites();
             Console.Out.WriteLine(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
@@ -190,6 +192,7 @@ public sealed class SaveFuzz : IBenchmark
         island.GetIsland(0).GetArea(2);
         ProgressService.SaveAllProgress();
         store.Flush();
+        store.WaitForWrites();
         original = File.ReadAllBytes(path);
         FindSpans();
         // what a start makes of the whole save is what each damaged start is held to
@@ -472,7 +475,8 @@ public sealed class SaveFuzz : IBenchmark
                 // the game saves soon after every start, with a coin more by then
                 ProgressService.GetProgress<PlayerProgress>()!.coins++;
                 ProgressService.SaveAllProgress();
-                store.Flush();
+                // as the game quits: the writes are done, and what they logged is in
+                PreferenceStore.FlushForQuit();
                 warnings = log.Entries.Where(e => e.Level >= LogLevel.Warning).ToList();
             }
             catch (Exception e)

@@ -4,7 +4,7 @@ namespace Coilbreak.Desktop.Hosting;
 
 /// <summary>
 /// What a desktop run owns outside the window: the log file and the player's preference store.
-/// Disposing it flushes the store, so progress survives every way out that is not a crash.
+/// Disposing it flushes the store and waits for its writes, so progress survives every way out that is not a crash.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -32,7 +32,7 @@ internal sealed class DesktopSession : IDisposable
         disposed = true;
         try
         {
-            PreferenceStore.Flush();
+            PreferenceStore.FlushForQuit();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -36,6 +36,13 @@ public static class Log
 
     public static void StopCapture() => threadCapture = null;
 
+    /// <summary>This thread's capture, for work it hands to another thread to log where this thread's lines go.</summary>
+    internal static CaptureLogSink? ThreadCapture
+    {
+        get => threadCapture;
+        set => threadCapture = value;
+    }
+
     /// <summary>When false, captured threads do not also write to the shared sinks (a switch of the process's log, as its sinks are).</summary>
     public static bool EchoCaptured { get; set; }
 

@@ -6,8 +6,9 @@ using System.Text.Json;
 namespace Coilbreak.Engine;
 
 /// <summary>
-/// The preference store kept in one JSON file. A flush writes a temporary file beside it and
-/// renames it over the old one, so a crash mid-write leaves the previous file whole. Only a regular
+/// The preference store kept in one JSON file. A flush takes the store's text and the save writer
+/// writes it off the flushing thread: a temporary file beside the file, renamed over the old one,
+/// so a crash mid-write leaves the previous file whole. Only a regular
 /// file of at most <see cref="MaxFileBytes"/> is read; anything else at the path, or a file that is
 /// not a JSON object, is moved aside (never deleted) and the store starts empty. A record that is not
 /// text is left out, with a copy of the file kept aside, and the other records are read.
@@ -23,6 +24,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         fileWriter = new Utf8JsonWriter(fileText, new JsonWriterOptions { Indented = true });
         FilePath = Path.GetFullPath(path);
+        // a store opened on a file this process is still writing reads the newest save
+        SaveWriter.Opening();
         Load();
     }
 
@@ -253,19 +256,31 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     protected override void Changed() => dirty = true;
 
-    /// <summary>Saves that failed since the last one that succeeded; the first is logged, the rest only counted.</summary>
+    /// <summary>Writes that failed since the last one that succeeded; the first is logged, the rest only counted.</summary>
     public int FailedSaves { get; private set; }
 
     public override string? SaveProblem => saveProblem;
 
     private volatile string? saveProblem;
 
-    /// <summary>Held through a whole flush: the file's text and the paths beside it are the flush's own.</summary>
-    private readonly object flushGate = new();
-
-    // room for the escaped texts of a few records, and for the writer's reckoning of their escaped size
-    private readonly ArrayBufferWriter<byte> fileText = new(16 * 1024);
+    // room for the escaped texts of a few records, and for the writer's reckoning of their escaped size:
+    // the newest text waiting for the writer, and the text the writer has in hand
+    private ArrayBufferWriter<byte> fileText = new(16 * 1024);
+    private ArrayBufferWriter<byte> writtenText = new(16 * 1024);
     private readonly Utf8JsonWriter fileWriter;
+
+    /// <summary>True while <see cref="fileText"/> holds a text the writer has not yet taken; under the gate.</summary>
+    private bool textWaiting;
+
+    /// <summary>Where the lines of the thread that saved last go (a test's capture), for the writer to log there.</summary>
+    private CaptureLogSink? saverLog;
+
+    /// <summary>Set while the store waits in the writer's queue; under the writer's lock.</summary>
+    internal bool Queued;
+
+    private readonly byte[] saverStat = new byte[UnixFile.StatBytes];
+
+    // the writer's own, from here to the end of the write
     private readonly byte[] statBuffer = new byte[UnixFile.StatBytes];
 
     /// <summary>The write target the folder and temporary path below are of, so a save makes no new path strings.</summary>
@@ -273,45 +288,85 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private string folder = "", tempPath = "";
     private string? ownTempPath;
 
+    /// <summary>
+    /// Takes the store's text as it stands and hands it to the writer (<see cref="SaveWriter"/>),
+    /// which replaces the file with it off this thread; a text still waiting for the writer is
+    /// replaced by this newer one. <see cref="WaitForWrites"/> waits for the file.
+    /// </summary>
     public override void Flush()
     {
-        lock (flushGate)
+        lock (gate)
         {
-            lock (gate)
-            {
-                if (!dirty && (File.Exists(FilePath) || IsLink(FilePath, statBuffer))) return;
-                WriteText();
-                dirty = false;
-            }
-            string target = FilePath;
-            try
-            {
-                target = WriteTarget();
-                PathsBeside(target);
-                if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
-                var bytes = fileText.WrittenSpan;
-                WriteWhole(tempPath, bytes, FileMode.Create);
-                if (UnixFile.LinkCount(target, statBuffer) > 1)
-                {
-                    // a rename would part this name from the file's other names: write the file itself,
-                    // once the whole text is safe in the temporary file
-                    WriteWhole(target, bytes, FileMode.Open);
-                    File.Delete(tempPath);
-                }
-                else
-                {
-                    File.Move(tempPath, target, overwrite: true);
-                }
-                if (target != FilePath) TryDelete(ownTempPath ??= FilePath + ".tmp");
-                Saved();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                lock (gate) dirty = true;
-                // a half-written temporary file is left for the next save that succeeds to replace
-                Failed(target, e);
-            }
+            if (!dirty && (textWaiting || File.Exists(FilePath) || IsLink(FilePath, saverStat))) return;
+            WriteText();
+            dirty = false;
+            textWaiting = true;
+            saverLog = Log.ThreadCapture;
         }
+        SaveWriter.Queue(this);
+    }
+
+    /// <summary>Waits until every text flushed so far is in the file, or its write has failed.</summary>
+    public override void WaitForWrites() => SaveWriter.WaitFor(this);
+
+    /// <summary>Writes the newest text flushed, on the writer's thread.</summary>
+    internal void WriteWaitingText()
+    {
+        CaptureLogSink? log;
+        lock (gate)
+        {
+            if (!textWaiting) return;
+            (fileText, writtenText) = (writtenText, fileText);
+            textWaiting = false;
+            log = saverLog;
+        }
+        SaveWriter.WaitWhileHeld();
+        Log.ThreadCapture = log;
+        try
+        {
+            WriteFile(writtenText.WrittenSpan);
+        }
+        finally
+        {
+            Log.ThreadCapture = null;
+        }
+    }
+
+    private void WriteFile(ReadOnlySpan<byte> bytes)
+    {
+        string target = FilePath;
+        try
+        {
+            target = WriteTarget();
+            PathsBeside(target);
+            if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            WriteWhole(tempPath, bytes, FileMode.Create);
+            if (UnixFile.LinkCount(target, statBuffer) > 1)
+            {
+                // a rename would part this name from the file's other names: write the file itself,
+                // once the whole text is safe in the temporary file
+                WriteWhole(target, bytes, FileMode.Open);
+                File.Delete(tempPath);
+            }
+            else
+            {
+                File.Move(tempPath, target, overwrite: true);
+            }
+            if (target != FilePath) TryDelete(ownTempPath ??= FilePath + ".tmp");
+            Saved();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(target, e);
+        }
+    }
+
+    /// <summary>A write that failed: counted, the first of a run logged, and the store saved again at the next flush.</summary>
+    internal void WriteFailed(string target, Exception e)
+    {
+        lock (gate) dirty = true;
+        // a half-written temporary file is left for the next save that succeeds to replace
+        Failed(target, e);
     }
 
     /// <summary>The store as the file holds it: one indented JSON object of the texts, as the serializer writes a string dictionary; under the gate.</summary>

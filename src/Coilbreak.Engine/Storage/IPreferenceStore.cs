@@ -30,8 +30,11 @@ public interface IPreferenceStore
 
     void SetInt(string key, int value);
 
-    /// <summary>Writes the store to its backing file, if it has one.</summary>
+    /// <summary>Writes the store to its backing file, if it has one; the write may still be going when this returns.</summary>
     void Flush();
+
+    /// <summary>Waits until what was flushed is in the backing file, or its write failed: what quitting and a reader of the file wait for.</summary>
+    void WaitForWrites();
 
     /// <summary>True when the backing file was damaged when read and only part of it read, so a record may be missing from it unnamed.</summary>
     bool Damaged { get; }

@@ -109,6 +109,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Flush() { }
 
+    public virtual void WaitForWrites() { }
+
     public virtual bool Damaged { get => false; protected set { } }
 
     public virtual string? KeepCopyAside() => null;

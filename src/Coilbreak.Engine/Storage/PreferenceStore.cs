@@ -36,6 +36,14 @@ public static class PreferenceStore
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void Flush() => Store.Flush();
+    public static void WaitForWrites() => Store.WaitForWrites();
+
+    /// <summary>What quitting does: writes what is unsaved and waits until the file holds it.</summary>
+    public static void FlushForQuit()
+    {
+        Store.Flush();
+        Store.WaitForWrites();
+    }
     public static bool Damaged => Store.Damaged;
     public static string? KeepCopyAside() => Store.KeepCopyAside();
     public static string? SaveProblem => Store.SaveProblem;

@@ -37,6 +37,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = new FilePreferenceStore(StorePath);
         store.Flush();
+        store.WaitForWrites();
         // the serializer's text of the store's pairs is what earlier builds wrote
         Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>(), indented), File.ReadAllBytes(StorePath));
 
@@ -57,6 +58,7 @@ public sealed class PreferenceStoreTests : IDisposable
         // room made for a text set as text keeps it
         store.Reserve("playerProgress_data", 256);
         store.Flush();
+        store.WaitForWrites();
 
         Assert.Equal("B9qa+GN2/Km7KzLongerThanWhatFollows==", read);
         Assert.Equal("short", store.GetString("IslandProgress_data"));
@@ -82,6 +84,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new FilePreferenceStore(StorePath);
         store.SetString("k", "1");
         store.Flush();
+        store.WaitForWrites();
         // a stale temporary file from a crash mid-write must not matter
         File.WriteAllText(StorePath + ".tmp", "{ half a fi");
         store.SetString("k", "2");
@@ -118,6 +121,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new FilePreferenceStore(StorePath);
         foreach (var key in new[] { "a", "b", "c" }) store.SetString(key, key + "+value/1=");
         store.Flush();
+        store.WaitForWrites();
         string whole = File.ReadAllText(StorePath);
         Assert.Contains(find, whole);
         byte[] damaged = System.Text.Encoding.UTF8.GetBytes(whole.Replace(find, replace));
@@ -147,6 +151,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("a", "first");
         store.SetString("b", "second and longer");
         store.Flush();
+        store.WaitForWrites();
         string whole = File.ReadAllText(StorePath);
         File.WriteAllText(StorePath, whole[..(whole.IndexOf("longer", StringComparison.Ordinal))]);
 

@@ -144,7 +144,7 @@ public sealed class DamagedSaveTests : IDisposable
 
         // what is kept saves again, and the next start reads it without a word
         ProgressService.SaveAllProgress();
-        store.Flush();
+        PreferenceStore.FlushForQuit();
         log.Clear();
         PreferenceStore.Current = new FilePreferenceStore(SavePath);
         ProgressService.LoadAllProgress();

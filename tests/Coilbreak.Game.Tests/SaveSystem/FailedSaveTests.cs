@@ -5,8 +5,9 @@ namespace Coilbreak.Game.Tests.SaveSystem;
 
 /// <summary>
 /// Saves that fail while a player plays: the disk is full (the store's temporary file leads to a
-/// device that is always full). The failure is logged once and then counted, the screen says so
-/// until a save succeeds again, and the save on disk stays as it was.
+/// device that is always full), or a folder has taken the temporary file's name. The failure is
+/// logged once and then counted, the screen says so until a save succeeds again, and the save on
+/// disk stays as it was.
 /// </summary>
 [Collection("Static state")]
 public sealed class FailedSaveTests : IDisposable
@@ -26,12 +27,28 @@ public sealed class FailedSaveTests : IDisposable
 
     private string TempPath => SavePath + ".tmp";
 
-    [Theory]
-    [InlineData(1f / 20f)]
-    [InlineData(1f / 30f)]
-    [InlineData(1f / 60f)]
-    public void AFailedSaveIsToldOnTheScreenUntilASaveSucceedsAndTheOldSaveStays(float frameStep)
+    /// <summary>A way for the writes to fail: what breaks them at the temporary file's path, what mends it, what the screen and the log say.</summary>
+    private sealed record Failure(Action<string> Break, Action<string> Mend, string Notice, string Logged);
+
+    private static readonly Dictionary<string, Failure> Failures = new()
     {
+        ["the disk is full"] = new(p => File.CreateSymbolicLink(p, "/dev/full"), File.Delete, "disk full", "No space left on device"),
+        ["a folder has the temporary file's name"] = new(p => Directory.CreateDirectory(p), p => Directory.Delete(p), "no permission to write the save", "Access to the path"),
+    };
+
+    public static TheoryData<string, float> Cases()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var name in Failures.Keys)
+            foreach (float step in new[] { 1f / 20f, 1f / 30f, 1f / 60f }) data.Add(name, step);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AFailedSaveIsToldOnTheScreenUntilASaveSucceedsAndTheOldSaveStays(string failure, float frameStep)
+    {
+        var way = Failures[failure];
         var store = new FilePreferenceStore(SavePath);
         PreferenceStore.Current = store;
         using var host = state.LoadIsland(tutorial: true);
@@ -51,25 +68,25 @@ public sealed class FailedSaveTests : IDisposable
             Assert.False(notice.notice!.ActiveSelf);
             byte[] kept = File.ReadAllBytes(SavePath);
 
-            // the disk fills up: two saves fail
+            // the writes break: two saves fail
             for (int failed = 1; failed <= 2; failed++)
             {
-                File.CreateSymbolicLink(TempPath, "/dev/full");
+                way.Break(TempPath);
                 PlayUntilSaved(host, island, player, ref saves);
                 host.Step();
                 Assert.True(notice.notice!.ActiveInHierarchy, $"no notice after failed save {failed}");
-                Assert.Equal("Progress could not be saved: disk full", notice.text!.Text);
+                Assert.Equal("Progress could not be saved: " + way.Notice, notice.text!.Text);
                 // each failed save point fails a write at least (the last snake's end is also the area's)
                 Assert.InRange(store.FailedSaves, failed, int.MaxValue);
                 Assert.Equal(kept, File.ReadAllBytes(SavePath));
-                if (failed == 1) File.Delete(TempPath);
+                if (failed == 1) way.Mend(TempPath);
             }
             int failures = store.FailedSaves;
             var error = Assert.Single(log.Messages(LogLevel.Error));
-            Assert.Contains("No space left on device", error);
+            Assert.Contains(way.Logged, error);
 
             // room again: the next save succeeds, the notice goes, and so does what the failed write left
-            File.Delete(TempPath);
+            way.Mend(TempPath);
             File.WriteAllText(TempPath, "{ half a wri");
             PlayUntilSaved(host, island, player, ref saves);
             host.Step();
@@ -86,16 +103,11 @@ public sealed class FailedSaveTests : IDisposable
         }
     }
 
-    /// <summary>The stick player plays on (buying turrets, then fighting) until the game saves by itself.</summary>
+    /// <summary>The stick player plays on until the game saves by itself, and the save's write is over.</summary>
     private static void PlayUntilSaved(HeadlessHost host, Island island, StickPlayer player, ref int saves)
     {
-        int before = saves;
-        int frames = (int)(5 * 60 / host.FrameDelta);
-        for (int frame = 0; frame < frames && saves == before; frame++)
-        {
-            player.Think(island.CurrentArea!);
-            host.Step();
-        }
-        Assert.True(saves > before, "the game did not save within five minutes of play");
+        SavingWhilePlayingTests.PlayUntilSaved(host, island, player, ref saves);
+        // the write goes on off the game's thread: what the file and the screen show after it
+        PreferenceStore.WaitForWrites();
     }
 }

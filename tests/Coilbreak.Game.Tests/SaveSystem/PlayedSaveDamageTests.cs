@@ -238,8 +238,8 @@ public sealed class PlayedSaveDamageTests : IDisposable
             ProgressConfig.OnAllProgressSaved -= saved;
         }
         Assert.True(saves > 0, "the game did not save within four minutes of play");
-        // quitting flushes the store
-        store.Flush();
+        // as the game quits
+        PreferenceStore.FlushForQuit();
         return started;
     }
 
@@ -375,7 +375,7 @@ public sealed class PlayedSaveDamageTests : IDisposable
                     Assert.True(area.isConquered, "the stick player did not conquer the first area of waves");
                     host.Step(30);
                 }
-                store.Flush();
+                PreferenceStore.FlushForQuit();
                 return File.ReadAllBytes(store.FilePath);
             }
             finally
