@@ -280,7 +280,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private readonly byte[] saverStat = new byte[UnixFile.StatBytes];
 
-    // the writer's own, from here to the end of the write
+    // from here on, the writer thread's own
     private readonly byte[] statBuffer = new byte[UnixFile.StatBytes];
 
     /// <summary>The write target the folder and temporary path below are of, so a save makes no new path strings.</summary>
