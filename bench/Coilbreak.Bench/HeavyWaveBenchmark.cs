@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Coilbreak.Engine;
@@ -30,6 +31,9 @@ public sealed class HeavyWaveBenchmark : IBenchmark
 
     private const int SettleFrames = 3600;
 
+    /// <summary>Passed to a copy of this program that plays the island before it measures the heavy wave.</summary>
+    public const string AfterIslandOption = "--heavy-wave-after-island";
+
     public string Name => "Heavy wave on the island";
 
     public void Run(BenchReport report)
@@ -49,6 +53,51 @@ public sealed class HeavyWaveBenchmark : IBenchmark
         report.Line(single.BytesPerFrame == 0 && doubled.BytesPerFrame == 0
             ? "  steady state allocates nothing per frame"
             : "  steady state ALLOCATES per frame");
+        report.Line(AfterTheIslandInACopy());
+    }
+
+    /// <summary>
+    /// The heavy wave as the window meets it: the JIT has compiled the step's code to its full tier
+    /// while the island's own play ran, whose paths are not all the heavy wave's. In a copy of this
+    /// program, so that the figures above keep a warm-up on the heavy wave alone.
+    /// </summary>
+    private static string AfterTheIslandInACopy()
+    {
+        string host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
+        // run as "dotnet Coilbreak.Bench.dll" or as the program's own launcher
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(HeavyWaveBenchmark).Assembly.Location);
+        start.ArgumentList.Add(AfterIslandOption);
+        using var copy = Process.Start(start)!;
+        string output = copy.StandardOutput.ReadToEnd();
+        copy.WaitForExit();
+        return copy.ExitCode == 0 ? output.TrimEnd() : "  after the island's play: the copy failed (exit code " + copy.ExitCode.ToString(CultureInfo.InvariantCulture) + ")";
+    }
+
+    /// <summary>In the copy: half a minute of the island and the hero walking in circles until the JIT has settled, then the heavy wave.</summary>
+    public static int AfterTheIsland()
+    {
+        Coilbreak.Engine.Log.ClearSinks();
+        Assets.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        PreferenceStore.Current = new MemoryPreferenceStore();
+        using (var island = new HeadlessHost())
+        {
+            GameScenes.Register(island.Runtime);
+            island.LoadNow(GameScenes.Island);
+            island.Step(30 * 60);
+            var centre = new Vector2(island.Runtime.ScreenWidth * 0.5f, island.Runtime.ScreenHeight * 0.6f);
+            int walked = 0;
+            BenchReport.WarmFor(5, () =>
+            {
+                float a = walked++ * 0.01f;
+                island.SetPointer(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f, true);
+                island.Step();
+            });
+        }
+        var round = Build(Heavy, _ => { });
+        using (round.Owner)
+            new BenchReport().Measure("Heavy wave after the island's play", round.Step, warmup: 240, frames: 1200);
+        return 0;
     }
 
     /// <summary>The island with the load built and settled; ending the round reports what is in flight.</summary>

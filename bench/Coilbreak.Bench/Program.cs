@@ -9,6 +9,8 @@ public static class Program
         if (args is [Coilbreak.Desktop.Hosting.WindowProbe.Option]) return Coilbreak.Desktop.Hosting.WindowProbe.Run();
         // the save fuzz kills a copy of this program while it saves
         if (args is [SaveFuzz.WriterOption, var folder]) return SaveFuzz.Write(folder);
+        // the heavy wave measures itself once more in a copy that has played the island first
+        if (args is [HeavyWaveBenchmark.AfterIslandOption]) return HeavyWaveBenchmark.AfterTheIsland();
         var benchmarks = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

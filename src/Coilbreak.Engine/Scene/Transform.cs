@@ -1,8 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Coilbreak.Engine;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
+/// <remarks>
+/// The small members every step reads and writes are inlined by force: the JIT compiles the step's
+/// code to its full tier on whatever the player did first, and left to itself it keeps as calls
+/// those made from paths that had not run by then (the heavy wave's, after the island's first
+/// minutes), each call spilling the vectors around it.
+/// </remarks>
 public sealed class Transform : Component
 {
     private Vector3 localPosition;
@@ -52,6 +59,7 @@ public sealed class Transform : Component
     private KeptInverse? inverse;
 
     /// <summary>Counts a pose change and lists the transform as moved, so queries know where to look again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch()
     {
         version++;
@@ -131,6 +139,7 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
         set
         {
@@ -141,6 +150,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             // at the top the local value is the world value: nothing to keep, nothing to write
@@ -236,6 +246,7 @@ public sealed class Transform : Component
     // the very place of an object (a bullet, a coin, a snake's scale) is its position, as its own
     // matrix would give it, from its parent's matrix alone: a collider at the middle of its object
     // then never builds the object's matrix
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 TransformPoint(Vector3 local)
         => local == Vector3.Zero ? Position : Vector3.Transform(local, LocalToWorldMatrix);
 
