@@ -7,10 +7,26 @@ namespace Coilbreak.Engine;
 public abstract class UiGraphic : Component
 {
     private UiRect? rect;
+    private bool raycastTarget = true;
+    private UiSystem? ui;
+
+    // the graphic's place in its UI's list of switched-on raycast targets, -1 while it is in none
+    internal int targetSlot = -1;
 
     public Color Color { get; set; } = Color.White;
 
-    public virtual bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            if (!enableCalled) return;
+            if (value) JoinTargets();
+            else ui?.RemoveTarget(this);
+        }
+    }
 
     /// <summary>The rectangle the graphic fills; added to the object when it has none.</summary>
     public UiRect Rect
@@ -24,4 +40,18 @@ public abstract class UiGraphic : Component
 
     /// <summary>A button's press or disabled tint, multiplied into the drawn colour.</summary>
     internal Color Tint { get; set; } = Color.White;
+
+    // a hit test looks at the raycast targets switched on, not at everything the UI draws
+    protected internal override void OnEnable()
+    {
+        if (raycastTarget) JoinTargets();
+    }
+
+    protected internal override void OnDisable() => ui?.RemoveTarget(this);
+
+    private void JoinTargets()
+    {
+        ui ??= GameObject.Runtime.GetSystem<UiSystem>();
+        ui.AddTarget(this);
+    }
 }

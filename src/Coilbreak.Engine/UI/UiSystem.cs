@@ -15,8 +15,12 @@ public sealed class UiSystem : RuntimeSystem
     // room for the canvases of an island, so the panels first shown in play grow neither list
     private readonly List<UiCanvas> canvases = new(32);
     private readonly List<UiCanvas> sorted = new(32);
-    // the hit tests' walk of what is drawn, sized from the start for a busy screen, so the first press on a full panel grows nothing
+    // the hit tests' items, sized from the start for a busy screen, so the first press on a full panel grows nothing
     private readonly List<UiDrawItem> scratch = new(256);
+    // the raycast targets switched on, in no order, and a target's objects from it up to its canvas:
+    // a hit test reads these few and their parents, not every element on the screen
+    private readonly List<UiGraphic> targets = new(64);
+    private readonly List<Transform> path = new(16);
     private IUiPointerHandler? active;
 
     public override int Order => -100;
@@ -42,19 +46,141 @@ public sealed class UiSystem : RuntimeSystem
     internal void Unregister(UiCanvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Fills the list (cleared first) with everything the UI draws this frame, in drawing order.</summary>
-    public void CollectDrawItems(List<UiDrawItem> into) => Collect(into, targetsOnly: false);
+    public void CollectDrawItems(List<UiDrawItem> into)
+    {
+        into.Clear();
+        SortCanvases();
+        for (int i = 0; i < sorted.Count; i++) CollectCanvas(sorted[i], into);
+    }
 
     /// <summary>
     /// The items a hit test looks at: the raycast targets alone, in drawing order. The others
     /// can never be hit, so a press does not lay out every text and picture on the screen.
     /// </summary>
-    private void CollectTargets(List<UiDrawItem> into) => Collect(into, targetsOnly: true);
-
-    private void Collect(List<UiDrawItem> into, bool targetsOnly)
+    private void CollectTargets(List<UiDrawItem> into)
     {
         into.Clear();
         SortCanvases();
-        for (int i = 0; i < sorted.Count; i++) CollectCanvas(sorted[i], into, targetsOnly);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            int at = into.Count;
+            if (!CollectTarget(targets[i], into)) continue;
+            // into drawing order, among the few items there are
+            var item = into[at];
+            while (at > 0 && DrawsBefore(item, into[at - 1]))
+            {
+                into[at] = into[at - 1];
+                at--;
+            }
+            into[at] = item;
+        }
+    }
+
+    internal void AddTarget(UiGraphic g)
+    {
+        if (g.targetSlot >= 0) return;
+        g.targetSlot = targets.Count;
+        targets.Add(g);
+    }
+
+    internal void RemoveTarget(UiGraphic g)
+    {
+        int i = g.targetSlot;
+        if ((uint)i < (uint)targets.Count && ReferenceEquals(targets[i], g))
+        {
+            int last = targets.Count - 1;
+            var moved = targets[last];
+            targets[i] = moved;
+            moved.targetSlot = i;
+            targets.RemoveAt(last);
+        }
+        g.targetSlot = -1;
+    }
+
+    /// <summary>
+    /// Adds the item the walk of the graphic's canvas would give for a raycast target, when that
+    /// walk reaches it: the objects from its canvas down to it live and active, the canvas drawn,
+    /// and raycasts not blocked by a group on the way. Its frame and groups come from the same steps.
+    /// </summary>
+    private bool CollectTarget(UiGraphic g, List<UiDrawItem> into)
+    {
+        if (!g.IsAlive || !g.Enabled || !g.RaycastTarget) return false;
+        // the nearest object with a canvas draws the graphic
+        path.Clear();
+        UiCanvas? canvas = null;
+        for (var t = g.Transform; t != null && canvas == null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveSelf || !go.IsAlive) return false;
+            path.Add(t);
+            canvas = CanvasOn(go.Components);
+        }
+        if (canvas == null || !canvas.IsActiveAndEnabled || !sorted.Contains(canvas)) return false;
+
+        float alpha = 1f;
+        bool interactable = true, blocks = true;
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            ApplyGroup(t.GameObject, ref alpha, ref interactable, ref blocks);
+        var frame = UiFrame.Root(canvas.Size);
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            Walk.Read(path[i].GameObject.Components, out var rect, out var graphic, out var group);
+            if (i < path.Count - 1) frame = Walk.Frame(frame, rect, graphic);
+            ApplyGroup(group, ref alpha, ref interactable, ref blocks);
+        }
+        if (!blocks) return false;
+        new Walk(canvas, canvas.ScaleFactor, canvas.ScreenHeight, into).Emit(g, g.GameObject, frame, alpha, interactable, blocks);
+        return true;
+    }
+
+    private static UiCanvas? CanvasOn(IReadOnlyList<Component> comps)
+    {
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiCanvas c && c.IsAlive) return c;
+        return null;
+    }
+
+    /// <summary>Whether the walk draws a before b: canvases in order, then parents before children, siblings and a node's graphics in order.</summary>
+    private bool DrawsBefore(in UiDrawItem a, in UiDrawItem b)
+    {
+        if (!ReferenceEquals(a.Canvas, b.Canvas)) return sorted.IndexOf(a.Canvas) < sorted.IndexOf(b.Canvas);
+        Transform ta = a.Graphic.Transform, tb = b.Graphic.Transform;
+        if (ReferenceEquals(ta, tb))
+        {
+            var comps = ta.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (ReferenceEquals(comps[i], a.Graphic)) return true;
+                if (ReferenceEquals(comps[i], b.Graphic)) return false;
+            }
+            return false;
+        }
+        int da = Depth(ta), db = Depth(tb);
+        // an object's own graphics come before its children's
+        for (; da > db; da--)
+        {
+            ta = ta.Parent!;
+            if (ReferenceEquals(ta, tb)) return false;
+        }
+        for (; db > da; db--)
+        {
+            tb = tb.Parent!;
+            if (ReferenceEquals(tb, ta)) return true;
+        }
+        while (!ReferenceEquals(ta.Parent, tb.Parent))
+        {
+            ta = ta.Parent!;
+            tb = tb.Parent!;
+        }
+        var siblings = ta.Parent!.children;
+        return siblings.IndexOf(ta) < siblings.IndexOf(tb);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     /// <summary>The raycast targets under a screen point, front to back.</summary>
@@ -164,14 +290,14 @@ public sealed class UiSystem : RuntimeSystem
     private static bool Before(UiCanvas a, UiCanvas b)
         => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Sequence < b.Sequence;
 
-    internal void CollectCanvas(UiCanvas canvas, List<UiDrawItem> into, bool targetsOnly = false)
+    internal void CollectCanvas(UiCanvas canvas, List<UiDrawItem> into)
     {
         if (!canvas.IsActiveAndEnabled) return;
         float alpha = 1f;
         bool interactable = true, blocks = true;
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
             ApplyGroup(t.GameObject, ref alpha, ref interactable, ref blocks);
-        var walk = new Walk(canvas, canvas.ScaleFactor, canvas.ScreenHeight, into, targetsOnly);
+        var walk = new Walk(canvas, canvas.ScaleFactor, canvas.ScreenHeight, into);
         walk.Visit(canvas.Transform, UiFrame.Root(canvas.Size), alpha, interactable, blocks, isRoot: true);
     }
 
@@ -192,15 +318,13 @@ public sealed class UiSystem : RuntimeSystem
         private readonly float scale;
         private readonly float screenHeight;
         private readonly List<UiDrawItem> into;
-        private readonly bool targetsOnly;
 
-        public Walk(UiCanvas canvas, float scale, float screenHeight, List<UiDrawItem> into, bool targetsOnly)
+        public Walk(UiCanvas canvas, float scale, float screenHeight, List<UiDrawItem> into)
         {
             this.canvas = canvas;
             this.scale = scale;
             this.screenHeight = screenHeight;
             this.into = into;
-            this.targetsOnly = targetsOnly;
         }
 
         public void Visit(Transform t, UiFrame parent, float alpha, bool interactable, bool blocks, bool isRoot)
@@ -208,20 +332,36 @@ public sealed class UiSystem : RuntimeSystem
             var go = t.GameObject;
             if (!go.ActiveSelf || !go.IsAlive) return;
 
-            // one look at the object's components finds its rect, group and first graphic (each the
-            // first live one, as a lookup by type would), and whether it holds a canvas of its own
             var comps = go.Components;
-            UiRect? rect = null;
-            UiGraphic? graphic = null;
-            UiCanvasGroup? group = null;
+            // a nested canvas draws on its own
+            if (!isRoot && CanvasOn(comps) != null) return;
+            Read(comps, out var rect, out var graphic, out var group);
+            var frame = isRoot ? parent : Frame(parent, rect, graphic);
+            ApplyGroup(group, ref alpha, ref interactable, ref blocks);
+
+            if (graphic != null)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is UiGraphic g && g.Enabled && g.IsAlive)
+                        Emit(g, go, frame, alpha, interactable, blocks);
+            }
+
+            var children = t.children;
+            for (int i = 0; i < children.Count; i++) Visit(children[i], frame, alpha, interactable, blocks, isRoot: false);
+        }
+
+        /// <summary>One look at an object's components finds its rect, group and first graphic, each the first live one, as a lookup by type would.</summary>
+        public static void Read(IReadOnlyList<Component> comps, out UiRect? rect, out UiGraphic? graphic, out UiCanvasGroup? group)
+        {
+            rect = null;
+            graphic = null;
+            group = null;
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
                 if (!c.IsAlive) continue;
                 switch (c)
                 {
-                    case UiCanvas when !isRoot:
-                        return; // a nested canvas draws on its own
                     case UiRect r:
                         rect ??= r;
                         break;
@@ -233,27 +373,16 @@ public sealed class UiSystem : RuntimeSystem
                         break;
                 }
             }
-
-            var frame = parent;
-            if (!isRoot)
-            {
-                if (rect == null && graphic != null) rect = graphic.Rect;
-                if (rect != null) frame = parent.Child(rect);
-            }
-            ApplyGroup(group, ref alpha, ref interactable, ref blocks);
-
-            if (graphic != null)
-            {
-                for (int i = 0; i < comps.Count; i++)
-                    if (comps[i] is UiGraphic g && g.Enabled && g.IsAlive && (!targetsOnly || (g.RaycastTarget && blocks)))
-                        Emit(g, go, frame, alpha, interactable, blocks);
-            }
-
-            var children = t.children;
-            for (int i = 0; i < children.Count; i++) Visit(children[i], frame, alpha, interactable, blocks, isRoot: false);
         }
 
-        private void Emit(UiGraphic g, GameObject go, in UiFrame frame, float alpha, bool interactable, bool blocks)
+        /// <summary>An object's frame inside its parent's: its rect's, or its graphic's; the parent's without either.</summary>
+        public static UiFrame Frame(in UiFrame parent, UiRect? rect, UiGraphic? graphic)
+        {
+            if (rect == null && graphic != null) rect = graphic.Rect;
+            return rect != null ? parent.Child(rect) : parent;
+        }
+
+        public void Emit(UiGraphic g, GameObject go, in UiFrame frame, float alpha, bool interactable, bool blocks)
         {
             var tint = g.Tint;
             if (!interactable && go.GetComponent<UiButton>() is { } b && b.Interactable && ReferenceEquals(b.TargetGraphic, g))

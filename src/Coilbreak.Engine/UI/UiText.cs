@@ -3,6 +3,8 @@ namespace Coilbreak.Engine;
 /// <summary>Text laid out in its element's rectangle. Not a raycast target unless asked.</summary>
 public sealed class UiText : UiGraphic
 {
+    public UiText() => RaycastTarget = false;
+
     public string Text { get; set; } = "";
 
     /// <summary>Font size in canvas units (pixels of the reference screen).</summary>
@@ -13,6 +15,4 @@ public sealed class UiText : UiGraphic
     public UiVerticalAlignment VerticalAlignment { get; set; } = UiVerticalAlignment.Middle;
 
     public bool Bold { get; set; }
-
-    public override bool RaycastTarget { get; set; }
 }
