@@ -10,9 +10,6 @@ public abstract class UiGraphic : Component
     private bool raycastTarget = true;
     private UiSystem? ui;
 
-    // the graphic's place in its UI's list of switched-on raycast targets, -1 while it is in none
-    internal int targetSlot = -1;
-
     public Color Color { get; set; } = Color.White;
 
     public bool RaycastTarget

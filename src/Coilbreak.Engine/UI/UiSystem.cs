@@ -19,8 +19,11 @@ public sealed class UiSystem : RuntimeSystem
     private readonly List<UiDrawItem> scratch = new(256);
     // the raycast targets switched on, in no order, and a target's objects from it up to its canvas:
     // a hit test reads these few and their parents, not every element on the screen
-    private readonly List<UiGraphic> targets = new(64);
+    private readonly ComponentSet<UiGraphic> targets = new();
     private readonly List<Transform> path = new(16);
+
+    // room for the raycast targets of a busy screen, so the panels first shown in play grow nothing
+    public UiSystem() => targets.Reserve(64);
     private IUiPointerHandler? active;
 
     public override int Order => -100;
@@ -76,26 +79,9 @@ public sealed class UiSystem : RuntimeSystem
         }
     }
 
-    internal void AddTarget(UiGraphic g)
-    {
-        if (g.targetSlot >= 0) return;
-        g.targetSlot = targets.Count;
-        targets.Add(g);
-    }
+    internal void AddTarget(UiGraphic g) => targets.Add(g);
 
-    internal void RemoveTarget(UiGraphic g)
-    {
-        int i = g.targetSlot;
-        if ((uint)i < (uint)targets.Count && ReferenceEquals(targets[i], g))
-        {
-            int last = targets.Count - 1;
-            var moved = targets[last];
-            targets[i] = moved;
-            moved.targetSlot = i;
-            targets.RemoveAt(last);
-        }
-        g.targetSlot = -1;
-    }
+    internal void RemoveTarget(UiGraphic g) => targets.Remove(g);
 
     /// <summary>
     /// Adds the item the walk of the graphic's canvas would give for a raycast target, when that
