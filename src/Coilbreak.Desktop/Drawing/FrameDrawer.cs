@@ -12,6 +12,7 @@ internal sealed class FrameDrawer : IDisposable
 {
     private readonly WorldPass worldPass = new();
     private readonly EdgeSmoothing edges = new();
+    private readonly WorkSlotTurn turn = new();
     private readonly TextPainter painter = new();
     private readonly TextPass textPass;
     private readonly UiPass uiPass;
@@ -116,6 +117,7 @@ internal sealed class FrameDrawer : IDisposable
         if (!smoothing) return;
         smoothing = false;
         edges.End();
+        turn.Take();
         Timer?.End(DrawPass.Antialias);
     }
 
@@ -123,6 +125,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         uiPass.Dispose();
         edges.Dispose();
+        turn.Dispose();
         painter.Dispose();
         worldPass.Dispose();
     }

@@ -103,10 +103,15 @@ internal sealed class WorldPass : IDisposable
         stencilled.Clear();
         stencilledPrograms = null;
         Gather(solidBatches, solid, LargeRadius, seeThrough: false, stencil);
-        // They go first, so what they hide is passed over.
-        if (stencilledPrograms is { } pair) stencilled.Draw(viewProjection, shapes.Card, pair);
-        // All in one hand-over with the rest of the frame: a software renderer reloads the frame
-        // and wakes all its threads for each, which costs more than it gains by starting early.
+        // They go first, so what they hide is passed over, and to the renderer on their own: a
+        // software renderer's threads fill in their many overlapping pixels while the drawing
+        // thread works through the rest. Every further hand-over would cost more than it gains
+        // by starting early: the renderer reloads the frame and wakes all its threads for each.
+        if (stencilledPrograms is { } pair)
+        {
+            stencilled.Draw(viewProjection, shapes.Card, pair);
+            GlCalls.Flush();
+        }
         solidBatches.Draw(viewProjection);
         covered.Draw(viewProjection);
         Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true, stencil: false);
