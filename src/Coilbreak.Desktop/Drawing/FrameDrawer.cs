@@ -59,7 +59,7 @@ internal sealed class FrameDrawer : IDisposable
     /// </summary>
     public void Prepare(Runtime runtime)
     {
-        preparedScene = worldPass.Prepare(runtime.GetSystem<RenderWorld>(), Timer);
+        preparedScene = worldPass.Prepare(runtime.GetSystem<RenderWorld>(), Timer, edges.HasStencil);
         prepared = runtime;
         preparedFrame = runtime.Clock.FrameCount;
     }
@@ -86,7 +86,7 @@ internal sealed class FrameDrawer : IDisposable
         var world = runtime.GetSystem<RenderWorld>();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Timer?.BeginFrame();
-        bool scene = prepared == runtime && preparedFrame == runtime.Clock.FrameCount ? preparedScene : worldPass.Prepare(world, Timer);
+        bool scene = prepared == runtime && preparedFrame == runtime.Clock.FrameCount ? preparedScene : worldPass.Prepare(world, Timer, edges.HasStencil);
         prepared = null;
         smoothing = edges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(DeviceColor.Of(world.BackgroundColor));

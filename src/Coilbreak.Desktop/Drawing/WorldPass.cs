@@ -58,10 +58,12 @@ internal sealed class WorldPass : IDisposable
     private ViewFrustum frustum;
 
     /// <summary>
-    /// Places everything and draws the sun's shadow map, into its own texture, so call it before
-    /// the frame's target is chosen. Returns false when there is no camera to draw the scene with.
+    /// Places everything, gathers what the scene draws (balls on cards apart when
+    /// <paramref name="stencil"/>, as the draw will most likely ask) and draws the sun's shadow
+    /// map, into its own texture, so call it before the frame's target is chosen. Returns false
+    /// when there is no camera to draw the scene with.
     /// </summary>
-    public bool Prepare(RenderWorld world, PassTimer? timer = null)
+    public bool Prepare(RenderWorld world, PassTimer? timer = null, bool stencil = false)
     {
         camera = world.MainCamera;
         if (camera == null) return false;
@@ -83,8 +85,25 @@ internal sealed class WorldPass : IDisposable
         light = Light(world.Sun, view.Position);
         shadowed = shadows.Render(light.Direction, frustum, casters, shapes);
         if (shadowed) light = light with { Shadows = true, LightViewProjection = shadows.LightViewProjection };
+        GatherScene(stencil);
         timer?.End(DrawPass.Shadows);
         return true;
+    }
+
+    // whether the scene was gathered with balls on cards apart for the stencil
+    private bool gatheredStencil;
+
+    /// <summary>
+    /// Gathers the scene's copies into their calls. It is done ahead, with the placements: while
+    /// the frame before is filled in, the drawing thread would only wait.
+    /// </summary>
+    private void GatherScene(bool stencil)
+    {
+        stencilled.Clear();
+        stencilledPrograms = null;
+        Gather(solidBatches, solid, LargeRadius, seeThrough: false, stencil);
+        Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true, stencil: false);
+        gatheredStencil = stencil;
     }
 
     /// <summary>
@@ -100,9 +119,7 @@ internal sealed class WorldPass : IDisposable
         if (shadowed) shadows.Bind();
 
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        stencilled.Clear();
-        stencilledPrograms = null;
-        Gather(solidBatches, solid, LargeRadius, seeThrough: false, stencil);
+        if (stencil != gatheredStencil) GatherScene(stencil);
         // They go first, so what they hide is passed over, and to the renderer on their own: a
         // software renderer's threads fill in their many overlapping pixels while the drawing
         // thread works through the rest. Every further hand-over would cost more than it gains
@@ -114,7 +131,6 @@ internal sealed class WorldPass : IDisposable
         }
         solidBatches.Draw(viewProjection);
         covered.Draw(viewProjection);
-        Gather(seeThroughBatches, seeThrough, float.MaxValue, seeThrough: true, stencil: false);
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
