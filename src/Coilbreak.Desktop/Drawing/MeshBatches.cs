@@ -17,8 +17,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     private MeshCopy[] ordered = new MeshCopy[256];
     private int batchCount;
     private int addedCount;
-    private uint buffer;
-    private int bufferCapacity;
+    private readonly StreamBuffer<MeshCopy> buffer = new();
 
     /// <summary>Meshes added since the last clear, and their triangles.</summary>
     public int Meshes => addedCount;
@@ -74,7 +73,7 @@ internal sealed unsafe class MeshBatches : IDisposable
             ref var batch = ref batches[addedBatch[i]];
             ordered[batch.First + batch.Filled++] = added[i];
         }
-        Upload();
+        buffer.Fill(ordered, addedCount);
 
         Rlgl.DrawRenderBatchActive();
         ShaderProgram? program = null;
@@ -86,27 +85,12 @@ internal sealed unsafe class MeshBatches : IDisposable
                 program = batch.Program;
                 program.Use(viewProjection);
             }
-            batch.Mesh.Draw(buffer, batch.First, batch.Count);
+            batch.Mesh.Draw(buffer.Id, batch.First, batch.Count);
         }
         Rlgl.DisableShader();
     }
 
-    private void Upload()
-    {
-        if (bufferCapacity < addedCount)
-        {
-            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
-            bufferCapacity = ordered.Length;
-            buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity * MeshCopy.Size, true);
-        }
-        fixed (MeshCopy* data = ordered) Rlgl.UpdateVertexBuffer(buffer, data, addedCount * MeshCopy.Size, 0);
-    }
-
-    public void Dispose()
-    {
-        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
-        buffer = 0;
-    }
+    public void Dispose() => buffer.Dispose();
 
     private struct Batch
     {

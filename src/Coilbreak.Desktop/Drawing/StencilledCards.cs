@@ -34,8 +34,7 @@ internal sealed unsafe class StencilledCards : IDisposable
     private MeshCopy[] ordered = new MeshCopy[256];
     private int count;
     private int groupsUsed;
-    private uint buffer;
-    private int bufferCapacity;
+    private readonly StreamBuffer<MeshCopy> buffer = new();
 
     /// <summary>Cards added since the last clear.</summary>
     public int Count => count;
@@ -140,7 +139,7 @@ internal sealed unsafe class StencilledCards : IDisposable
             int g = groupOf[i];
             ordered[groupStart[g] + groupCount[g]++] = added[i];
         }
-        Upload();
+        buffer.Fill(ordered, count);
 
         Rlgl.DrawRenderBatchActive();
         programs.Depth.Use(viewProjection);
@@ -148,7 +147,7 @@ internal sealed unsafe class StencilledCards : IDisposable
         for (int g = 1; g <= groupsUsed; g++)
         {
             GlCalls.MarkStencil(g);
-            card.Draw(buffer, groupStart[g], groupCount[g]);
+            card.Draw(buffer.Id, groupStart[g], groupCount[g]);
         }
         Rlgl.ColorMask(true, true, true, true);
         programs.OnStencil.Use(viewProjection);
@@ -157,7 +156,7 @@ internal sealed unsafe class StencilledCards : IDisposable
         for (int g = 1; g <= groupsUsed; g++)
         {
             GlCalls.DrawOnStencil(g);
-            card.Draw(buffer, groupStart[g], groupCount[g]);
+            card.Draw(buffer.Id, groupStart[g], groupCount[g]);
         }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -165,20 +164,5 @@ internal sealed unsafe class StencilledCards : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void Upload()
-    {
-        if (bufferCapacity < count)
-        {
-            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
-            bufferCapacity = ordered.Length;
-            buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity * MeshCopy.Size, true);
-        }
-        fixed (MeshCopy* data = ordered) Rlgl.UpdateVertexBuffer(buffer, data, count * MeshCopy.Size, 0);
-    }
-
-    public void Dispose()
-    {
-        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
-        buffer = 0;
-    }
+    public void Dispose() => buffer.Dispose();
 }
