@@ -6,6 +6,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly long[] layerVersions = new long[32];
     private readonly long[] memberVersions = new long[32];
+    private readonly long[] joinVersions = new long[32];
     private readonly int[] layerCounts = new int[32];
 
     /// <summary>
@@ -21,6 +22,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A number that changes whenever a collider joins or leaves the mask's layers, but not when one moves.</summary>
     public long LayerMembersVersion(int layerMask) => SumOver(memberVersions, layerMask);
+
+    /// <summary>
+    /// A number that changes whenever a collider joins the mask's layers (comes into the world, comes
+    /// back, or moves to one of them), but not when one leaves: an index of those colliders that sees
+    /// only this number unchanged may drop the leavers instead of rebuilding.
+    /// </summary>
+    public long LayerJoinsVersion(int layerMask) => SumOver(joinVersions, layerMask);
 
     private static long SumOver(long[] perLayer, int layerMask)
     {
@@ -67,6 +75,7 @@ public sealed partial class PhysicsWorld
         int layer = c.layer;
         layerCounts[layer] += change;
         memberVersions[layer]++;
+        if (change > 0) joinVersions[layer]++;
         layerVersions[layer]++;
     }
 
@@ -77,6 +86,7 @@ public sealed partial class PhysicsWorld
         layerCounts[to]++;
         memberVersions[from]++;
         memberVersions[to]++;
+        joinVersions[to]++;
         layerVersions[from]++;
         layerVersions[to]++;
     }

@@ -103,6 +103,90 @@ public sealed class TurretTargetingTests : IDisposable
         Assert.True(segmentTaken && minionTaken, "both kinds of target were taken");
     }
 
+    /// <summary>
+    /// The index takes out what leaves without sorting again; what it then hands over must be what a
+    /// sort of the layer would: segments die with their scales, in the order the groups were made
+    /// and out of it, a segment goes while its scales stay, a scale goes, minions go, and a minion
+    /// switched off comes back later in the world's order.
+    /// </summary>
+    [Fact]
+    public void TurretsPickAsAFullSearchWouldWhileSegmentsDieAndMinionsComeAndGo()
+    {
+        using var host = state.NewHost();
+        var rng = new Random(11);
+        var turrets = new List<Turret>();
+        var segments = new List<SnakeSegment>();
+        var minions = new List<HealthComponent>();
+        Vector3 Near(Vector3 at, float spread) => at + new Vector3(MathF.Round((float)rng.NextDouble() * spread * 2 - spread), 0f, MathF.Round((float)rng.NextDouble() * spread * 2 - spread));
+        host.Load(_ =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var turret = TurretScene.Plain(new Vector3(i * 5f - 8f, 0f, (i % 2) * 4f - 2f));
+                turret.range = 6f + i;
+                turrets.Add(turret);
+            }
+            for (int i = 0; i < 30; i++)
+            {
+                var centre = Near(Vector3.Zero, 10f);
+                segments.Add(TurretScene.Segment("segment " + i, rng.Next(1, 12), Near(centre, 1f), Near(centre, 1f), Near(centre, 1f)));
+            }
+            for (int i = 0; i < 6; i++) minions.Add(TurretScene.Damageable("minion " + i, Near(Vector3.Zero, 9f)));
+        });
+        host.Step();
+
+        HealthComponent? resting = null;
+        int leaves = 0;
+        for (int frame = 0; frame < 60 && segments.Count > 2; frame++)
+        {
+            var scales = host.Runtime.FindObjectsOfType<SnakeScale>();
+            // the scales wander only now and then, so that the frames after a leave reuse the sort
+            if (frame % 4 == 0)
+                foreach (var scale in scales)
+                    if (rng.Next(4) == 0) scale.Transform.Position = Near(scale.Transform.Position, 1f);
+            switch (frame % 6)
+            {
+                case 0 or 3:
+                    // a segment dies with its scales, as a shot segment does
+                    var dying = segments[rng.Next(segments.Count)];
+                    segments.Remove(dying);
+                    foreach (var scale in scales)
+                        if (scale.segmentParent == dying) GameObject.Destroy(scale.GameObject);
+                    GameObject.Destroy(dying.GameObject);
+                    leaves++;
+                    break;
+                case 1:
+                    // a segment goes and leaves its scales behind: they count as other targets now
+                    var gone = segments[rng.Next(segments.Count)];
+                    segments.Remove(gone);
+                    GameObject.Destroy(gone.GameObject);
+                    leaves++;
+                    break;
+                case 2:
+                    GameObject.Destroy(scales[rng.Next(scales.Count)].GameObject);
+                    leaves++;
+                    break;
+                case 4:
+                    // a minion is switched off, and the one switched off before comes back
+                    resting?.GameObject.SetActive(true);
+                    resting = minions[rng.Next(minions.Count)];
+                    resting.GameObject.SetActive(false);
+                    break;
+                case 5 when minions.Count > 2:
+                    var minion = minions[rng.Next(minions.Count)];
+                    if (minion == resting) break;
+                    minions.Remove(minion);
+                    GameObject.Destroy(minion.GameObject);
+                    break;
+            }
+            host.Step();
+            // the frame after the leave searches what stays
+            host.Step();
+            foreach (var turret in turrets) Assert.Same(FullSearch(turret), turret.currentTarget);
+        }
+        Assert.True(leaves > 20, "segments and scales left");
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.7f)]

@@ -31,11 +31,14 @@ public sealed class TurretTargets : Behaviour
         public Vector4 Sphere;
         public int Start;
         public int Count;
+        // the segment its scales were set up with
+        public SnakeSegment Segment;
     }
 
     private PhysicsWorld? world;
     private long version = -1;
     private long members = -1;
+    private long joins = -1;
     private long numbering = -1;
     private GameRun? run;
     /// <summary>Segments the index has room for from the start; the island's waves bring at most a few dozen at once.</summary>
@@ -130,14 +133,19 @@ public sealed class TurretTargets : Behaviour
         {
             world = w;
             members = -1;
+            joins = -1;
         }
         long nowMembers = w.LayerMembersVersion(ScaleMask);
+        long nowJoins = w.LayerJoinsVersion(ScaleMask);
         long nowNumbering = (run ??= GameRun.Of(GameObject.Runtime)).SegmentsRenumbered;
         if (nowMembers != members || nowNumbering != numbering)
         {
+            // a segment's death takes its scales away and brings none: those go, the rest stay as sorted
+            bool onlyLeft = nowJoins == joins && nowNumbering == numbering && DropLeavers();
             members = nowMembers;
+            joins = nowJoins;
             numbering = nowNumbering;
-            Regroup(w);
+            if (!onlyLeft) Regroup(w);
             version = -1;
         }
         long now = w.LayerVersion(ScaleMask);
@@ -183,6 +191,70 @@ public sealed class TurretTargets : Behaviour
         groupOf.Clear();
         regrouped = true;
     }
+
+    /// <summary>
+    /// Takes out of the index the colliders that left the layer, when nothing joined it since it was
+    /// sorted, so that what stays is what <see cref="Regroup"/> would make of the layer now: the groups
+    /// keep their scales' order and are sorted again by number and first scale; the others keep the
+    /// world's order and have their parts found again. False, with nothing changed, where a scale
+    /// that stays has lost its segment, or one of the others has become a plain scale of one: a sort
+    /// would put it elsewhere.
+    /// </summary>
+    private bool DropLeavers()
+    {
+        for (int g = 0; g < groupCount; g++)
+        {
+            ref var group = ref groups[g];
+            if (group.Segment.Exists()) continue;
+            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
+                if (OnLayer(sorted[k])) return false;
+        }
+        for (int i = 0; i < others.Count; i++)
+        {
+            if (!OnLayer(others[i])) continue;
+            AreaTargets.FindParts(others[i], out var scale, out var damageable);
+            if (damageable == null && scale?.segmentParent.Exists() == true) return false;
+        }
+        // the groups' runs lie in the order the groups were made: closed up in that order, each run
+        // moves only toward the front, over runs already moved
+        groups.AsSpan(0, groupCount).Sort(ByStart);
+        int kept = 0, keptGroups = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            var group = groups[g];
+            int start = kept;
+            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
+                if (OnLayer(sorted[k])) sorted[kept++] = sorted[k];
+            if (kept == start) continue;
+            group.Start = start;
+            group.Count = kept - start;
+            group.FirstOrder = sorted[start].CreationOrder;
+            groups[keptGroups++] = group;
+        }
+        Array.Clear(sorted, kept, scaleCount - kept);
+        Array.Clear(groups, keptGroups, groupCount - keptGroups);
+        scaleCount = kept;
+        groupCount = keptGroups;
+        groups.AsSpan(0, groupCount).Sort(ByNumberThenCreation);
+
+        int keptOthers = 0;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var c = others[i];
+            if (!OnLayer(c)) continue;
+            AreaTargets.FindParts(c, out var scale, out var damageable);
+            otherParts[keptOthers] = Turret.TargetParts.Of(scale?.segmentParent, damageable);
+            others[keptOthers++] = c;
+        }
+        Array.Clear(otherParts, keptOthers, others.Count - keptOthers);
+        others.RemoveRange(keptOthers, others.Count - keptOthers);
+        regrouped = true;
+        return true;
+    }
+
+    private static readonly Comparison<Group> ByStart = static (a, b) => a.Start.CompareTo(b.Start);
+
+    private static bool OnLayer(Collider c) => c.IsInWorld && (ScaleMask & (1 << c.GameObject.Layer)) != 0;
 
     /// <summary>A group's few scales into creation order, in place.</summary>
     private static void SortByCreation(Collider[] run, int start, int count)
@@ -263,7 +335,7 @@ public sealed class TurretTargets : Behaviour
         {
             g = groupCount++;
             if (g == groups.Length) Array.Resize(ref groups, g * 2);
-            groups[g] = new Group { Id = segment.MyID };
+            groups[g] = new Group { Id = segment.MyID, Segment = segment };
             groupOf.Add(segment, g);
         }
         if (scaleCount == scales.Length)
