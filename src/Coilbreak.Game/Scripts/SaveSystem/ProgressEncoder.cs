@@ -40,6 +40,12 @@ internal sealed class ProgressEncoder
 
     private readonly Dictionary<string, Written> written = new(StringComparer.Ordinal);
 
+    // The capacity each writer was last made ready with. Every load of the island readies every
+    // record again: a writer whose write still fits what was readied needs no more, or its room would
+    // double at each restart.
+    private int outerReadied;
+    private int innerReadied;
+
     public ProgressEncoder()
     {
         outer = new Utf8JsonWriter(outerText, compact);
@@ -117,9 +123,17 @@ internal sealed class ProgressEncoder
         Room(ref cipherText, 2 * (json.Length + Block));
         Room(ref base64, 2 * stored);
         // the writers ask for room by the longest their escaped text could be
-        outerText.GetSpan(outerText.Capacity);
-        innerText.GetSpan(innerText.Capacity);
+        Room(outerText, ref outerReadied);
+        Room(innerText, ref innerReadied);
         PreferenceStore.Reserve(record.PrefKey, 2 * stored);
+    }
+
+    /// <summary>As much room again as the writer took for the record's write, unless that write found room enough.</summary>
+    private static void Room(ArrayBufferWriter<byte> writer, ref int readied)
+    {
+        if (writer.Capacity <= readied) return;
+        writer.GetSpan(writer.Capacity);
+        readied = writer.Capacity;
     }
 
     private static void Room<T>(ref T[] buffer, int length)
