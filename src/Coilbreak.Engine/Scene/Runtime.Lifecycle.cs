@@ -108,9 +108,17 @@ public sealed partial class Runtime
     /// <summary>Components of the object and its children, depth first; inactive branches skipped when asked.</summary>
     private static void CollectSubtree(GameObject go, List<Component> into, bool onlyActiveSelf)
     {
-        foreach (var c in go.components)
+        // a panel or a pooled copy switched on or off has sat untouched for seconds: its components,
+        // its children's objects and their component lists are asked for together, so that their
+        // loads overlap instead of coming one after another as the walk reaches each
+        var comps = go.components;
+        var children = go.Transform.children;
+        for (int i = 0; i < comps.Count; i++) Prefetch.Lines(comps[i], 1);
+        for (int i = 0; i < children.Count; i++) Prefetch.Lines(children[i].GameObjectOrNull, 1);
+        for (int i = 0; i < children.Count; i++) Prefetch.Lines(children[i].GameObjectOrNull?.components, 1);
+        foreach (var c in comps)
             if (c is not Transform) into.Add(c);
-        foreach (var child in go.Transform.children)
+        foreach (var child in children)
         {
             if (onlyActiveSelf && !child.GameObject.ActiveSelf) continue;
             CollectSubtree(child.GameObject, into, onlyActiveSelf);
