@@ -74,6 +74,8 @@ public class Turret : SlotItem
         fireRateTimer.Reset();
         if (projectilePool != null && !projectilePool.initialized) projectilePool.Init();
         if (aimObj.Exists()) aimObj.Transform.LocalScale = new Vector3(range);
+        // the index the searches read is brought up to date with the turret shown, in the frame of its purchase
+        SceneHolder<TurretTargets>.Get().Ready();
     }
 
     protected override void OnUpdate()

@@ -81,6 +81,12 @@ public sealed class TurretTargets : Behaviour
         public int Count;
     }
 
+    /// <summary>
+    /// Brings the index up to the layer as it stands, as a search would: a turret switched on asks
+    /// it at its start, so its first look does not sort the scene's colliders in a frame of its own.
+    /// </summary>
+    internal void Ready() => Refresh();
+
     /// <summary>Hands the search every collider on the scale layer in range that could be its best target.</summary>
     internal void Offer(ref Turret.TargetSearch search, float range, Near near)
     {
