@@ -56,6 +56,9 @@ public static class TurretPanelContent
         click.TargetGraphic = buttonImage;
         Text(button, "Free", new Vector2(0f, 30f), new Vector2(230f, 70f), 56f, Color.White, bold: true, centred: true).Text = "FREE";
         Text(button, "Upgrade", new Vector2(0f, -35f), new Vector2(230f, 60f), 38f, Color.White, centred: true).Text = "upgrade";
+        // each showing of the panel says whether the upgrade is offered: hidden until one does, a
+        // showing without the offer does not switch the button on only to switch it off again
+        button.SetActive(false);
 
         var container = go.AddComponent(new TurretContainer
         {
