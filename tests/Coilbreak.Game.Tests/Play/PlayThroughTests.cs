@@ -114,26 +114,13 @@ public sealed class PlayThroughTests : IDisposable
             using var host = state.LoadIsland(tutorial: true);
             host.FrameDelta = FrameStep;
             host.Step();
-            var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
-            var gameplay = host.Runtime.FindObjectOfType<UIGameplay>()!;
-            var player = new StickPlayer(host) { Shops = true, Revive = gameplay };
-            bool won = false;
-            island.onIslandConquered.AddListener(_ => won = true);
             int turrets = 0;
             TurretSpawner.OnTurretPurchased += _ => turrets++;
 
-            int frames = (int)(IslandBoundMinutes * 60f / FrameStep);
-            int frame = 0;
-            for (; frame < frames && !won; frame++)
-            {
-                Assert.False(gameplay.defeatScreen!.ActiveSelf, $"defeat after {frame * FrameStep:F0} s in {island.CurrentArea?.Name}, {turrets} turrets bought, {PlayerMovement.Current!.perksSelected.Count} perks");
-                player.Think(island.CurrentArea!);
-                host.Step();
-            }
+            var (island, gameplay, minutes) = PlayToTheWin(host, () => $"{turrets} turrets bought, {PlayerMovement.Current!.perksSelected.Count} perks");
 
-            Assert.True(won, $"the island not conquered in {IslandBoundMinutes} minutes (at {island.CurrentArea?.Name}, wave {island.CurrentWave})");
             // three areas of waves take a good while, not a rush
-            Assert.InRange(frame * FrameStep / 60f, 6f, IslandBoundMinutes);
+            Assert.InRange(minutes, 6f, IslandBoundMinutes);
             Assert.All(island.areas, a => Assert.True(a.isConquered, a.Name));
             Assert.True(gameplay.GetComponentInChildren<UIWin>(includeInactive: true)!.GameObject.ActiveSelf);
             // the tutorial's turret and more were bought on the way
@@ -144,5 +131,63 @@ public sealed class PlayThroughTests : IDisposable
         {
             Log.StopCapture();
         }
+    }
+
+    [Fact]
+    public void TheWinScreensNextIslandButtonStartsAnIslandThatFallsTheSameWay()
+    {
+        var log = Log.Capture();
+        try
+        {
+            using var host = state.LoadIsland(tutorial: true);
+            host.FrameDelta = FrameStep;
+            host.Step();
+            int conqueredAtStart = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!.LastConqueredAreaIndex;
+            var (first, gameplay, _) = PlayToTheWin(host, () => "island 1");
+            host.StepSeconds(2f);
+
+            var next = gameplay.GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.Name == "NextIslandButton");
+            Assert.True(next.GameObject.ActiveInHierarchy, "the win screen shows its button");
+            var at = next.GameObject.GetComponent<UiRect>()!.ScreenPosition;
+            host.SetPointer(at, true);
+            host.Step();
+            host.SetPointer(at, false);
+            host.Step(3);
+
+            Assert.False(first.Exists(), "the next island is a new load of the scene");
+            var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+            Assert.Equal(2, Island.CurrentIsland);
+            Assert.Equal(conqueredAtStart, island.LastConqueredAreaIndex);
+            Assert.False(GameState.IsPaused);
+            var (second, _, minutes) = PlayToTheWin(host, () => "island 2");
+            Assert.All(second.areas, a => Assert.True(a.isConquered, a.Name));
+            Assert.InRange(minutes, 6f, IslandBoundMinutes);
+            Assert.Empty(log.WarningsAndErrors);
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+
+    /// <summary>The stick player plays the loaded island until it is conquered; no defeat on the way.</summary>
+    private static (Island Island, UIGameplay Gameplay, float Minutes) PlayToTheWin(HeadlessHost host, Func<string> state)
+    {
+        var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+        var gameplay = host.Runtime.FindObjectOfType<UIGameplay>()!;
+        var player = new StickPlayer(host) { Shops = true, Revive = gameplay };
+        bool won = false;
+        island.onIslandConquered.AddListener(_ => won = true);
+
+        int frames = (int)(IslandBoundMinutes * 60f / FrameStep);
+        int frame = 0;
+        for (; frame < frames && !won; frame++)
+        {
+            Assert.False(gameplay.defeatScreen!.ActiveSelf, $"defeat after {frame * FrameStep:F0} s in {island.CurrentArea?.Name}, {state()}");
+            player.Think(island.CurrentArea!);
+            host.Step();
+        }
+        Assert.True(won, $"the island not conquered in {IslandBoundMinutes} minutes (at {island.CurrentArea?.Name}, wave {island.CurrentWave})");
+        return (island, gameplay, frame * FrameStep / 60f);
     }
 }
