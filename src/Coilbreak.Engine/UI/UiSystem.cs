@@ -58,12 +58,12 @@ public sealed class UiSystem : RuntimeSystem
 
     /// <summary>
     /// The items a hit test looks at: the raycast targets alone, in drawing order. The others
-    /// can never be hit, so a press does not lay out every text and picture on the screen.
+    /// can never be hit, so a press does not lay out every text and picture on the screen, and
+    /// the targets' own canvases are compared rather than every canvas sorted.
     /// </summary>
     private void CollectTargets(List<UiDrawItem> into)
     {
         into.Clear();
-        SortCanvases();
         for (int i = 0; i < targets.Count; i++)
         {
             int at = into.Count;
@@ -101,7 +101,7 @@ public sealed class UiSystem : RuntimeSystem
             path.Add(t);
             canvas = CanvasOn(go.Components);
         }
-        if (canvas == null || !canvas.IsActiveAndEnabled || !sorted.Contains(canvas)) return false;
+        if (canvas == null || !canvas.IsActiveAndEnabled || !canvases.Contains(canvas)) return false;
 
         float alpha = 1f;
         bool interactable = true, blocks = true;
@@ -129,7 +129,8 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>Whether the walk draws a before b: canvases in order, then parents before children, siblings and a node's graphics in order.</summary>
     private bool DrawsBefore(in UiDrawItem a, in UiDrawItem b)
     {
-        if (!ReferenceEquals(a.Canvas, b.Canvas)) return sorted.IndexOf(a.Canvas) < sorted.IndexOf(b.Canvas);
+        // the order the drawing sorts the canvases in
+        if (!ReferenceEquals(a.Canvas, b.Canvas)) return Before(a.Canvas, b.Canvas);
         Transform ta = a.Graphic.Transform, tb = b.Graphic.Transform;
         if (ReferenceEquals(ta, tb))
         {
