@@ -145,10 +145,19 @@ public sealed partial class Runtime
             c.lateUpdateSlot = lateUpdaters.Count;
             lateUpdaters.Add(c);
         }
+        // a text or a picture first shown has no start to wait for: it is not queued, so a panel or
+        // a pooled copy shown for the first time does not run a round of empty starts
         if (!c.started && !c.startQueued)
         {
-            c.startQueued = true;
-            pendingStarts.Add(c);
+            if (steps.StartsAtOnce)
+            {
+                c.started = true;
+            }
+            else
+            {
+                c.startQueued = true;
+                pendingStarts.Add(c);
+            }
         }
         Invoke(c, LifeStep.Enable);
     }

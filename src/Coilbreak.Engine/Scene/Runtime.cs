@@ -148,11 +148,14 @@ public sealed partial class Runtime
             Order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
             HasUpdate = Overrides(t, nameof(Component.OnUpdate));
             HasLateUpdate = Overrides(t, nameof(Component.OnLateUpdate));
+            // with neither a start step nor a per-frame step, starting changes nothing the component does
+            StartsAtOnce = !Overrides(t, nameof(Component.OnStart)) && !HasUpdate && !HasLateUpdate;
         }
 
         public int Order { get; }
         public bool HasUpdate { get; }
         public bool HasLateUpdate { get; }
+        public bool StartsAtOnce { get; }
 
         private static bool Overrides(Type t, string method)
         {

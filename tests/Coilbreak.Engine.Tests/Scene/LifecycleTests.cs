@@ -114,6 +114,65 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "pooled:create", "pooled:enable" }, journal);
     }
 
+    /// <summary>Shows its target in its early step, as a press shows the stick's background.</summary>
+    private sealed class ShowsEarly : RuntimeSystem
+    {
+        public GameObject? Target;
+
+        public override void EarlyUpdate() => Target?.SetActive(true);
+    }
+
+    private sealed class UpdatesOnly : Component
+    {
+        public int Steps;
+
+        protected internal override void OnUpdate() => Steps++;
+    }
+
+    private sealed class LateUpdatesOnly : Component
+    {
+        public int Steps;
+
+        protected internal override void OnLateUpdate() => Steps++;
+    }
+
+    private sealed class ShowsOnly : Component
+    {
+        public int Enables;
+
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void ComponentsShownByAnEarlyStepStartBeforeTheirFirstStepsWhetherOrNotTheyHaveAStartOfTheirOwn()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject shown = null!;
+        UpdatesOnly updates = null!;
+        LateUpdatesOnly late = null!;
+        ShowsOnly picture = null!;
+        host.Load(_ =>
+        {
+            shown = new GameObject("shown");
+            shown.SetActive(false);
+            Add<StepRecorder>(shown, journal);
+            updates = shown.AddComponent<UpdatesOnly>();
+            late = shown.AddComponent<LateUpdatesOnly>();
+            picture = shown.AddComponent<ShowsOnly>();
+        });
+        host.Step();
+        host.Runtime.GetSystem<ShowsEarly>().Target = shown;
+        host.Step();
+        // shown after the frame's starts: each waits for the next round of starts, as a shown
+        // component with a start of its own does, and steps from the next frame
+        Assert.Equal(new[] { "shown:create", "shown:enable", "shown:start" }, journal);
+        Assert.Equal((0, 1, 1), (updates.Steps, late.Steps, picture.Enables));
+        host.Step();
+        Assert.Equal((1, 2, 1), (updates.Steps, late.Steps, picture.Enables));
+        Assert.Equal(new[] { "shown:create", "shown:enable", "shown:start", "shown:update" }, journal);
+    }
+
     [Fact]
     public void DisablingAComponentStopsItsUpdatesAndRunsDisable()
     {
