@@ -24,11 +24,21 @@ public sealed partial class PhysicsWorld
     public long LayerMembersVersion(int layerMask) => SumOver(memberVersions, layerMask);
 
     /// <summary>
-    /// A number that changes whenever a collider joins the mask's layers (comes into the world, comes
-    /// back, or moves to one of them), but not when one leaves: an index of those colliders that sees
-    /// only this number unchanged may drop the leavers instead of rebuilding.
+    /// A number that changes whenever a collider joins the mask's layers (comes into the world or comes
+    /// back) or an object with a collider moves to or from one of them, but not when one leaves the
+    /// world: an index of those colliders that sees only this number unchanged may drop those no longer
+    /// in the world instead of rebuilding, and take every other one as still on its layer.
     /// </summary>
     public long LayerJoinsVersion(int layerMask) => SumOver(joinVersions, layerMask);
+
+    /// <summary>How many colliders the world sees on the mask's layers now.</summary>
+    public int LayerMemberCount(int layerMask)
+    {
+        int count = 0;
+        for (int layer = 0; layer < 32; layer++)
+            if ((layerMask & (1 << layer)) != 0) count += layerCounts[layer];
+        return count;
+    }
 
     private static long SumOver(long[] perLayer, int layerMask)
     {
@@ -86,6 +96,7 @@ public sealed partial class PhysicsWorld
         layerCounts[to]++;
         memberVersions[from]++;
         memberVersions[to]++;
+        joinVersions[from]++;
         joinVersions[to]++;
         layerVersions[from]++;
         layerVersions[to]++;

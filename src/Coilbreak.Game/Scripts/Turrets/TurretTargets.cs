@@ -146,7 +146,7 @@ public sealed class TurretTargets : Behaviour
         long nowNumbering = (run ??= GameRun.Of(GameObject.Runtime)).SegmentsRenumbered;
         if (nowMembers != members || nowNumbering != numbering)
         {
-            // a segment's death takes its scales away and brings none: those go, the rest stay as sorted
+            // a segment's death takes its scales away and brings none: its group goes, the rest stay as sorted
             bool onlyLeft = nowJoins == joins && nowNumbering == numbering && DropLeavers();
             members = nowMembers;
             joins = nowJoins;
@@ -199,68 +199,53 @@ public sealed class TurretTargets : Behaviour
     }
 
     /// <summary>
-    /// Takes out of the index the colliders that left the layer, when nothing joined it since it was
-    /// sorted, so that what stays is what <see cref="Regroup"/> would make of the layer now: the groups
-    /// keep their scales' order and are sorted again by number and first scale; the others keep the
-    /// world's order and have their parts found again. False, with nothing changed, where a scale
-    /// that stays has lost its segment, or one of the others has become a plain scale of one: a sort
-    /// would put it elsewhere.
+    /// Takes a dead segment's group out of the index when nothing joined the layer or changed layer
+    /// since it was sorted and the scales that left are that group's, so that what stays is what
+    /// <see cref="Regroup"/> would make of the layer now: the other groups keep their order and their
+    /// scales, the others keep the world's order and have their parts found again. False where a
+    /// sort is needed: a dead segment left a scale in the world, one of the others has become a plain
+    /// scale of a segment, or a scale left a live segment's group (the layer's count then tells). On
+    /// false the index is left for <see cref="Regroup"/>, which builds it afresh.
     /// </summary>
     private bool DropLeavers()
     {
-        for (int g = 0; g < groupCount; g++)
-        {
-            ref var group = ref groups[g];
-            if (group.Segment.Exists()) continue;
-            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
-                if (OnLayer(sorted[k])) return false;
-        }
-        for (int i = 0; i < others.Count; i++)
-        {
-            if (!OnLayer(others[i])) continue;
-            AreaTargets.FindParts(others[i], out var scale, out var damageable);
-            if (damageable == null && scale?.segmentParent.Exists() == true) return false;
-        }
-        // the groups' runs lie in the order the groups were made: closed up in that order, each run
-        // moves only toward the front, over runs already moved
-        groups.AsSpan(0, groupCount).Sort(ByStart);
-        int kept = 0, keptGroups = 0;
-        for (int g = 0; g < groupCount; g++)
-        {
-            var group = groups[g];
-            int start = kept;
-            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
-                if (OnLayer(sorted[k])) sorted[kept++] = sorted[k];
-            if (kept == start) continue;
-            group.Start = start;
-            group.Count = kept - start;
-            group.FirstOrder = sorted[start].CreationOrder;
-            groups[keptGroups++] = group;
-        }
-        Array.Clear(sorted, kept, scaleCount - kept);
-        Array.Clear(groups, keptGroups, groupCount - keptGroups);
-        scaleCount = kept;
-        groupCount = keptGroups;
-        groups.AsSpan(0, groupCount).Sort(ByNumberThenCreation);
-
         int keptOthers = 0;
         for (int i = 0; i < others.Count; i++)
         {
             var c = others[i];
-            if (!OnLayer(c)) continue;
+            if (!c.IsInWorld) continue;
             AreaTargets.FindParts(c, out var scale, out var damageable);
-            otherParts[keptOthers] = Turret.TargetParts.Of(scale?.segmentParent, damageable);
+            var segment = scale?.segmentParent;
+            if (damageable == null && segment.Exists()) return false;
+            otherParts[keptOthers] = Turret.TargetParts.Of(segment, damageable);
             others[keptOthers++] = c;
         }
         Array.Clear(otherParts, keptOthers, others.Count - keptOthers);
         others.RemoveRange(keptOthers, others.Count - keptOthers);
+        // with no joins, what the world sees on the layer is among what was sorted: as many as the
+        // others and the live groups hold, it is all of them
+        int members = keptOthers, keptGroups = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            ref var group = ref groups[g];
+            if (group.Segment.Exists())
+            {
+                members += group.Count;
+                groups[keptGroups++] = group;
+                continue;
+            }
+            for (int k = group.Start, end = group.Start + group.Count; k < end; k++)
+            {
+                if (sorted[k].IsInWorld) return false;
+                sorted[k] = null!;
+            }
+        }
+        if (members != world!.LayerMemberCount(ScaleMask)) return false;
+        Array.Clear(groups, keptGroups, groupCount - keptGroups);
+        groupCount = keptGroups;
         regrouped = true;
         return true;
     }
-
-    private static readonly Comparison<Group> ByStart = static (a, b) => a.Start.CompareTo(b.Start);
-
-    private static bool OnLayer(Collider c) => c.IsInWorld && (ScaleMask & (1 << c.GameObject.Layer)) != 0;
 
     /// <summary>A group's few scales into creation order, in place.</summary>
     private static void SortByCreation(Collider[] run, int start, int count)
