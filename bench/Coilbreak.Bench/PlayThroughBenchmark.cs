@@ -30,6 +30,9 @@ public sealed class PlayThroughBenchmark : IBenchmark
     /// </summary>
     private const int MeasuredRuns = 5;
 
+    /// <summary>How many of a phase's slowest frames are listed: those past the p99 of the shortest phases, and one more.</summary>
+    private const int SlowestShown = 7;
+
     /// <summary>Simulated minutes after which the run is given up.</summary>
     private const float BoundMinutes = 30f;
 
@@ -87,6 +90,9 @@ public sealed class PlayThroughBenchmark : IBenchmark
                 var singles = runs.Select(r => BenchReport.Percentiles(r.Phases[p].Times.ToArray())).ToList();
                 report.Line(string.Create(CultureInfo.InvariantCulture,
                     $"  {phase.Frames * FrameStep:F1} s of play; {(clean ? "nothing allocated" : "ALLOCATES")}, p99 {f.P99Ms / f.MedianMs:F2} times the median: {(clean && steady ? "meets" : "MISSES")} its targets (a single run's p99 {singles.Min(x => x.P99):F3}-{singles.Max(x => x.P99):F3} ms); the slowest frame {times.Max():F3} ms"));
+                // the frames past the p99, which one phase's events (a purchase, an area switched on) make slow
+                report.Line(string.Create(CultureInfo.InvariantCulture,
+                    $"  its slowest frames, in ms: {string.Join(" ", times.OrderDescending().Take(SlowestShown).Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             }
             report.Line($"  {met} of {run.Phases.Count} phases meet the targets (0 bytes a frame, p99 at most twice the median)");
         }
