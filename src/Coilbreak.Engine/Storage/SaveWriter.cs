@@ -4,10 +4,16 @@ namespace Coilbreak.Engine;
 /// The thread that writes the store files, so that a save costs the game's frame only the copy of
 /// the store's text, not the file, its flush to the disk and its rename. One for the process: a
 /// store waits in its queue once however often it is flushed meanwhile, and writes its newest text
-/// when its turn comes, so an older text is never written after a newer one.
+/// when its turn comes, so an older text is never written after a newer one. A save does not wake
+/// the writer: waking a sleeping thread costs the waker tens of microseconds, and the save's frame
+/// that much, so the writer looks for queued stores itself a few times a second. Whoever waits for
+/// the file (quitting, opening a store) wakes it.
 /// </summary>
 public static class SaveWriter
 {
+    /// <summary>How long the writer sleeps between its looks for queued stores, in milliseconds.</summary>
+    private const int LookEvery = 50;
+
     private static readonly object gate = new();
 
     // room for more stores than a game opens, so a save does not grow it
@@ -23,7 +29,6 @@ public static class SaveWriter
             if (store.Queued) return;
             store.Queued = true;
             waiting.Enqueue(store);
-            Monitor.PulseAll(gate);
         }
     }
 
@@ -31,7 +36,10 @@ public static class SaveWriter
     internal static void WaitFor(FilePreferenceStore store)
     {
         lock (gate)
+        {
+            Monitor.PulseAll(gate);
             while (store.Queued || writing == store) Monitor.Wait(gate);
+        }
     }
 
     /// <summary>
@@ -43,6 +51,7 @@ public static class SaveWriter
         lock (gate)
         {
             thread ??= Start();
+            Monitor.PulseAll(gate);
             while (waiting.Count > 0 || writing != null) Monitor.Wait(gate);
         }
     }
@@ -116,7 +125,7 @@ public static class SaveWriter
             FilePreferenceStore store;
             lock (gate)
             {
-                while (waiting.Count == 0) Monitor.Wait(gate);
+                while (waiting.Count == 0) Monitor.Wait(gate, LookEvery);
                 store = waiting.Dequeue();
                 store.Queued = false;
                 writing = store;

@@ -33,6 +33,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFlushIsWrittenWithoutAnyoneWaitingForIt()
+    {
+        var store = new FilePreferenceStore(StorePath);
+        store.SetString("PlayerProgress", "abc==");
+        store.Flush();
+        // the flush does not wake the writer: it finds the store queued on its own
+        var bound = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!(File.Exists(StorePath) && File.ReadAllText(StorePath).Contains("abc==")) && DateTime.UtcNow < bound) Thread.Sleep(5);
+        Assert.Contains("abc==", File.ReadAllText(StorePath));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
     public void TheFileHoldsTheTextEveryEarlierBuildWroteAndTextSetAgainLeavesEarlierReadsAsTheyWere()
     {
         var store = new FilePreferenceStore(StorePath);
