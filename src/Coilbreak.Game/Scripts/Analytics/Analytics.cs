@@ -52,9 +52,13 @@ public static class Analytics
         return Report.Data(full, area.Exists() ? area.CurrentWave : 0, coins, hp, hero?.perksSelected);
     }
 
-    /// <summary>Makes the argument records of the island's missions ahead, at its load, so its events make none.</summary>
+    /// <summary>
+    /// Makes the argument records of the island's missions ahead, at its load, so its events make
+    /// none, and finds the island its events read then, so the first event does not search the scene for it.
+    /// </summary>
     public static void Prepare(Island island)
     {
+        FindIsland();
         int islandNumber = ProgressService.GetProgress<IslandProgress>()?.currentIsland ?? 0;
         var report = Report;
         for (int conquered = 0; conquered <= island.areas.Length; conquered++) report.Args(conquered * islandNumber);
