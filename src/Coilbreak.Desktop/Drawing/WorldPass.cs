@@ -154,6 +154,10 @@ internal sealed class WorldPass : IDisposable
         casters.Clear();
         solid.Clear();
         seeThrough.Clear();
+        // room for every renderer, so the frame in which more come into view than ever before grows nothing
+        Room(casters, meshes.Count);
+        Room(solid, meshes.Count);
+        Room(seeThrough, meshes.Count);
         for (int i = 0; i < meshes.Count; i++)
         {
             // Renderers, their transforms and materials lie all over memory: ask for those of the
@@ -201,6 +205,11 @@ internal sealed class WorldPass : IDisposable
         }
         solid.Sort(SmallFirst);
         seeThrough.Sort(FarFirst);
+    }
+
+    private static void Room(List<DrawItem> list, int count)
+    {
+        if (list.Capacity < count) list.Capacity = Math.Max(count, 2 * list.Capacity);
     }
 
     /// <summary>
