@@ -193,6 +193,7 @@ public sealed class PlayThroughBenchmark : IBenchmark
         }
         // as the game quits, before the next run empties the folder
         PreferenceStore.FlushForQuit();
+        MissionAnalytics.FlushForQuit();
         string ending = won ? "won" : gameplay.defeatScreen!.ActiveSelf ? $"DEFEATED in {island.CurrentArea?.Name}" : $"NOT WON in {BoundMinutes} minutes";
         return new Outcome(string.Create(CultureInfo.InvariantCulture, $"{ending} after {frame * FrameStep / 60f:F1} minutes of play"), phases);
     }

@@ -4,7 +4,8 @@ namespace Coilbreak.Desktop.Hosting;
 
 /// <summary>
 /// What a desktop run owns outside the window: the log file and the player's preference store.
-/// Disposing it flushes the store and waits for its writes, so progress survives every way out that is not a crash.
+/// Disposing it flushes the store and waits for its writes, so progress survives every way out that is not a crash,
+/// and waits for the analytics file to take the events sent so far.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -41,6 +42,7 @@ internal sealed class DesktopSession : IDisposable
         // the store logs the first of a run of failed saves; the count is told here
         if (Store.FailedSaves > 1)
             Log.Error($"The last {Store.FailedSaves} saves of progress to {Store.FilePath} failed ({Store.SaveProblem}); the file holds the save before them.");
+        MissionAnalytics.FlushForQuit();
         Log.Info("Coilbreak stops");
         Log.RemoveSink(logSink);
         logSink.Dispose();

@@ -44,6 +44,12 @@ public sealed class GamePlatform
 
     internal void ResetAnalytics() => ReplaceAnalytics(null);
 
+    // a sink made but never used has nothing to write, and none is made for it here
+    internal void CloseAnalytics()
+    {
+        if (analytics is IDisposable sink) sink.Dispose();
+    }
+
     // a sink that keeps its file open lets it go when another takes its place (it opens it again if used again)
     private void ReplaceAnalytics(IAnalyticsSink? sink)
     {

@@ -37,6 +37,9 @@ public static class MissionAnalytics
         }
     }
 
+    /// <summary>What quitting does: writes the events sent so far to their file and lets it go.</summary>
+    public static void FlushForQuit() => GamePlatform.Current.CloseAnalytics();
+
     /// <summary>Back to the default sink (tests).</summary>
     public static void Reset() => GamePlatform.Current.ResetAnalytics();
 }

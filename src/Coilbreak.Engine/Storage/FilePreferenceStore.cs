@@ -13,7 +13,7 @@ namespace Coilbreak.Engine;
 /// not a JSON object, is moved aside (never deleted) and the store starts empty. A record that is not
 /// text is left out, with a copy of the file kept aside, and the other records are read.
 /// </summary>
-public sealed class FilePreferenceStore : MemoryPreferenceStore
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IQueuedWrite
 {
     private bool dirty;
 
@@ -275,8 +275,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Where the lines of the thread that saved last go (a test's capture), for the writer to log there.</summary>
     private CaptureLogSink? saverLog;
 
-    /// <summary>Set while the store waits in the writer's queue; under the writer's lock.</summary>
-    internal bool Queued;
+    bool IQueuedWrite.Queued { get; set; }
 
     private readonly byte[] saverStat = new byte[UnixFile.StatBytes];
 
@@ -309,8 +308,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Waits until every text flushed so far is in the file, or its write has failed.</summary>
     public override void WaitForWrites() => SaveWriter.WaitFor(this);
 
+    void IQueuedWrite.WriteFailed(Exception e) => WriteFailed(FilePath, e);
+
     /// <summary>Writes the newest text flushed, on the writer's thread.</summary>
-    internal void WriteWaitingText()
+    void IQueuedWrite.WriteWaiting()
     {
         CaptureLogSink? log;
         lock (gate)

@@ -1,9 +1,10 @@
 namespace Coilbreak.Engine;
 
 /// <summary>
-/// The thread that writes the store files, so that a save costs the game's frame only the copy of
-/// the store's text, not the file, its flush to the disk and its rename. One for the process: a
-/// store waits in its queue once however often it is flushed meanwhile, and writes its newest text
+/// The thread that writes the store files and the analytics file, so that a save costs the game's
+/// frame only the copy of the store's text, not the file, its flush to the disk and its rename, and
+/// an event only its line. One for the process: a
+/// file waits in its queue once however often it is flushed meanwhile, and writes its newest text
 /// when its turn comes, so an older text is never written after a newer one. A save does not wake
 /// the writer: waking a sleeping thread costs the waker tens of microseconds, and the save's frame
 /// that much, so the writer looks for queued stores itself a few times a second. Whoever waits for
@@ -17,12 +18,12 @@ public static class SaveWriter
     private static readonly object gate = new();
 
     // room for more stores than a game opens, so a save does not grow it
-    private static readonly Queue<FilePreferenceStore> waiting = new(4);
-    private static FilePreferenceStore? writing;
+    private static readonly Queue<IQueuedWrite> waiting = new(4);
+    private static IQueuedWrite? writing;
     private static Thread? thread;
 
     /// <summary>Queues the store's newest text to be written.</summary>
-    internal static void Queue(FilePreferenceStore store)
+    internal static void Queue(IQueuedWrite store)
     {
         lock (gate)
         {
@@ -33,7 +34,7 @@ public static class SaveWriter
     }
 
     /// <summary>Waits until the store's texts queued so far are written (or their write failed).</summary>
-    internal static void WaitFor(FilePreferenceStore store)
+    internal static void WaitFor(IQueuedWrite store)
     {
         lock (gate)
         {
@@ -43,7 +44,7 @@ public static class SaveWriter
     }
 
     /// <summary>
-    /// For a store being opened: starts the writer the first time, so that no save makes it, and
+    /// For a file being opened: starts the writer the first time, so that no save makes it, and
     /// waits until every text queued so far, of every store, is written (or failed).
     /// </summary>
     internal static void Opening()
@@ -122,7 +123,7 @@ public static class SaveWriter
     {
         while (true)
         {
-            FilePreferenceStore store;
+            IQueuedWrite store;
             lock (gate)
             {
                 while (waiting.Count == 0) Monitor.Wait(gate, LookEvery);
@@ -132,12 +133,12 @@ public static class SaveWriter
             }
             try
             {
-                store.WriteWaitingText();
+                store.WriteWaiting();
             }
             catch (Exception e)
             {
                 // nothing may end this thread: a write that failed in an unforeseen way fails as a full disk does
-                store.WriteFailed(store.FilePath, e);
+                store.WriteFailed(e);
             }
             finally
             {
@@ -149,4 +150,16 @@ public static class SaveWriter
             }
         }
     }
+}
+
+/// <summary>A file the save writer writes: what was handed to it since its last write, on the writer's thread.</summary>
+internal interface IQueuedWrite
+{
+    /// <summary>Set while the file waits in the writer's queue; under the writer's lock.</summary>
+    bool Queued { get; set; }
+
+    void WriteWaiting();
+
+    /// <summary>A write that failed in a way the file's own handling did not foresee.</summary>
+    void WriteFailed(Exception e);
 }

@@ -28,12 +28,14 @@ public sealed class AnalyticsTests : IDisposable
     public void EachEventIsAppendedAsOneValidJsonLineWithArgsAndData()
     {
         var path = Path.Combine(dir, "sub", "analytics.jsonl");
-        MissionAnalytics.Sink = new JsonLinesAnalyticsSink(path);
+        var sink = new JsonLinesAnalyticsSink(path);
+        MissionAnalytics.Sink = sink;
         var log = Log.Capture();
         var args = new MissionArgs { MissionName = "main_6", MissionId = "6" };
         MissionAnalytics.MissionStarted(args, GameData(50));
         MissionAnalytics.MissionFailed(args, GameData(48));
         MissionAnalytics.MissionStep(args with { Step = 3 });
+        sink.WaitForWrites();
         // the game logs each event itself: the file adds no second entry
         Assert.Empty(log.Entries);
 
@@ -109,6 +111,7 @@ public sealed class AnalyticsTests : IDisposable
             writer.WriteIndented(r.Args, r.Data);
             Assert.Equal(JsonSerializer.Serialize(r.Args, indentedOptions) + JsonSerializer.Serialize(r.Data, indentedOptions), writer.Text());
         }
+        sink.WaitForWrites();
         Assert.Equal(Encoding.UTF8.GetBytes(expected.ToString()), File.ReadAllBytes(path));
         Assert.StartsWith("{\"time\":\"2027-01-04T17:05:09.123Z\",\"event\":\"MissionStarted\",\"args\":{\"tutorial\":false,\"mission_type\":\"main\",\"mission_name\":\"main_6\",\"mission_id\":\"6\",\"step\":null,\"reward\":null},"
             + "\"data\":{\"mission_data\":{\"steps_count\":2},\"economy_data\":{\"coin_balance\":35},\"player_stats\":{\"player_stats\":{\"hp\":50,\"perks\":[\"Perk_Pistol_A\",\"Perk \\u0022quoted\\u0022\"]}}}}\n", File.ReadAllText(path));
@@ -122,10 +125,12 @@ public sealed class AnalyticsTests : IDisposable
         MissionAnalytics.Sink = sink;
         var args = new MissionArgs { MissionName = "main_0", MissionId = "0" };
         MissionAnalytics.MissionStarted(args);
+        sink.WaitForWrites();
         // read and appended to by others between two events
         Assert.Single(File.ReadAllLines(path));
         File.AppendAllText(path, "{\"other\":1}\n");
         MissionAnalytics.MissionStep(args with { Step = 1 });
+        sink.WaitForWrites();
         Assert.Equal(new[] { "MissionStarted", null, "MissionStep" },
             File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.TryGetProperty("event", out var e) ? e.GetString() : null));
 
@@ -134,6 +139,7 @@ public sealed class AnalyticsTests : IDisposable
         File.Delete(path);
         MissionAnalytics.Sink = sink;
         MissionAnalytics.MissionCompleted(args);
+        sink.WaitForWrites();
         Assert.Equal("MissionCompleted", JsonDocument.Parse(Assert.Single(File.ReadAllLines(path))).RootElement.GetProperty("event").GetString());
     }
 
@@ -149,9 +155,11 @@ public sealed class AnalyticsTests : IDisposable
         var later = Path.Combine(dir, "later.jsonl");
         Directory.CreateDirectory(later);
         var log = Log.Capture();
-        MissionAnalytics.Sink = new JsonLinesAnalyticsSink(later);
+        var laterSink = new JsonLinesAnalyticsSink(later);
+        MissionAnalytics.Sink = laterSink;
         Directory.Delete(later);
         MissionAnalytics.MissionStarted(new MissionArgs { MissionName = "main_0", MissionId = "0" });
+        laterSink.WaitForWrites();
         Assert.Empty(log.WarningsAndErrors);
         Assert.Equal("MissionStarted", JsonDocument.Parse(Assert.Single(File.ReadAllLines(later))).RootElement.GetProperty("event").GetString());
     }
@@ -161,9 +169,11 @@ public sealed class AnalyticsTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(dir, "analytics.jsonl")); // a folder where the file should be
         var path = Path.Combine(dir, "analytics.jsonl");
-        MissionAnalytics.Sink = new JsonLinesAnalyticsSink(path);
+        var sink = new JsonLinesAnalyticsSink(path);
+        MissionAnalytics.Sink = sink;
         var log = Log.Capture();
         for (int i = 0; i < 3; i++) MissionAnalytics.MissionCompleted(new MissionArgs { MissionName = "main_0", MissionId = "0" }, GameData(10));
+        sink.WaitForWrites();
         var warnings = log.WarningsAndErrors.ToList();
         Assert.Single(warnings);
         Assert.StartsWith($"Analytics file {path} cannot be written", warnings[0]);

@@ -34,8 +34,10 @@ public sealed class ConquestAnalyticsPlayTests : IDisposable
     }
 
     /// <summary>Hands each event to the file's sink and keeps a copy of it.</summary>
-    private sealed class BothSinks(IAnalyticsSink file, RecordingAnalyticsSink kept) : IAnalyticsSink
+    private sealed class BothSinks(JsonLinesAnalyticsSink file, RecordingAnalyticsSink kept) : IAnalyticsSink, IDisposable
     {
+        public void Dispose() => file.Dispose();
+
         public void Record(AnalyticsRecord record)
         {
             file.Record(record);
@@ -80,6 +82,8 @@ public sealed class ConquestAnalyticsPlayTests : IDisposable
             Assert.Equal(driveFrames, arrivalFrame - conquestFrame);
             Assert.False(hero.lockMovement);
 
+            // the game quits: the file takes the events sent so far
+            MissionAnalytics.FlushForQuit();
             var events = kept.Records;
             Assert.Equal(new[] { MissionEvent.MissionStarted, MissionEvent.MissionStep, MissionEvent.MissionStep, MissionEvent.MissionStep, MissionEvent.MissionCompleted }, events.Select(e => e.Event));
             var expectedFile = new StringBuilder();
