@@ -239,4 +239,24 @@ public sealed class PathBuilderTests
             Assert.Equal(p.EvaluateRotationBeyondPath(perc, forward), rotation);
         }
     }
+
+    [Fact]
+    public void APoseBeyondAnEndFollowsItsEndDotWhenTheDotTurns()
+    {
+        using var s = new PathScene();
+        var p = s.Path;
+        // before the start the line runs along the second forward dot, past the end along the last mark's
+        var cases = new (float Perc, bool Forward, Transform Dot)[] { (-0.2f, true, p.dots[1]), (1.3f, true, p.dots[^1]), (-0.4f, false, p.invertedDots[1]), (1.1f, false, p.invertedDots[^1]) };
+        foreach (var (perc, forward, dot) in cases)
+        {
+            p.EvaluatePoseBeyondPath(perc, forward, out var position, out var rotation);
+            p.EvaluatePoseBeyondPath(perc * 1.5f, forward, out _, out _);
+            dot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * dot.Rotation;
+            p.EvaluatePoseBeyondPath(perc, forward, out var turnedPosition, out var turnedRotation);
+            Assert.NotEqual(position, turnedPosition);
+            Assert.NotEqual(rotation, turnedRotation);
+            Assert.Equal(DotsLookup.PositionBeyond(dot, perc, p.PathLength), turnedPosition);
+            Assert.Equal(DotsLookup.RotationBeyond(dot), turnedRotation);
+        }
+    }
 }

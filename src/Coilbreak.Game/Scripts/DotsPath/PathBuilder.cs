@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Coilbreak.Engine;
 using Vellorin.Helpers;
 
@@ -204,8 +205,42 @@ public sealed class PathBuilder : Behaviour
             return;
         }
         var dot = BeyondDot(percInPath, forward);
-        position = DotsLookup.PositionBeyond(dot, percInPath, PathLength);
-        rotation = DotsLookup.RotationBeyond(dot);
+        if (dot == null)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        ref var turn = ref TurnBeyond(dot, (percInPath < 0f ? 0 : 1) + (forward ? 0 : 2));
+        float over = percInPath < 0f ? percInPath : percInPath - 1f;
+        position = dot.Position + turn.Forward * (over * PathLength);
+        rotation = turn.Look;
+    }
+
+    // A part beyond an end lies on the line along the end dot's forward and faces along it: the parts
+    // of a snake still in its cave all ask for the same dot's, so its forward and the turn that looks
+    // along it are kept, by end and direction, for as long as the dot's rotation is the same.
+    private struct BeyondTurn
+    {
+        public Transform? Dot;
+        public Quaternion Rotation;
+        public Vector3 Forward;
+        public Quaternion Look;
+    }
+
+    private readonly BeyondTurn[] beyondTurns = new BeyondTurn[4];
+
+    private ref BeyondTurn TurnBeyond(Transform dot, int slot)
+    {
+        ref var turn = ref beyondTurns[slot];
+        var rotation = dot.Rotation;
+        // to the bit, so that what is kept is what the dot's own forward would give
+        if (ReferenceEquals(turn.Dot, dot) && turn.Rotation.AsVector128().AsInt32() == rotation.AsVector128().AsInt32()) return ref turn;
+        turn.Dot = dot;
+        turn.Rotation = rotation;
+        turn.Forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        turn.Look = MathUtil.LookRotation(turn.Forward, Vector3.UnitY);
+        return ref turn;
     }
 
     // The dots under each mark, side by side with the marks, so that placing a part reads them by
