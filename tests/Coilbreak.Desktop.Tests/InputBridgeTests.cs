@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilbreak.Desktop.Hosting;
 using Coilbreak.Engine;
+using Coilbreak.Game.Content;
 using Raylib_cs;
 
 namespace Coilbreak.Desktop.Tests;
@@ -19,7 +20,9 @@ public sealed class InputBridgeTests
         public int ScreenHeight => 960;
         public Vector2 MousePosition => new(100, 200);
         public bool IsButtonDown => ForButton && Down;
-        public bool TakeButtonPressed() => ForButton && Pressed;
+        public bool ButtonPressed => ForButton && Pressed;
+        public (int Presses, int Releases) TakeHeardClicks() => (0, 0);
+        public bool IsCursorOnScreen => true;
         public bool IsKeyDown(KeyboardKey key) => !ForButton && key == KeyboardKey.Space && Down;
         public bool KeyPressed(KeyboardKey key) => !ForButton && key == KeyboardKey.Space && Pressed;
 
@@ -78,6 +81,87 @@ public sealed class InputBridgeTests
         finally
         {
             runtime.Release();
+        }
+    }
+
+    /// <summary>A mouse whose polls are scripted one by one: where the pointer is, and the clicks the display server told of.</summary>
+    private sealed class ScriptedMouse : IInputDevice
+    {
+        public Vector2 At;
+        public bool Pressed;
+        public (int, int) Heard;
+
+        public int ScreenWidth => 540;
+        public int ScreenHeight => 960;
+        public Vector2 MousePosition => At;
+        public bool IsButtonDown => false;
+        public bool ButtonPressed => Pressed;
+
+        public (int Presses, int Releases) TakeHeardClicks()
+        {
+            var heard = Heard;
+            Heard = (0, 0);
+            return heard;
+        }
+
+        public bool IsCursorOnScreen => true;
+        public bool IsKeyDown(KeyboardKey key) => false;
+        public bool KeyPressed(KeyboardKey key) => false;
+        public KeyboardKey NextPressedKey() => KeyboardKey.Null;
+    }
+
+    // how a quick tap on Restart reaches the window, poll by poll: "p" the poll saw the press, "h" the
+    // server told of a press, "r" of a release, "o" the poll still has the pointer where it was
+    public static TheoryData<int, string> QuickTaps => new()
+    {
+        { 20, "p" }, { 60, "p" },
+        { 20, "hr" }, { 60, "hr" },
+        { 20, "ohr -" }, { 60, "ohr -" },
+        { 20, "oh r" }, { 60, "oh r" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickTaps))]
+    public void A_quick_tap_on_Restart_away_from_the_pointer_restarts_the_island(int fps, string polls)
+    {
+        var saved = GamePlatform.OfThread;
+        GamePlatform.OfThread = new GamePlatform { Preferences = new MemoryPreferenceStore(), Analytics = new RecordingAnalyticsSink() };
+        var host = new HeadlessHost { FrameDelta = 1f / fps };
+        try
+        {
+            GameScenes.Register(host.Runtime);
+            host.LoadNow(GameScenes.Island);
+            var onStick = new Vector2(270, 700);
+            var mouse = new ScriptedMouse { At = onStick };
+            var bridge = new InputBridge(mouse);
+            void Poll()
+            {
+                bridge.WriteInto(host.Runtime);
+                host.Step();
+            }
+            for (int i = 0; i < fps; i++) Poll();
+            var island = host.Runtime.FindObjectOfType<Island>()!;
+            var restart = host.Runtime.FindObjectsOfType<UiButton>().Single(b => b.Name == "RestartButton" && b.Transform.Root.GameObject.Name == "HudCanvas");
+            var onRestart = restart.GameObject.GetComponent<UiRect>()!.ScreenPosition;
+
+            // the pointer jumps to Restart and clicks at once, as a finger or a script does
+            foreach (var poll in polls.Split(' '))
+            {
+                mouse.At = poll.Contains('o') ? onStick : onRestart;
+                mouse.Pressed = poll.Contains('p');
+                mouse.Heard = (poll.Contains('h') ? 1 : 0, poll.Contains('r') ? 1 : 0);
+                Poll();
+            }
+            mouse.At = onRestart;
+            mouse.Pressed = false;
+            for (int i = 0; i < 4; i++) Poll();
+
+            Assert.False(island.IsAlive, $"the tap ({polls}) at {fps} frames a second did not restart the island");
+        }
+        finally
+        {
+            host.Dispose();
+            GamePlatform.OfThread = saved;
         }
     }
 }

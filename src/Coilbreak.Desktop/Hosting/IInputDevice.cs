@@ -13,8 +13,11 @@ internal interface IInputDevice
     int ScreenHeight { get; }
     Vector2 MousePosition { get; }
     bool IsButtonDown { get; }
-    /// <summary>Whether the button was pressed since the last call, also where it was let go again before the poll.</summary>
-    bool TakeButtonPressed();
+    /// <summary>Whether the poll saw the button go down.</summary>
+    bool ButtonPressed { get; }
+    /// <summary>The presses and releases the display server told of since the last call, also those of a click let go again before the poll; none where it cannot be heard.</summary>
+    (int Presses, int Releases) TakeHeardClicks();
+    bool IsCursorOnScreen { get; }
     bool IsKeyDown(KeyboardKey key);
     bool KeyPressed(KeyboardKey key);
 

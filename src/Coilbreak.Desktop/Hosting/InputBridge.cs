@@ -39,6 +39,9 @@ internal sealed class InputBridge
     // one per key, the pointer last
     private readonly Channel[] channels = new Channel[Keys.Length + 1];
     private readonly bool[] queued = new bool[Keys.Length];
+    // presses the display server told of that the poll has not seen, and a click of them heard whole, for the next step
+    private int heardPresses;
+    private bool heardClickWaiting;
 
     public InputBridge(IInputDevice device) => this.device = device;
 
@@ -57,8 +60,36 @@ internal sealed class InputBridge
             bool held = channels[i].Step(device.IsKeyDown(k), device.KeyPressed(k) || queued[i]);
             input.SetKey(Keys[i].Key, held);
         }
-        bool pointer = channels[Keys.Length].Step(device.IsButtonDown, device.TakeButtonPressed());
+        bool pointer = channels[Keys.Length].Step(device.IsButtonDown, TakeButtonPressed());
         input.SetPointer(device.MousePosition, pointer);
+    }
+
+    /// <summary>
+    /// Whether the button went down since the step before. A click pressed and let go between two
+    /// polls shows only to the display server, which can tell of its press, or of all of it, before
+    /// the poll has seen the pointer move to it: such a click counts once its release is heard, on
+    /// the step after, at the place the poll gives then, so a tap on a button away from the pointer
+    /// lands on that button.
+    /// </summary>
+    private bool TakeButtonPressed()
+    {
+        var (presses, releases) = device.TakeHeardClicks();
+        bool heardBefore = heardClickWaiting;
+        heardClickWaiting = false;
+        if (device.ButtonPressed)
+        {
+            // the poll saw the press itself
+            heardPresses = 0;
+            return true;
+        }
+        bool down = device.IsButtonDown;
+        heardPresses += presses;
+        if (heardPresses > 0 && releases > 0 && !down)
+        {
+            heardPresses = 0;
+            heardClickWaiting = true;
+        }
+        return heardBefore && !down && device.IsCursorOnScreen;
     }
 
     // the queue holds every press of the poll, also one released again before the poll ended

@@ -13,13 +13,9 @@ internal sealed class RaylibInputDevice : IInputDevice
     // the server's own word on the button, for clicks too quick for the poll
     private readonly X11ClickWatcher clicks = X11ClickWatcher.Open();
 
-    public bool TakeButtonPressed()
-    {
-        var (presses, releases) = clicks.Take();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) return true;
-        // pressed and let go between two polls: the poll saw nothing, the server heard both
-        return presses > 0 && releases > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen();
-    }
+    public bool ButtonPressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+    public (int Presses, int Releases) TakeHeardClicks() => clicks.Take();
+    public bool IsCursorOnScreen => Raylib.IsCursorOnScreen();
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
     public KeyboardKey NextPressedKey() => (KeyboardKey)Raylib.GetKeyPressed();
