@@ -272,6 +272,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IQueuedWrite
     /// <summary>True while <see cref="fileText"/> holds a text the writer has not yet taken; under the gate.</summary>
     private bool textWaiting;
 
+    /// <summary>
+    /// True while a flush's text is still to be made, by the writer or by whatever reads or changes
+    /// the store first; under the gate.
+    /// </summary>
+    private bool flushWaiting;
+
     /// <summary>Where the lines of the thread that saved last go (a test's capture), for the writer to log there.</summary>
     private CaptureLogSink? saverLog;
 
@@ -288,21 +294,40 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IQueuedWrite
     private string? ownTempPath;
 
     /// <summary>
-    /// Takes the store's text as it stands and hands it to the writer (<see cref="SaveWriter"/>),
-    /// which replaces the file with it off this thread; a text still waiting for the writer is
-    /// replaced by this newer one. <see cref="WaitForWrites"/> waits for the file.
+    /// Hands the store's text as it stands to the writer (<see cref="SaveWriter"/>), which makes it,
+    /// with the deferred texts given so far, and replaces the file with it off this thread; a text
+    /// still waiting for the writer is replaced by this newer one. A change to the store, or a read
+    /// of it, before the writer comes makes the flush's text first. <see cref="WaitForWrites"/> waits for the file.
     /// </summary>
     public override void Flush()
     {
         lock (gate)
         {
-            if (!dirty && (textWaiting || File.Exists(FilePath) || IsLink(FilePath, saverStat))) return;
-            WriteText();
-            dirty = false;
-            textWaiting = true;
+            bool deferred = Deferred?.Flushing() ?? false;
+            if (!dirty && !deferred && (textWaiting || flushWaiting || File.Exists(FilePath) || IsLink(FilePath, saverStat))) return;
+            flushWaiting = true;
             saverLog = Log.ThreadCapture;
         }
         SaveWriter.Queue(this);
+    }
+
+    protected override void Settle()
+    {
+        // what changes the store now came after the waiting flush: its text is made as it stood
+        if (flushWaiting) MakeFlushedText();
+        base.Settle();
+    }
+
+    /// <summary>The waiting flush's text, with the deferred texts given before it; under the gate.</summary>
+    private void MakeFlushedText()
+    {
+        flushWaiting = false;
+        Deferred?.Apply(this, flushedOnly: true);
+        // nothing changed since the last text: the file, or the text waiting, holds it
+        if (!dirty && (textWaiting || File.Exists(FilePath) || IsLink(FilePath, saverStat))) return;
+        WriteText();
+        dirty = false;
+        textWaiting = true;
     }
 
     /// <summary>Waits until every text flushed so far is in the file, or its write has failed.</summary>
@@ -316,6 +341,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IQueuedWrite
         CaptureLogSink? log;
         lock (gate)
         {
+            if (flushWaiting) MakeFlushedText();
             if (!textWaiting) return;
             (fileText, writtenText) = (writtenText, fileText);
             textWaiting = false;

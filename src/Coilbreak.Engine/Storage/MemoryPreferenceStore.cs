@@ -16,6 +16,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
+            Settle();
             var copy = new Dictionary<string, string>(values.Count, StringComparer.Ordinal);
             foreach (var pair in values) copy[pair.Key] = pair.Value.Text;
             return copy;
@@ -26,6 +27,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
+            Settle();
             Entry(key).Set(value ?? "");
             Changed();
         }
@@ -35,6 +37,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
+            Settle();
             Entry(key).Set(value);
             Changed();
         }
@@ -42,13 +45,18 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool Holds(string key, ReadOnlySpan<char> value)
     {
-        lock (gate) return values.TryGetValue(key, out var v) && v.Span.SequenceEqual(value);
+        lock (gate)
+        {
+            Settle();
+            return values.TryGetValue(key, out var v) && v.Span.SequenceEqual(value);
+        }
     }
 
     public void Reserve(string key, int length)
     {
         lock (gate)
         {
+            Settle();
             if (!values.TryGetValue(key, out var entry) && !spare.TryGetValue(key, out entry)) spare[key] = entry = new StoredText();
             entry.Reserve(length);
         }
@@ -65,23 +73,36 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var v) ? v.Text : defaultValue;
+        lock (gate)
+        {
+            Settle();
+            return values.TryGetValue(key, out var v) ? v.Text : defaultValue;
+        }
     }
 
     public bool HasKey(string key)
     {
-        lock (gate) return values.ContainsKey(key);
+        lock (gate)
+        {
+            Settle();
+            return values.ContainsKey(key);
+        }
     }
 
     public IReadOnlyList<string> Keys()
     {
-        lock (gate) return values.Keys.ToArray();
+        lock (gate)
+        {
+            Settle();
+            return values.Keys.ToArray();
+        }
     }
 
     public void DeleteKey(string key)
     {
         lock (gate)
         {
+            Settle();
             if (values.Remove(key)) Changed();
         }
     }
@@ -90,6 +111,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
+            Settle();
             values.Clear();
             Changed();
         }
@@ -99,6 +121,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
+            Settle();
             return values.TryGetValue(key, out var v) && int.TryParse(v.Span, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)
                 ? i
                 : defaultValue;
@@ -118,6 +141,43 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual string? SaveProblem => null;
 
     protected virtual void Changed() { }
+
+    /// <summary>The texts given to the store to be set later, if any are waiting; under the gate.</summary>
+    protected IDeferredTexts? Deferred { get; private set; }
+
+    /// <summary>
+    /// Takes texts to be set later, when the store is next read or changed, or by its file's writer
+    /// for the flushes they were given before (see <see cref="IDeferredTexts"/>).
+    /// </summary>
+    public void Defer(IDeferredTexts texts)
+    {
+        lock (gate)
+        {
+            if (ReferenceEquals(Deferred, texts)) return;
+            // another's texts were given first and go in first
+            Settle();
+            Deferred = texts;
+        }
+    }
+
+    /// <summary>Sets every text waiting, before the store is read or changed; under the gate.</summary>
+    protected virtual void Settle()
+    {
+        if (Deferred is not { } texts) return;
+        Deferred = null;
+        texts.Apply(this, flushedOnly: false);
+    }
+
+    /// <summary>Sets a deferred text, from <see cref="IDeferredTexts.Apply"/>, under the store's gate.</summary>
+    public void SetDeferredText(string key, ReadOnlySpan<char> value)
+    {
+        Entry(key).Set(value);
+        Changed();
+    }
+
+    /// <summary>Whether the store holds the text, from <see cref="IDeferredTexts.Apply"/>, under the store's gate.</summary>
+    public bool HoldsDeferredText(string key, ReadOnlySpan<char> value)
+        => values.TryGetValue(key, out var v) && v.Span.SequenceEqual(value);
 
     /// <summary>
     /// One stored value: a string as it was given or read, or text copied into a buffer the entry

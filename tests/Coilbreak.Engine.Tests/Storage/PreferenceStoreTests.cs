@@ -91,6 +91,62 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
 
+    /// <summary>Texts set later, as a game's records are: each a key and its text, given in turn.</summary>
+    private sealed class LaterTexts : IDeferredTexts
+    {
+        private readonly List<(string Key, string Text)> given = new(), flushed = new();
+
+        public void Give(string key, string text) => given.Add((key, text));
+
+        public bool Flushing()
+        {
+            if (given.Count == 0) return false;
+            flushed.AddRange(given);
+            given.Clear();
+            return true;
+        }
+
+        public void Apply(MemoryPreferenceStore store, bool flushedOnly)
+        {
+            foreach (var (key, text) in flushed) store.SetDeferredText(key, text);
+            flushed.Clear();
+            if (flushedOnly) return;
+            foreach (var (key, text) in given) store.SetDeferredText(key, text);
+            given.Clear();
+        }
+    }
+
+    private Dictionary<string, string> OnDisk() => JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(StorePath))!;
+
+    [Fact]
+    public void DeferredTextsReadAsSetAndEachFlushWritesWhatWasGivenBeforeItAndNothingAfter()
+    {
+        var store = new FilePreferenceStore(StorePath);
+        var later = new LaterTexts();
+        store.SetString("first", "1");
+        later.Give("record", "a");
+        store.Defer(later);
+        store.Flush();
+
+        // given after the flush, and set or read before the writer came or after
+        later.Give("record", "b");
+        store.Defer(later);
+        store.SetString("setting", "x");
+        Assert.Equal("b", store.GetString("record"));
+        store.WaitForWrites();
+        Assert.Equal(new Dictionary<string, string> { ["first"] = "1", ["record"] = "a" }, OnDisk());
+
+        store.Flush();
+        store.WaitForWrites();
+        Assert.Equal(new Dictionary<string, string> { ["first"] = "1", ["record"] = "b", ["setting"] = "x" }, OnDisk());
+
+        // a text given and flushed at once is on the disk for the next start
+        later.Give("record", "c");
+        store.Defer(later);
+        store.Flush();
+        Assert.Equal("c", new FilePreferenceStore(StorePath).GetString("record"));
+    }
+
     [Fact]
     public void FlushReplacesTheFileWholeAndLeavesNoTemporaryFile()
     {

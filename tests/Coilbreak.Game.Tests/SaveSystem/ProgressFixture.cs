@@ -65,11 +65,23 @@ public sealed class ProgressFixture : IDisposable
     {
         public int Flushes { get; private set; }
 
-        /// <summary>Values set or taken away.</summary>
-        public int Changes { get; private set; }
+        private int changes;
+
+        /// <summary>Values set or taken away, the texts the game handed over to be set later among them.</summary>
+        public int Changes
+        {
+            get
+            {
+                lock (gate)
+                {
+                    Settle();
+                    return changes;
+                }
+            }
+        }
 
         public override void Flush() => Flushes++;
 
-        protected override void Changed() => Changes++;
+        protected override void Changed() => changes++;
     }
 }

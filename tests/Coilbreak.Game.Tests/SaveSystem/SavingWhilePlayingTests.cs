@@ -96,6 +96,62 @@ public sealed class SavingWhilePlayingTests : IDisposable
         }
     }
 
+    /// <summary>A store that counts the values set in it as they are set, without asking it to set what waits.</summary>
+    private sealed class SetCountingStore : MemoryPreferenceStore
+    {
+        public int Sets;
+
+        protected override void Changed() => Sets++;
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void ASavesFrameHandsThePlainRecordsOverAndTheStoreHoldsTheSaveWhenRead(int fps)
+    {
+        using var state = new GameTestState(loadProgress: false);
+        var store = new SetCountingStore();
+        PreferenceStore.Current = store;
+        var host = state.LoadIsland(tutorial: true);
+        host.FrameDelta = 1f / fps;
+        host.Step();
+        var island = host.Runtime.Find(IslandAreasContent.IslandName)!.GetComponent<Island>()!;
+        var player = new StickPlayer(host) { Shops = true };
+        int saves = 0, setsBefore = -1, setsAtSave = -1;
+        Action counted = () =>
+        {
+            saves++;
+            setsAtSave = store.Sets;
+        };
+        ProgressConfig.OnAllProgressSaved += counted;
+        try
+        {
+            // the first purchase saves: its frame encrypts nothing and sets nothing in the store
+            int frames = 3 * 60 * fps;
+            for (int frame = 0; frame < frames && saves == 0; frame++)
+            {
+                player.Think(island.CurrentArea!);
+                setsBefore = store.Sets;
+                host.Step();
+            }
+            Assert.Equal(1, saves);
+            Assert.Equal(setsBefore, setsAtSave);
+            Assert.Equal(setsBefore, store.Sets);
+
+            // read, the store holds the save as the frame made it
+            var hero = PlayerMovement.Current!;
+            int coins = hero.playerInventory!.GetResourceCount(hero.resourceType!);
+            Assert.Contains($"\\\"coins\\\":{coins},", ProgressFixture.DecryptByHand(store.GetString("playerProgress_data")));
+            Assert.InRange(store.Sets, setsBefore + 1, int.MaxValue);
+        }
+        finally
+        {
+            ProgressConfig.OnAllProgressSaved -= counted;
+            host.Dispose();
+        }
+    }
+
     /// <summary>The stick player plays on (buying turrets, then fighting) until the game saves by itself.</summary>
     internal static void PlayUntilSaved(HeadlessHost host, Island island, StickPlayer player, ref int saves)
     {

@@ -39,7 +39,13 @@ public static class EncryptedPlayerPrefsService
     private static void Store(string prefKey, ProgressData? record, Dictionary<string, string>? data)
     {
         // the run's encoder keeps its buffers and remembers what it stored; outside any game a fresh one
-        var encoder = Runtime.CurrentOrNull is { } runtime ? GameRun.Of(runtime).ProgressEncoder : new ProgressEncoder();
+        var runtime = Runtime.CurrentOrNull;
+        var encoder = runtime != null ? GameRun.Of(runtime).ProgressEncoder : new ProgressEncoder();
+        if (runtime != null && PreferenceStore.Current is MemoryPreferenceStore store)
+        {
+            Hand(store, encoder, prefKey, record, data);
+            return;
+        }
         ReadOnlySpan<char> stored;
         try
         {
@@ -57,6 +63,27 @@ public static class EncryptedPlayerPrefsService
             return;
         }
         PreferenceStore.SetText(prefKey, stored);
+    }
+
+    /// <summary>
+    /// In a game the frame writes only the record's plain text: the store has it encrypted and set
+    /// off the game's thread, by its file's writer, or at once by whatever reads or changes the store first.
+    /// </summary>
+    private static void Hand(MemoryPreferenceStore store, ProgressEncoder encoder, string prefKey, ProgressData? record, Dictionary<string, string>? data)
+    {
+        string? cipherKey = Key;
+        try
+        {
+            var json = record != null ? encoder.Write(record) : encoder.Write(data!);
+            if (!IsValidKey(cipherKey)) throw new InvalidOperationException(BadKeyMessage);
+            encoder.Stage(prefKey, json, cipherKey);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"Progress under '{prefKey}' was not stored: {e.Message}");
+            return;
+        }
+        store.Defer(encoder);
     }
 
     /// <summary>Makes the run's buffers, cipher and store room ready for the record as loaded, so its saves in play allocate nothing.</summary>

@@ -10,8 +10,10 @@ using Coilbreak.Engine;
 /// PKCS#7 padding, Base64), into buffers and through a cipher it keeps: once the buffers have grown
 /// to the records' size, a save allocates nothing (the store copies the text into a buffer of its own).
 /// It remembers each record's text as last stored, so an unchanged record is not stored again.
+/// In a game, a save takes only the records' plain texts in the frame (<see cref="Stage"/>): the store
+/// has them encrypted and set by its file's writer, off the game's thread, or by whatever reads it first.
 /// </summary>
-internal sealed class ProgressEncoder
+internal sealed class ProgressEncoder : IDeferredTexts
 {
     private const int Block = 16;
 
@@ -39,6 +41,13 @@ internal sealed class ProgressEncoder
     private ICryptoTransform? blocks;
 
     private readonly Dictionary<string, Written> written = new(StringComparer.Ordinal);
+
+    // the plain texts handed over and not yet in the store, in the order they were first given:
+    // those given since the last flush, and those the last flush took
+    private readonly object sync = new();
+    private readonly Dictionary<string, Handed> handed = new(StringComparer.Ordinal);
+    private readonly List<Handed> given = new(4);
+    private readonly List<Handed> flushed = new(4);
 
     // The capacity each writer was last made ready with. Every load of the island readies every
     // record again: a writer whose write still fits what was readied needs no more, or its room would
@@ -115,17 +124,106 @@ internal sealed class ProgressEncoder
     public void Ready(ProgressData record, string? setting)
     {
         var json = Write(record);
-        int stored = Encrypt(json, setting).Length;
-        if (!written.TryGetValue(record.PrefKey, out var last)) written[record.PrefKey] = last = new Written();
-        Room(ref last.Json, 2 * json.Length);
-        Room(ref last.Stored, 2 * stored);
-        Room(ref padded, 2 * (json.Length + Block));
-        Room(ref cipherText, 2 * (json.Length + Block));
-        Room(ref base64, 2 * stored);
+        int stored;
+        lock (sync)
+        {
+            stored = Encrypt(json, setting).Length;
+            if (!written.TryGetValue(record.PrefKey, out var last)) written[record.PrefKey] = last = new Written();
+            Room(ref last.Json, 2 * json.Length);
+            Room(ref last.Stored, 2 * stored);
+            Room(ref padded, 2 * (json.Length + Block));
+            Room(ref cipherText, 2 * (json.Length + Block));
+            Room(ref base64, 2 * stored);
+            if (!handed.TryGetValue(record.PrefKey, out var slot)) handed[record.PrefKey] = slot = new Handed(record.PrefKey);
+            Room(ref slot.Given, 2 * json.Length);
+            Room(ref slot.Flushed, 2 * json.Length);
+        }
         // the writers ask for room by the longest their escaped text could be
         Room(outerText, ref outerReadied);
         Room(innerText, ref innerReadied);
+        // outside the lock: the store's gate is taken before it, never after
         PreferenceStore.Reserve(record.PrefKey, 2 * stored);
+    }
+
+    /// <summary>
+    /// Hands the record's plain text over, to be encrypted and stored under the key setting later
+    /// (<see cref="Apply"/>); a text of the same record handed before and not yet stored is replaced.
+    /// </summary>
+    public void Stage(string prefKey, ReadOnlySpan<byte> json, string? setting)
+    {
+        lock (sync)
+        {
+            if (!handed.TryGetValue(prefKey, out var slot)) handed[prefKey] = slot = new Handed(prefKey);
+            if (slot.Given.Length < json.Length) slot.Given = new byte[Math.Max(json.Length, 2 * slot.Given.Length)];
+            json.CopyTo(slot.Given);
+            slot.GivenLength = json.Length;
+            slot.GivenSetting = setting;
+            if (slot.IsGiven) return;
+            slot.IsGiven = true;
+            given.Add(slot);
+        }
+    }
+
+    public bool Flushing()
+    {
+        lock (sync)
+        {
+            if (given.Count == 0) return false;
+            foreach (var slot in given)
+            {
+                // the newer text takes the place of one an earlier flush took and the store has not yet
+                (slot.Given, slot.Flushed) = (slot.Flushed, slot.Given);
+                slot.FlushedLength = slot.GivenLength;
+                slot.FlushedSetting = slot.GivenSetting;
+                slot.IsGiven = false;
+                if (slot.IsFlushed) continue;
+                slot.IsFlushed = true;
+                flushed.Add(slot);
+            }
+            given.Clear();
+            return true;
+        }
+    }
+
+    public void Apply(MemoryPreferenceStore store, bool flushedOnly)
+    {
+        lock (sync)
+        {
+            foreach (var slot in flushed)
+            {
+                slot.IsFlushed = false;
+                Store(store, slot.Key, slot.Flushed.AsSpan(0, slot.FlushedLength), slot.FlushedSetting);
+            }
+            flushed.Clear();
+            if (flushedOnly) return;
+            foreach (var slot in given)
+            {
+                slot.IsGiven = false;
+                Store(store, slot.Key, slot.Given.AsSpan(0, slot.GivenLength), slot.GivenSetting);
+            }
+            given.Clear();
+        }
+    }
+
+    /// <summary>The record's text encrypted and set in the store, unless the store holds it as last stored; under the store's gate and the lock.</summary>
+    private void Store(MemoryPreferenceStore store, string prefKey, ReadOnlySpan<byte> json, string? setting)
+    {
+        if (written.TryGetValue(prefKey, out var last) && last.Known && last.Setting == setting
+            && json.SequenceEqual(last.Json.AsSpan(0, last.Length))
+            && store.HoldsDeferredText(prefKey, last.Stored.AsSpan(0, last.StoredLength)))
+            return;
+        ReadOnlySpan<char> stored;
+        try
+        {
+            stored = Encrypt(json, setting);
+        }
+        catch (Exception e) when (e is InvalidOperationException or CryptographicException)
+        {
+            Log.Error($"Progress under '{prefKey}' was not stored: {e.Message}");
+            return;
+        }
+        Remember(prefKey, json, setting, stored);
+        store.SetDeferredText(prefKey, stored);
     }
 
     /// <summary>As much room again as the writer took for the record's write, unless that write found room enough.</summary>
@@ -214,6 +312,20 @@ internal sealed class ProgressEncoder
         aes?.Dispose();
         blocks = null;
         aes = null;
+    }
+
+    /// <summary>A record's plain text handed over and not yet stored: the one given since the last flush, and the one the flush took.</summary>
+    private sealed class Handed(string key)
+    {
+        public readonly string Key = key;
+        public byte[] Given = Array.Empty<byte>();
+        public int GivenLength;
+        public string? GivenSetting;
+        public bool IsGiven;
+        public byte[] Flushed = Array.Empty<byte>();
+        public int FlushedLength;
+        public string? FlushedSetting;
+        public bool IsFlushed;
     }
 
     /// <summary>A record as last stored: its text, the key setting it was encrypted with, and the stored value.</summary>
