@@ -116,6 +116,34 @@ public sealed class SnakeControllerTests
         Assert.InRange(front.DistanceInPath - motor.movables[i + 1].DistanceInPath, S - 5f / 60f, S);
     }
 
+    [Theory]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 0, 2 })]
+    [InlineData(new[] { 0, 1, 3 })]
+    public void DeadSegmentsLeaveTheMotorWithTheirScalesAndTheRestKeepTheirOrder(int[] dying)
+    {
+        using var world = new SnakeWorld();
+        var snake = world.Build(SnakeWorld.Plain(4, speed: 1f), spawnDistance: 20f);
+        var body = SnakeWorld.Body(snake);
+        var motor = snake.Motor!;
+        world.Host.Step();
+        var gone = new HashSet<Transform>();
+        foreach (int d in dying)
+        {
+            gone.Add(body[d].Transform);
+            foreach (var scale in body[d].SubSegments) gone.Add(scale.Transform);
+        }
+        var staying = motor.movables.Where(e => !gone.Contains(e.Transform!)).ToList();
+
+        // in one frame, as a mortar's blast can
+        foreach (int d in dying) body[d].healthComponent!.TakeDamage(1000f);
+        world.Host.Step(2);
+
+        Assert.Equal(staying, motor.movables);
+        Assert.Equal(staying.Count, motor.movablesBodyDict.Count);
+        Assert.All(staying, e => Assert.True(motor.movablesBodyDict.ContainsKey(e)));
+    }
+
     private static float Gap(SnakeController snake, SnakeScale front, SnakeScale back)
         => Element(snake, front).DistanceInPath - Element(snake, back).DistanceInPath;
 

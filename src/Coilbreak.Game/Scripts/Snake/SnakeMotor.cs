@@ -14,8 +14,6 @@ public class SnakeMotor
     public float speed;
     public float speedInitial;
 
-    private readonly List<MovablePathElement> scratch;
-
     public SnakeMotor(IReadOnlyList<(ISnakeBody body, MovablePathElement element)> pairs)
     {
         movablesBodyDict = new Dictionary<MovablePathElement, ISnakeBody>();
@@ -23,8 +21,6 @@ public class SnakeMotor
         // stable: elements at one distance keep the build order
         movables = pairs.Select(p => p.element).OrderByDescending(e => e.DistanceInPath).ToList();
         foreach (var (body, element) in pairs) movablesBodyDict[element] = body;
-        // room for every element, so the parts that break in play grow nothing
-        scratch = new List<MovablePathElement>(movables.Count);
     }
 
     /// <summary>The head's distance; 0 once every element is gone.</summary>
@@ -51,25 +47,27 @@ public class SnakeMotor
         set => boostMultiplier = value / speed;
     }
 
-    /// <summary>Drops every element whose object is gone.</summary>
+    /// <summary>Drops every element whose object is gone, keeping the order of the rest.</summary>
     public void SanitizeMovables()
     {
-        scratch.Clear();
+        // one pass that closes the gaps as it goes: a dead segment takes its scales with it, and
+        // removing them one by one searched and shifted the whole list for each
+        int kept = 0;
         for (int i = 0; i < movables.Count; i++)
         {
             // the first walk over the elements this frame: ask for those ahead, and their transforms
             if (i + Prefetch.Far < movables.Count) Prefetch.Lines(movables[i + Prefetch.Far], 2);
             if (i + Prefetch.Near < movables.Count) Prefetch.Lines(movables[i + Prefetch.Near].Transform, 4);
             var e = movables[i];
-            if (!e.Transform.Exists()) scratch.Add(e);
+            if (!e.Transform.Exists())
+            {
+                movablesBodyDict.Remove(e);
+                continue;
+            }
+            if (kept != i) movables[kept] = e;
+            kept++;
         }
-        if (scratch.Count == 0) return;
-        foreach (var e in scratch)
-        {
-            movablesBodyDict.Remove(e);
-            movables.Remove(e);
-        }
-        scratch.Clear();
+        if (kept < movables.Count) movables.RemoveRange(kept, movables.Count - kept);
     }
 
     public void Advance(float? speed = null)
