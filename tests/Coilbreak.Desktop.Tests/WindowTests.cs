@@ -140,6 +140,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void The_analytics_file_is_opened_at_the_start_so_that_no_event_in_play_opens_it()
+    {
+        string data = Path.Combine(folder, "data");
+        var run = DesktopProcess.Run(
+            new[] { "--frames", "3" },
+            new Dictionary<string, string?> { ["COILBREAK_DATA_DIR"] = data },
+            virtualDisplay: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // three frames send no event: the file is there from the start, empty
+        Assert.True(File.Exists(Path.Combine(data, "analytics.jsonl")), run.ToString());
+        Assert.Empty(File.ReadAllBytes(Path.Combine(data, "analytics.jsonl")));
+    }
+
+    [VirtualDisplayFact]
     public void A_display_without_OpenGL_is_named_instead_of_a_crash()
     {
         var run = DesktopProcess.Run(

@@ -23,6 +23,8 @@ internal sealed class DesktopSession : IDisposable
         Log.AddSink(logSink);
         Log.Info($"Coilbreak {GraphicsInfo.GameVersion()} starts; renderer {renderer}; player data in {UserDataFolder.Path}");
         Store = PreferenceStore.OpenUserStore();
+        // the analytics file is opened now, before any play, so that the first event opens nothing
+        _ = MissionAnalytics.Sink;
     }
 
     public FilePreferenceStore Store { get; }

@@ -44,7 +44,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IQueuedWrite, IDisp
         Path = path;
         directory = System.IO.Path.GetDirectoryName(path);
         // the writer is started here, at the game's start, so that no event starts it
-        SaveWriter.Opening();
+        SaveWriter.EnsureRunning();
         try
         {
             Open();

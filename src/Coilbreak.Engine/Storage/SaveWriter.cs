@@ -57,6 +57,12 @@ public static class SaveWriter
         }
     }
 
+    /// <summary>Starts the writer the first time, so that no write makes it, without waiting for anything queued.</summary>
+    internal static void EnsureRunning()
+    {
+        lock (gate) thread ??= Start();
+    }
+
     /// <summary>While set, a write stops once it has taken its text, before the file is touched.</summary>
     private static WriteHold? hold;
 
