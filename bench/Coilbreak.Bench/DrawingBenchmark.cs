@@ -79,7 +79,8 @@ public sealed class DrawingBenchmark : IBenchmark
     /// <summary>The shipped island after half a minute of play, the hero walking in slow circles.</summary>
     private void MeasureIsland(BenchReport report, FrameDrawer drawer)
     {
-        var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
+        // as the window's runtime, which asks ahead for what each step reads
+        var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), AsksAheadEachStep = true };
         try
         {
             GameScenes.Register(runtime);
@@ -118,6 +119,7 @@ public sealed class DrawingBenchmark : IBenchmark
         wave.Build();
         // settled as long as the headless heavy wave is, so the pools and lists drawn are at their working size
         wave.Settle();
+        host.Runtime.AsksAheadEachStep = true;
         MeasureScene(report, "heavy wave: " + HeavyWaveBenchmark.Heavy, host.Runtime, drawer, wave.Step);
     }
 
@@ -213,7 +215,7 @@ public sealed class DrawingBenchmark : IBenchmark
         foreach (var pass in Enum.GetValues<DrawPass>()) PassLine(report, pass.ToString(), times[(int)pass], threadTimes[(int)pass], processTimes[(int)pass]);
         report.Line("  the game step in whole frames, as the window takes it, while the renderer's threads fill in the frame before:");
         PassLine(report, "game step", stepsWhileDrawing, null, null);
-        MeasureStepCaches(report, step);
+        MeasureStepCaches(report, runtime, step);
     }
 
     // Megabytes written before each step: none, then more and more, up to more than the caches of
@@ -227,11 +229,14 @@ public sealed class DrawingBenchmark : IBenchmark
     /// drawing anything. The size from which the step slows down says which cache its data lives in,
     /// and so whether a core of its own would keep it.
     /// </summary>
-    private void MeasureStepCaches(BenchReport report, Action step)
+    private void MeasureStepCaches(BenchReport report, Runtime runtime, Action step)
     {
         flush ??= new byte[WrittenMegabytes[^1] << 20];
         const int steps = Frames / 2;
-        var times = new double[WrittenMegabytes.Length][];
+        // as headless, without the window's sweep ahead of each step; the last row empties the caches
+        // and steps with the sweep, as the window does
+        bool asks = runtime.AsksAheadEachStep;
+        var times = new double[WrittenMegabytes.Length + 1][];
         for (int s = 0; s < times.Length; s++) times[s] = new double[steps];
         // in turns of blocks, so a change in the machine's load falls on every size, and each takes
         // steps of every kind (some parts of the game step only every so many frames)
@@ -240,7 +245,8 @@ public sealed class DrawingBenchmark : IBenchmark
         {
             for (int s = 0; s < times.Length; s++)
             {
-                int written = WrittenMegabytes[s] << 20;
+                int written = WrittenMegabytes[Math.Min(s, WrittenMegabytes.Length - 1)] << 20;
+                runtime.AsksAheadEachStep = s == WrittenMegabytes.Length;
                 for (int f = start; f < start + block && f < steps; f++)
                 {
                     for (int i = 0; i < written; i += 64) flush[i]++;
@@ -250,12 +256,14 @@ public sealed class DrawingBenchmark : IBenchmark
                 }
             }
         }
+        runtime.AsksAheadEachStep = asks;
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  the game step with no frame between, right after another step, then after a write over so many MB ({WrittenMegabytes[^1]} MB empties the caches):"));
+            $"  the game step with no frame between, right after another step, then after a write over so many MB ({WrittenMegabytes[^1]} MB empties the caches), without the sweep ahead, and last with it:"));
         for (int s = 0; s < times.Length; s++)
         {
             string label = s == 0 ? "back to back"
-                : s == times.Length - 1 ? "caches empty"
+                : s == times.Length - 1 ? "empty, swept"
+                : s == times.Length - 2 ? "caches empty"
                 : string.Create(CultureInfo.InvariantCulture, $"after {WrittenMegabytes[s]} MB");
             PassLine(report, label, times[s], null, null);
         }

@@ -25,7 +25,8 @@ internal sealed class GameWindow : IDisposable
         using var signals = CatchStopSignals();
         using var drawer = new FrameDrawer();
 
-        var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() };
+        // the frame drawn between two steps empties the caches of what the step reads: each step asks for it ahead
+        var runtime = new Runtime { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), AsksAheadEachStep = true };
         try
         {
             GameScenes.Register(runtime);

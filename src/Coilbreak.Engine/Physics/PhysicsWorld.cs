@@ -360,5 +360,22 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
+    /// <summary>
+    /// The colliders and their transforms and parents, the bodies and their transforms, the
+    /// transforms moved since the last sync, and the broad phase's cells the colliders are in.
+    /// </summary>
+    public override void AskAhead()
+    {
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
+        foreach (var c in all) Prefetch.Lines(c, 5);
+        foreach (var c in all) Prefetch.Lines(c?.TransformOrNull, 5);
+        var moving = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
+        foreach (var b in moving) Prefetch.Lines(b, 2);
+        foreach (var t in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Runtime.movedTransforms)) Prefetch.Lines(t, 5);
+        grid.AskAhead(colliders);
+        foreach (var c in all) Prefetch.Lines(c?.TransformOrNull?.Parent, 5);
+        foreach (var b in moving) Prefetch.Lines(b?.TransformOrNull, 5);
+    }
+
     public override void SceneUnloaded() => Compact(evenFew: true);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Coilbreak.Engine;
 
@@ -336,6 +337,28 @@ internal sealed class SpatialGrid
 
     /// <summary>Whether the collider's layer is one of the mask's.</summary>
     internal static bool OnLayers(Collider c, uint layers) => (uint)c.layer < 32 && (layers & (1u << c.layer)) != 0;
+
+    /// <summary>
+    /// Hints the lists of the cells the colliders start in, for a sweep ahead of a step: first the
+    /// window's slots, then the lists they hold, then their entries, each pass what the one before
+    /// brought in. The colliders themselves should have been hinted already.
+    /// </summary>
+    public void AskAhead(List<Collider?> colliders)
+    {
+        var items = CollectionsMarshal.AsSpan(colliders);
+        var cells = window;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            foreach (var c in items)
+            {
+                if (c == null || !c.inGrid || c.oversize || !InWindow(c.cellMinX, c.cellMinZ)) continue;
+                int slot = (c.cellMinZ - windowZ) * windowWidth + c.cellMinX - windowX;
+                if (pass == 0) Prefetch.Slot(cells, slot);
+                else if (pass == 1) Prefetch.Lines(cells[slot], 1);
+                else Prefetch.Items(cells[slot]);
+            }
+        }
+    }
 
     public void Clear()
     {

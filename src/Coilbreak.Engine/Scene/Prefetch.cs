@@ -85,6 +85,14 @@ public static class Prefetch
         Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
     }
 
+    /// <summary>The cache line of one slot of an array of references; an index outside it is ignored.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static unsafe void Slot<T>(T?[] array, int index) where T : class
+    {
+        if (off || !Sse.IsSupported || (uint)index >= (uint)array.Length) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
+    }
+
     /// <summary>The first line of a list's elements; the list itself must be in the cache by then, or the hint waits for it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Items<T>(List<T>? list)

@@ -11,6 +11,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Step(float unscaledDelta)
     {
+        if (AsksAheadEachStep) AskAhead();
         MakeCurrent();
         Clock.Advance(unscaledDelta);
         SyncContext.Drain();

@@ -22,6 +22,12 @@ public abstract class RuntimeSystem
     /// <summary>After destroyed objects have been removed.</summary>
     public virtual void EndOfFrame() { }
 
+    /// <summary>
+    /// Hints to the processor what this system's next step will read (see <see cref="Runtime.AskAhead"/>);
+    /// it must read nothing that a hint needs not and change nothing.
+    /// </summary>
+    public virtual void AskAhead() { }
+
     /// <summary>When the active scene has been unloaded, before the next is built.</summary>
     public virtual void SceneUnloaded() { }
 }
