@@ -230,5 +230,22 @@ public sealed class IslandCycleTests : IDisposable
         Assert.Empty(run.Log.WarningsAndErrors);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    public void AConqueredIslandStartedAgainShowsTheBaseWholeInItsBarBehindTheWinScreen(int fps)
+    {
+        for (int i = 1; i < run.Island.areas.Length; i++) run.ConquerArea(run.Area(i));
+
+        run.QuitAndStart(1f / fps);
+        run.Host.StepSeconds(2f);
+
+        Assert.True(WinScreen().ActiveSelf);
+        var health = run.Base.HealthComponent!;
+        Assert.Equal(health.MaxHealth, health.CurrentHealth);
+        var bar = run.Base.GetComponentInChildren<HealthMaterialSlider>()!.healthBar!.Material;
+        Assert.Equal((1f, 1f), (bar.GetFloat(HealthMaterialSlider.FrontSlider), bar.GetFloat(HealthMaterialSlider.TrailingSlider)));
+    }
+
     private GameObject WinScreen() => run.Runtime.FindObjectOfType<UIWin>(includeInactive: true)!.GameObject;
 }

@@ -80,11 +80,12 @@ internal sealed class IslandRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Quits and starts the game again: a new runtime, and only the preference store kept.</summary>
-    public void QuitAndStart()
+    /// <summary>Quits and starts the game again: a new runtime, and only the preference store kept; its frames last the given time (a 60th of a second when none is given).</summary>
+    public void QuitAndStart(float? frameDelta = null)
     {
         Host.Dispose();
         Host = state.LoadIsland(tutorial);
+        if (frameDelta is float delta) Host.FrameDelta = delta;
         Host.Step();
     }
 

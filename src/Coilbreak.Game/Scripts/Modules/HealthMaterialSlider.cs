@@ -33,8 +33,12 @@ public class HealthMaterialSlider : Behaviour
         healthComponent.OnHealthUpdate.AddListener(onUpdate);
         curHP = healthComponent.CurrentHealth;
         maxHP = healthComponent.MaxHealth;
-        OnHealthChanged(curHP, curHP);
-        UpdateSecondBar();
+        // the bar starts at what it shows rather than growing to it: a start behind a screen that
+        // stops time (a conquered island's win screen) would leave it part grown until the screen goes
+        if (healthBar == null) return;
+        var material = healthBar.Material;
+        material.SetFloat(FrontSlider, Fill(curHP));
+        material.SetFloat(TrailingSlider, Fill(curHP));
     }
 
     protected override void OnDestroy()
