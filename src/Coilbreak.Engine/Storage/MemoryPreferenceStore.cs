@@ -160,6 +160,12 @@ public class MemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Sets every text given to be set later now.</summary>
+    public void SettleDeferred()
+    {
+        lock (gate) Settle();
+    }
+
     /// <summary>Sets every text waiting, before the store is read or changed; under the gate.</summary>
     protected virtual void Settle()
     {

@@ -71,6 +71,23 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveAfterTheStoreIsReplacedGoesToTheNewStoreAndTheOldOneKeepsTheSaveMadeInIt()
+    {
+        ProgressService.LoadAllProgress();
+        f.Player.coins = 3;
+        ProgressService.SaveAllProgress();
+
+        var next = new MemoryPreferenceStore();
+        PreferenceStore.Current = next;
+        f.Player.coins = 8;
+        ProgressService.SaveAllProgress();
+
+        Assert.Contains("\\\"coins\\\":3,", ProgressFixture.DecryptByHand(f.Store.GetString("playerProgress_data")));
+        Assert.Contains("\\\"coins\\\":8,", ProgressFixture.DecryptByHand(next.GetString("playerProgress_data")));
+        Assert.Equal(f.Store.GetString("IslandProgress_data"), next.GetString("IslandProgress_data"));
+    }
+
+    [Fact]
     public void AValueWrittenByHandLoadsBack()
     {
         string area = """[{"areasProgress":[{"cleared":1,"conquered":-1,"turretsAquired":[2,-1],"perksAquired":[0]}]}]""";

@@ -76,6 +76,7 @@ public static class EncryptedPlayerPrefsService
         {
             var json = record != null ? encoder.Write(record) : encoder.Write(data!);
             if (!IsValidKey(cipherKey)) throw new InvalidOperationException(BadKeyMessage);
+            encoder.HandTo(store);
             encoder.Stage(prefKey, json, cipherKey);
         }
         catch (InvalidOperationException e)

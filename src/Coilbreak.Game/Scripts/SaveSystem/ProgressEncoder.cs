@@ -145,6 +145,17 @@ internal sealed class ProgressEncoder : IDeferredTexts
         PreferenceStore.Reserve(record.PrefKey, 2 * stored);
     }
 
+    /// <summary>The store the texts are handed to, on the game's thread.</summary>
+    private MemoryPreferenceStore? handingTo;
+
+    /// <summary>Texts are handed to this store from now on: those handed to another store before are set there first.</summary>
+    public void HandTo(MemoryPreferenceStore store)
+    {
+        var before = handingTo;
+        handingTo = store;
+        if (before != null && !ReferenceEquals(before, store)) before.SettleDeferred();
+    }
+
     /// <summary>
     /// Hands the record's plain text over, to be encrypted and stored under the key setting later
     /// (<see cref="Apply"/>); a text of the same record handed before and not yet stored is replaced.
