@@ -118,6 +118,40 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void AnEventIsWrittenWithItsFiguresAsSentThoughTheSenderFillsItsDataAgainBeforeTheFileIsWritten()
+    {
+        var path = Path.Combine(dir, "analytics.jsonl");
+        var sink = new JsonLinesAnalyticsSink(path);
+        // the sender's own data, filled again for each event, as the game's report does
+        object hp = 50;
+        var perks = new List<string> { "Perk_Pistol_A" };
+        var stats = new Dictionary<string, object> { ["hp"] = hp, ["perks"] = perks };
+        var data = new Dictionary<string, object> { ["player_stats"] = stats, ["ratio"] = new[] { 1, 2 } };
+        var args = new MissionArgs { MissionName = "main_1", MissionId = "1" };
+        var time = new DateTime(2027, 1, 4, 17, 5, 9, DateTimeKind.Utc);
+        using (SaveWriter.HoldWrites())
+        {
+            sink.Record(new AnalyticsRecord(MissionEvent.MissionStarted, args, data, time));
+            System.Runtime.CompilerServices.Unsafe.Unbox<int>(hp) = 40;
+            perks.Add("Perk_Damage_1");
+            stats["extra"] = "later";
+            data["ratio"] = new[] { 3 };
+            sink.Record(new AnalyticsRecord(MissionEvent.MissionStep, args with { Step = 1 }, data, time.AddSeconds(1)));
+            perks.Clear();
+            stats.Clear();
+            data.Clear();
+        }
+        sink.WaitForWrites();
+        Assert.Equal(new[]
+        {
+            "{\"time\":\"2027-01-04T17:05:09.000Z\",\"event\":\"MissionStarted\",\"args\":{\"tutorial\":false,\"mission_type\":\"main\",\"mission_name\":\"main_1\",\"mission_id\":\"1\",\"step\":null,\"reward\":null},"
+                + "\"data\":{\"player_stats\":{\"hp\":50,\"perks\":[\"Perk_Pistol_A\"]},\"ratio\":[1,2]}}",
+            "{\"time\":\"2027-01-04T17:05:10.000Z\",\"event\":\"MissionStep\",\"args\":{\"tutorial\":false,\"mission_type\":\"main\",\"mission_name\":\"main_1\",\"mission_id\":\"1\",\"step\":1,\"reward\":null},"
+                + "\"data\":{\"player_stats\":{\"hp\":40,\"perks\":[\"Perk_Pistol_A\",\"Perk_Damage_1\"],\"extra\":\"later\"},\"ratio\":[3]}}",
+        }, File.ReadAllLines(path));
+    }
+
+    [Fact]
     public void EventsGoAtTheFilesEndWhileOthersUseItAndASinkTakenOutLetsTheFileGo()
     {
         var path = Path.Combine(dir, "analytics.jsonl");
