@@ -39,7 +39,8 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>While true (a modal overlay such as a rewarded video is up) presses reach no element and the world sees the pointer as over UI.</summary>
     public Func<bool>? ModalOverlay { get; set; }
 
-    private bool ModalShowing => ModalOverlay != null && ModalOverlay();
+    /// <summary>Whether a modal overlay is up: it takes the player's input, and nothing behind it answers.</summary>
+    public bool ModalShowing => ModalOverlay != null && ModalOverlay();
 
     internal void Register(UiCanvas canvas)
     {

@@ -130,6 +130,35 @@ public sealed class PerkRerollPlayTests : IDisposable
     [Theory]
     [InlineData(20)]
     [InlineData(60)]
+    public void TheReloadKeyWaitsWhileAVideoPlaysAndItsRewardStillComes(int fps)
+    {
+        using var host = OpenFirstPickup(fps, out var panel, out _);
+        var video = host.Runtime.GetSystem<SimulatedRewardedVideo>();
+        var island = host.Runtime.FindObjectOfType<Island>()!;
+        var first = Offer(panel);
+
+        Tap(host, RerollButton(panel).GetComponent<UiRect>()!.ScreenPosition);
+        Assert.True(video.IsShowing);
+        host.TapKey(Key.Space);
+        host.Step(2);
+        Assert.True(island.Exists(), "the island was not loaded again under the video");
+        Assert.True(video.IsShowing);
+
+        for (int i = 0; i < fps * 10 && video.IsShowing; i++) host.Step();
+        Assert.Equal(RewardedVideoOutcome.Rewarded, video.LastOutcome);
+        host.Step(2);
+        Assert.True(panel.IsOpen);
+        Assert.NotEqual(first, Offer(panel));
+
+        // once the video is over the key reloads as before
+        host.TapKey(Key.Space);
+        host.Step(2);
+        Assert.False(island.Exists());
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
     public void TheCardsShowTheTextsTheRunMadeAtLoadOfferAfterOffer(int fps)
     {
         using var host = OpenFirstPickup(fps, out var panel, out var pickups);

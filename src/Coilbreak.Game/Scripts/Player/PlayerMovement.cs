@@ -115,7 +115,9 @@ public class PlayerMovement : Singleton<PlayerMovement>
 
     protected override void OnUpdate()
     {
-        if (GameInput.GetKeyDown(Key.Space))
+        // a video playing over the game takes the keys as it takes the presses: a reload under it
+        // would leave it playing over the new island, its reward for a panel that is gone
+        if (GameInput.GetKeyDown(Key.Space) && UiSystem.Current?.ModalShowing != true)
         {
             // a reload from a paused screen must not start the new run frozen
             GameTime.TimeScale = 1f;
