@@ -44,35 +44,21 @@ public sealed class AnalyticsJsonWriter
     /// <summary>The event as one line: {"time", "event", "args", "data"} and a line feed.</summary>
     public void WriteLine(AnalyticsRecord record)
     {
-        WriteValue(BeginLine(record.Event, record.Args, record.TimeUtc), record.Data);
-        EndLine();
-    }
-
-    /// <summary>A line up to its data, which the caller writes to the writer returned before <see cref="EndLine"/>.</summary>
-    public Utf8JsonWriter BeginLine(MissionEvent evt, MissionArgs args, DateTime timeUtc)
-    {
         compact.Reset(buffer);
         compact.WriteStartObject();
         Span<char> time = stackalloc char[32];
-        timeUtc.ToUniversalTime().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        record.TimeUtc.ToUniversalTime().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
         compact.WriteString("time", time[..length]);
-        compact.WriteString("event", EventName(evt));
+        compact.WriteString("event", EventName(record.Event));
         compact.WritePropertyName("args");
-        WriteArgs(compact, args);
+        WriteArgs(compact, record.Args);
         compact.WritePropertyName("data");
-        return compact;
-    }
-
-    public void EndLine()
-    {
+        WriteValue(compact, record.Data);
         compact.WriteEndObject();
         compact.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';
         buffer.Advance(1);
     }
-
-    /// <summary>A value that is neither text, a whole number, a flag, a dictionary of values nor a list of texts, as the serializer writes it.</summary>
-    public static void WriteOther(Utf8JsonWriter w, object value) => JsonSerializer.Serialize(w, value, value.GetType(), options);
 
     public static string EventName(MissionEvent evt) => evt switch
     {

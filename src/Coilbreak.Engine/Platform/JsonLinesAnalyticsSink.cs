@@ -9,10 +9,9 @@ namespace Coilbreak.Engine;
 /// Appends each event as one JSON object per line to a file: {"time", "event", "args", "data"}.
 /// The game logs each event itself, so a written event adds nothing to the log; a file that cannot
 /// be written is reported once and the events go on to the log only; the game never fails for its analytics.
-/// The event's frame only copies its figures (the sender fills its data again for its next event)
-/// into lists the sink keeps; the save writer (<see cref="SaveWriter"/>) makes the lines of the events
-/// waiting and appends them to the file off the game's thread, as it writes the saves: neither the
-/// JSON nor a file untouched for seconds costs the frame. The file is written through a handle
+/// The event's line is made in the event's frame, into a buffer the sink keeps, and the save writer
+/// (<see cref="SaveWriter"/>) appends the lines waiting to the file off the game's thread, as it writes
+/// the saves: a file untouched for seconds costs the frame nothing. The file is written through a handle
 /// opened with the sink (the game makes it at its start, before any play) and kept (others may read,
 /// write or delete the file meanwhile), so an event makes nothing; a file that could not be opened then,
 /// or a failed write, is opened again at the next write. <see cref="WaitForWrites"/> waits for the lines;
@@ -20,17 +19,17 @@ namespace Coilbreak.Engine;
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IQueuedWrite, IDisposable
 {
+    private readonly AnalyticsJsonWriter writer = new();
     private readonly string? directory;
 
     private readonly object gate = new();
 
-    // the events waiting for the writer, and those the writer has in hand
-    private Batch waiting = new(), written = new();
-
-    // the writer's own: the line being made, the lines made and the events they are
-    private readonly AnalyticsJsonWriter writer = new();
-    private readonly ArrayBufferWriter<byte> writtenLines = new(4096);
-    private readonly List<MissionEvent> writtenEvents = new(16);
+    // the lines waiting for the writer and the events they are, and those the writer has in hand;
+    // room for the events of a few seconds, so an event grows nothing
+    private ArrayBufferWriter<byte> waitingLines = new(4096);
+    private ArrayBufferWriter<byte> writtenLines = new(4096);
+    private List<MissionEvent> waitingEvents = new(16);
+    private List<MissionEvent> writtenEvents = new(16);
 
     /// <summary>Where the lines of the thread that sent the last event go (a test's capture), for the writer to log there.</summary>
     private CaptureLogSink? senderLog;
@@ -65,19 +64,18 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IQueuedWrite, IDisp
     {
         lock (gate)
         {
-            var batch = waiting;
-            int start = batch.Tokens.Count;
+            writer.Clear();
             try
             {
-                batch.Copy(record.Data);
+                writer.WriteLine(record);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
-                batch.Tokens.RemoveRange(start, batch.Tokens.Count - start);
                 Log.Warning($"Analytics event {record.Event} could not be written as JSON: {e.Message}");
                 return;
             }
-            batch.Events.Add(new Waiting(record.Event, record.Args, record.TimeUtc, batch.Tokens.Count));
+            waitingLines.Write(writer.Written);
+            waitingEvents.Add(record.Event);
             senderLog = Log.ThreadCapture;
         }
         SaveWriter.Queue(this);
@@ -91,50 +89,22 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IQueuedWrite, IDisp
         CaptureLogSink? log;
         lock (gate)
         {
-            if (waiting.Events.Count == 0) return;
-            (waiting, written) = (written, waiting);
+            if (waitingEvents.Count == 0) return;
+            (waitingLines, writtenLines) = (writtenLines, waitingLines);
+            (waitingEvents, writtenEvents) = (writtenEvents, waitingEvents);
             log = senderLog;
         }
         SaveWriter.WaitWhileHeld();
         Log.ThreadCapture = log;
         try
         {
-            MakeLines();
-            if (writtenEvents.Count > 0) WriteLines();
+            WriteLines();
         }
         finally
         {
-            written.Clear();
             writtenLines.ResetWrittenCount();
             writtenEvents.Clear();
             Log.ThreadCapture = null;
-        }
-    }
-
-    /// <summary>Each event taken as one line: {"time", "event", "args", "data"} and a line feed.</summary>
-    private void MakeLines()
-    {
-        int token = 0;
-        foreach (var e in written.Events)
-        {
-            writer.Clear();
-            try
-            {
-                var w = writer.BeginLine(e.Event, e.Args, e.TimeUtc);
-                for (; token < e.TokenEnd; token++) written.Write(w, written.Tokens[token]);
-                writer.EndLine();
-                writtenLines.Write(writer.Written);
-                writtenEvents.Add(e.Event);
-            }
-            catch (Exception x) when (x is JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Warning($"Analytics event {e.Event} could not be written as JSON: {x.Message}");
-            }
-            catch (Exception x)
-            {
-                Log.Exception(x, $"Analytics {e.Event} failed");
-            }
-            token = e.TokenEnd;
         }
     }
 
@@ -187,93 +157,6 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IQueuedWrite, IDisp
     {
         handle?.Dispose();
         handle = null;
-    }
-
-    private readonly record struct Waiting(MissionEvent Event, MissionArgs Args, DateTime TimeUtc, int TokenEnd);
-
-    private enum Kind : byte { StartObject, EndObject, StartArray, EndArray, Name, Text, Number, Flag, Null, Written }
-
-    /// <summary>One step of an event's data: a name or a value, or where a dictionary or a list starts or ends.</summary>
-    private readonly record struct Token(Kind Kind, string? Text = null, int Number = 0, int Length = 0);
-
-    /// <summary>
-    /// Events as their figures stood when sent: the data walked into steps (texts are kept as they are,
-    /// numbers copied out of their boxes), any other value written by the serializer then. Room for
-    /// the events of a few seconds, so an event grows nothing.
-    /// </summary>
-    private sealed class Batch
-    {
-        public readonly List<Waiting> Events = new(16);
-        public readonly List<Token> Tokens = new(256);
-        private readonly ArrayBufferWriter<byte> other = new(256);
-        private readonly Utf8JsonWriter otherWriter;
-
-        public Batch() => otherWriter = new Utf8JsonWriter(other, new JsonWriterOptions { Indented = false });
-
-        /// <summary>The value's steps, as <see cref="AnalyticsJsonWriter"/> walks them.</summary>
-        public void Copy(object? value)
-        {
-            switch (value)
-            {
-                case null:
-                    Tokens.Add(new Token(Kind.Null));
-                    break;
-                case string s:
-                    Tokens.Add(new Token(Kind.Text, s));
-                    break;
-                case int i:
-                    Tokens.Add(new Token(Kind.Number, Number: i));
-                    break;
-                case bool b:
-                    Tokens.Add(new Token(Kind.Flag, Number: b ? 1 : 0));
-                    break;
-                case Dictionary<string, object> d:
-                    Tokens.Add(new Token(Kind.StartObject));
-                    foreach (var pair in d)
-                    {
-                        Tokens.Add(new Token(Kind.Name, pair.Key));
-                        Copy(pair.Value);
-                    }
-                    Tokens.Add(new Token(Kind.EndObject));
-                    break;
-                case List<string> list:
-                    Tokens.Add(new Token(Kind.StartArray));
-                    for (int k = 0; k < list.Count; k++) Copy(list[k]);
-                    Tokens.Add(new Token(Kind.EndArray));
-                    break;
-                default:
-                    int start = other.WrittenCount;
-                    otherWriter.Reset(other);
-                    AnalyticsJsonWriter.WriteOther(otherWriter, value);
-                    otherWriter.Flush();
-                    Tokens.Add(new Token(Kind.Written, Number: start, Length: other.WrittenCount - start));
-                    break;
-            }
-        }
-
-        public void Write(Utf8JsonWriter w, Token t)
-        {
-            switch (t.Kind)
-            {
-                case Kind.StartObject: w.WriteStartObject(); break;
-                case Kind.EndObject: w.WriteEndObject(); break;
-                case Kind.StartArray: w.WriteStartArray(); break;
-                case Kind.EndArray: w.WriteEndArray(); break;
-                case Kind.Name: w.WritePropertyName(t.Text!); break;
-                case Kind.Text: w.WriteStringValue(t.Text); break;
-                case Kind.Number: w.WriteNumberValue(t.Number); break;
-                case Kind.Flag: w.WriteBooleanValue(t.Number != 0); break;
-                case Kind.Null: w.WriteNullValue(); break;
-                default: w.WriteRawValue(other.WrittenSpan.Slice(t.Number, t.Length), skipInputValidation: true); break;
-            }
-        }
-
-        public void Clear()
-        {
-            Events.Clear();
-            Tokens.Clear();
-            other.ResetWrittenCount();
-        }
     }
 
     /// <summary>Writes the events recorded so far and lets the file go; a later event opens it again.</summary>
