@@ -219,9 +219,7 @@ internal sealed class ProgressEncoder : IDeferredTexts
     /// <summary>The record's text encrypted and set in the store, unless the store holds it as last stored; under the store's gate and the lock.</summary>
     private void Store(MemoryPreferenceStore store, string prefKey, ReadOnlySpan<byte> json, string? setting)
     {
-        if (written.TryGetValue(prefKey, out var last) && last.Known && last.Setting == setting
-            && json.SequenceEqual(last.Json.AsSpan(0, last.Length))
-            && store.HoldsDeferredText(prefKey, last.Stored.AsSpan(0, last.StoredLength)))
+        if (AsLastStored(prefKey, json, setting) is { } last && store.HoldsDeferredText(prefKey, last.StoredText))
             return;
         ReadOnlySpan<char> stored;
         try
@@ -252,9 +250,14 @@ internal sealed class ProgressEncoder : IDeferredTexts
 
     /// <summary>True when this text under this key setting is what was last stored under the key, and the store still holds it.</summary>
     public bool IsStored(string prefKey, ReadOnlySpan<byte> json, string? setting)
+        => AsLastStored(prefKey, json, setting) is { } last && PreferenceStore.Holds(prefKey, last.StoredText);
+
+    /// <summary>The record as last stored, if that was this text under this key setting.</summary>
+    private Written? AsLastStored(string prefKey, ReadOnlySpan<byte> json, string? setting)
         => written.TryGetValue(prefKey, out var last) && last.Known && last.Setting == setting
            && json.SequenceEqual(last.Json.AsSpan(0, last.Length))
-           && PreferenceStore.Holds(prefKey, last.Stored.AsSpan(0, last.StoredLength));
+            ? last
+            : null;
 
     public void Remember(string prefKey, ReadOnlySpan<byte> json, string? setting, ReadOnlySpan<char> stored)
     {
@@ -349,5 +352,7 @@ internal sealed class ProgressEncoder : IDeferredTexts
         public bool Known;
         public char[] Stored = Array.Empty<char>();
         public int StoredLength;
+
+        public ReadOnlySpan<char> StoredText => Stored.AsSpan(0, StoredLength);
     }
 }
